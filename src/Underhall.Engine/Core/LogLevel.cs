@@ -1,0 +1,8 @@
+namespace Underhall.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,393 @@
+using Underhall.Engine.Scenes;
+using Underhall.Engine.Timing;
+
+namespace Underhall.Engine.Core;
+
+/// <summary>
+/// Everything that exists at run time: objects, components, time, repeating tasks, scenes and the engine's
+/// subsystems. One frame runs as: fixed steps (catching up at most <see cref="MaxCatchUp"/> seconds) →
+/// repeating tasks due → <c>Update</c> and <c>LateUpdate</c> → objects created and destroyed this frame take
+/// effect → scene loads asked for this frame. Hosts read input before and draw after <see cref="Frame"/>.
+/// </summary>
+public sealed class World
+{
+    public const float MaxCatchUp = 0.25f;
+
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> live = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<(GameObject Obj, float At)> timedDestroys = [];
+    private readonly HashSet<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly Dictionary<Type, object> services = [];
+    private float fixedAccumulator;
+    private bool liveDirty;
+    private Component[] liveSnapshot = [];
+
+    public World()
+    {
+        Time = new Time();
+        Tasks = new GameTasks(this);
+        Scenes = new SceneLoader(this);
+        Resources = new Resources.ResourceStore();
+        current = this;
+    }
+
+    /// <summary>The world that new objects join; set by the newest world on this thread or <see cref="MakeCurrent"/>.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is active on this thread.");
+
+    public static bool HasCurrent => current != null;
+
+    public Time Time { get; }
+
+    public GameTasks Tasks { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public Resources.ResourceStore Resources { get; }
+
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Frames per second the window host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 55;
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Runs before the fixed steps of each frame with the frame's real delta (input polling).</summary>
+    public event Action<float>? BeforeFrame;
+
+    /// <summary>Runs after the frame's updates and loads, before drawing (audio mixing, bookkeeping).</summary>
+    public event Action? AfterFrame;
+
+    public void MakeCurrent() => current = this;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>A per-world subsystem, created on first use.</summary>
+    public T Get<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = new T();
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    public void Set<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? TryGet<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Advances the world by one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        realDelta = Math.Clamp(realDelta, 0f, MaxCatchUp);
+        BeforeFrame?.Invoke(realDelta);
+        Time.BeginFrame(realDelta);
+        RunStarts();
+
+        fixedAccumulator += realDelta * Time.TimeScale;
+        while (fixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            fixedAccumulator -= Time.FixedDeltaTime;
+            FixedStep();
+        }
+
+        Tasks.RunDue();
+        RunStarts();
+        foreach (var c in Snapshot())
+        {
+            if (c.IsLive && c.Started)
+            {
+                Guard(c, "Update", static x => x.Update());
+            }
+        }
+
+        foreach (var c in Snapshot())
+        {
+            if (c.IsLive && c.Started)
+            {
+                Guard(c, "LateUpdate", static x => x.LateUpdate());
+            }
+        }
+
+        Flush();
+        Scenes.ProcessPending();
+        Flush();
+        AfterFrame?.Invoke();
+        Time.EndFrame();
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<GameObject> FindWithTag(string tag) =>
+        objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
+
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in o.GetComponents<T>())
+            {
+                yield return c;
+            }
+        }
+    }
+
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            timedDestroys.Add((obj, Time.TimeSinceStart + delay));
+        }
+        else
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (!c.IsDestroyed)
+        {
+            componentDestroyQueue.Add(c);
+        }
+    }
+
+    /// <summary>Destroys now instead of at the end of the frame (scene unloads, tests).</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyImmediate(child.GameObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            KillComponent(c);
+        }
+
+        obj.IsDestroyed = true;
+        obj.Transform.Parent?.RemoveChildLink(obj.Transform);
+        objects.Remove(obj);
+    }
+
+    /// <summary>Takes pending creations and destructions into effect; called once per frame.</summary>
+    public void Flush()
+    {
+        float now = Time.TimeSinceStart;
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].At <= now + 1e-6f)
+            {
+                destroyQueue.Add(timedDestroys[i].Obj);
+                timedDestroys.RemoveAt(i);
+            }
+        }
+
+        if (componentDestroyQueue.Count > 0)
+        {
+            foreach (var c in componentDestroyQueue.ToArray())
+            {
+                KillComponent(c);
+                c.GameObject.RemoveComponentLink(c);
+            }
+
+            componentDestroyQueue.Clear();
+        }
+
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                DestroyImmediate(o);
+            }
+        }
+
+        timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
+    }
+
+    internal void Register(GameObject obj)
+    {
+        obj.Scene = Scenes.ActiveScene;
+        objects.Add(obj);
+    }
+
+    internal void MarkPersistent(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        root.Persistent = true;
+    }
+
+    internal void OnReparented(GameObject obj)
+    {
+        if (obj.Transform.Parent != null)
+        {
+            obj.Persistent = false;
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        live.Add(c);
+        liveDirty = true;
+        Guard(c, "Awake", static x => x.Awake());
+        if (c.IsLive)
+        {
+            c.EnableCalled = true;
+            Guard(c, "OnEnable", static x => x.OnEnable());
+        }
+
+        pendingStart.Add(c);
+    }
+
+    /// <summary>Calls OnEnable or OnDisable when a component's live state flipped.</summary>
+    internal void NotifyLiveChanged(Component c, bool wasLive)
+    {
+        bool now = c.IsLive;
+        if (now == wasLive)
+        {
+            return;
+        }
+
+        if (now && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            Guard(c, "OnEnable", static x => x.OnEnable());
+            if (!c.Started)
+            {
+                pendingStart.Add(c);
+            }
+        }
+        else if (!now && c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Unloads every object that does not persist (scene changes).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.Persistent)
+            {
+                DestroyImmediate(o);
+            }
+        }
+    }
+
+    /// <summary>Exceptions in a component are logged with its name; the frame goes on.</summary>
+    private static void Guard(Component c, string phase, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
+        }
+    }
+
+    private void FixedStep()
+    {
+        Time.BeginFixedStep();
+        RunStarts();
+        foreach (var c in Snapshot())
+        {
+            if (c.IsLive && c.Started)
+            {
+                Guard(c, "FixedUpdate", static x => x.FixedUpdate());
+            }
+        }
+
+        Time.EndFixedStep();
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.Started && c.IsLive)
+                {
+                    c.Started = true;
+                    Guard(c, "Start", static x => x.Start());
+                }
+            }
+        }
+    }
+
+    private void KillComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+
+        Guard(c, "OnDestroy", static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        live.Remove(c);
+        liveDirty = true;
+    }
+
+    private Component[] Snapshot()
+    {
+        if (liveDirty)
+        {
+            liveSnapshot = [.. live];
+            liveDirty = false;
+        }
+
+        return liveSnapshot;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Underhall.Engine.Core;
+
+namespace Underhall.Engine.Tests.Core;
+
+public class WorldTests
+{
+    private sealed class Probe : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public Action? OnFixed { get; set; }
+
+        protected internal override void Awake() => Calls.Add("Awake");
+
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void FixedUpdate()
+        {
+            Calls.Add("Fixed");
+            OnFixed?.Invoke();
+        }
+
+        protected internal override void Update() => Calls.Add("Update");
+
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_order_and_destroy_waits_for_the_end_of_the_frame()
+    {
+        var world = new World();
+        var probe = new GameObject("a").AddComponent<Probe>();
+        probe.OnFixed = () => GameObject.Destroy(probe.GameObject);
+
+        world.Frame(0.02f);
+
+        Assert.Equal(["Awake", "OnEnable", "Start", "Fixed", "Update", "OnDisable", "OnDestroy"], probe.Calls);
+        Assert.True(probe.GameObject.IsDestroyed);
+        Assert.Empty(world.Objects);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_stops_their_updates()
+    {
+        var world = new World();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        world.Frame(0.001f);
+        probe.Calls.Clear();
+
+        parent.SetActive(false);
+        world.Frame(0.02f);
+        parent.SetActive(true);
+
+        Assert.Equal(["OnDisable", "OnEnable"], probe.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1f, 1)]
+    [InlineData(0.05f, 1f, 2)]
+    [InlineData(1.0f, 1f, 12)]
+    [InlineData(0.1f, 0f, 0)]
+    [InlineData(0.1f, 2f, 10)]
+    public void Fixed_steps_follow_scaled_time_and_catch_up_at_most_a_quarter_second(float delta, float scale, int steps)
+    {
+        var world = new World();
+        world.Time.TimeScale = scale;
+        var probe = new GameObject("a").AddComponent<Probe>();
+
+        world.Frame(delta);
+
+        Assert.Equal(steps, probe.Calls.Count(c => c == "Fixed"));
+    }
+
+    [Fact]
+    public void A_failing_task_is_logged_and_keeps_running()
+    {
+        var world = new World();
+        var owner = new GameObject("o").AddComponent<Probe>();
+        int runs = 0;
+        var errors = new List<string>();
+        var old = Log.Sink;
+        Log.Sink = (l, m) => errors.Add(m);
+        try
+        {
+            world.Tasks.Repeat(owner, "flaky", 0.1f, () =>
+            {
+                runs++;
+                throw new InvalidOperationException("boom");
+            });
+            for (int i = 0; i < 50; i++)
+            {
+                world.Frame(0.02f);
+            }
+        }
+        finally
+        {
+            Log.Sink = old;
+        }
+
+        Assert.InRange(runs, 10, 11);
+        Assert.All(errors, e => Assert.Contains("flaky", e));
+    }
+
+    [Fact]
+    public void Loading_a_scene_keeps_persistent_objects_only()
+    {
+        var world = new World();
+        world.Scenes.Register("a", () => new GameObject("fromA"));
+        world.Scenes.Register("b", () => new GameObject("fromB"));
+        var keeper = new GameObject("root");
+        keeper.DontDestroyOnLoad();
+        world.Scenes.LoadNow("a");
+
+        world.Scenes.Load("b");
+        Assert.NotNull(world.Find("fromA"));
+        world.Frame(0.02f);
+
+        Assert.Null(world.Find("fromA"));
+        Assert.NotNull(world.Find("fromB"));
+        Assert.NotNull(world.Find("root"));
+        Assert.Equal("b", world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Child_world_position_follows_parent_rotation_and_survives_reparenting()
+    {
+        _ = new World();
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(0, 0, -1);
+
+        // Yaw +90 turns −Z (forward) towards −X.
+        AssertClose(new Vector3(9, 0, 0), child.Transform.Position);
+        AssertClose(new Vector3(-1, 0, 0), parent.Transform.Forward);
+
+        child.Transform.SetParent(null);
+        AssertClose(new Vector3(9, 0, 0), child.Transform.Position);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
