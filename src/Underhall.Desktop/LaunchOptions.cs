@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Underhall.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? ProfileDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool CheckData { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? Wav { get; private set; }
+
+    public string? Autoplay { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? Bench { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Underhall.Desktop [options]
+          (no options)          play in a window
+          --profile-dir DIR     keep the saved game in DIR (default: your user data folder)
+          --seed N              seed the game's random generator for a reproducible run
+          --check-data          load and check every data table, print a summary, exit
+          --data-dir DIR        load the data tables from DIR (with --check-data)
+          --headless            run without a window (simulated time)
+          --frames N            run N frames, then quit (the profile is saved)
+          --scene NAME          open the scene NAME straight after start-up
+          --wav FILE            also write everything the game plays to a WAV file
+          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak)
+          --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
+          --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
+          --help                show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new ArgumentException($"{a} needs a value");
+            int Number()
+            {
+                var v = Value();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+                    ? n
+                    : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
+            }
+
+            switch (a)
+            {
+                case "--profile-dir": o.ProfileDir = Value(); break;
+                case "--seed": o.Seed = Number(); break;
+                case "--check-data": o.CheckData = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    o.Frames = Number();
+                    if (o.Frames < 0)
+                    {
+                        throw new ArgumentException("--frames needs a number of 0 or more");
+                    }
+
+                    break;
+                case "--scene": o.Scene = Value(); break;
+                case "--wav": o.Wav = Value(); break;
+                case "--autoplay": o.Autoplay = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--bench": o.Bench = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+
+        if (o.Screenshot != null && o.Frames == null)
+        {
+            throw new ArgumentException("--screenshot needs --frames N");
+        }
+
+        if (o.Screenshot != null && o.Headless)
+        {
+            throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        }
+
+        return o;
+    }
+}
