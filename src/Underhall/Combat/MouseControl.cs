@@ -1,0 +1,23 @@
+using Underhall.Engine.Core;
+
+namespace Underhall.Combat;
+
+/// <summary>The look control; the root resets it when the player is placed in a new scene.</summary>
+public sealed class MouseControl : Component
+{
+    public static MouseControl? inst;
+
+    public void Reset()
+    {
+    }
+
+    protected internal override void Awake() => inst = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+}

@@ -1,0 +1,394 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Combat;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
+using Underhall.Enemies;
+using Underhall.Pets;
+using Underhall.Profile;
+using Underhall.Services;
+using Underhall.Ui.Hud;
+using Underhall.World;
+
+namespace Underhall.Core;
+
+/// <summary>
+/// The one long-lived controller: start-up (tables, profile, logo), the fixed-step main loop, the three
+/// repeating tasks, and every level change through the loading scene. It lives in the first scene with
+/// the player, the HUD and the cameras, and survives all later scene changes.
+/// </summary>
+public sealed class Root : Component
+{
+    public const float LOGO_SECONDS = 1.5f;
+
+    public static Root? inst;
+    public static GameActor? actor;
+    public static GamePet? pet;
+    public static Camera? mainCamera;
+    public static bool inited;
+    public static bool actorReady;
+    public static bool UIReady;
+    public static float HALF_WIDTH = 512;
+    public static float HALF_HEIGHT = 512;
+    public static readonly DateTime dt = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Set when start-up could not load the game's tables; the game quits and shows it.</summary>
+    public static string? startupError;
+
+    public GameActor? player;
+    public GameObject? gameUI;
+    public GameObject? gunCamera;
+    public Camera? camera;
+    public GameObject? loadingRoot;
+    public bool showLogo = true;
+    public float logoTime = 3;
+    public int timeCount;
+    public string? nextScene;
+
+    /// <summary>Clears the statics for a fresh start (tests run several games in one process).</summary>
+    public static void ResetStatics()
+    {
+        inst = null;
+        actor = null;
+        pet = null;
+        mainCamera = null;
+        inited = actorReady = UIReady = false;
+        HALF_WIDTH = HALF_HEIGHT = 512;
+        startupError = null;
+    }
+
+    public static void delChilds(GameObject g)
+    {
+        foreach (var child in g.Transform.Children.ToArray())
+        {
+            GameObject.Destroy(child.GameObject);
+        }
+    }
+
+    public static float disFromActor(GameObject g) =>
+        actor == null ? float.MaxValue : Vector3.Distance(g.Transform.Position, actor.Transform.Position);
+
+    public static void ready(int id)
+    {
+        if (id == 1)
+        {
+            actorReady = true;
+        }
+        else if (id == 2)
+        {
+            UIReady = true;
+        }
+
+        if (actorReady && UIReady)
+        {
+            UIManager.inst?.actorOnline();
+        }
+    }
+
+    public static double GetTimeStamp() => (DateTime.UtcNow - dt).TotalSeconds;
+
+    public GameObject? initObj(string path) => World.Resources.Instantiate(path);
+
+    public void clickStartBtn()
+    {
+        if (!showLogo)
+        {
+            return;
+        }
+
+        showLogo = false;
+        SoundManager.inst?.playButton();
+        initData();
+    }
+
+    public void changeLevel()
+    {
+        actor?.fireBtnUp();
+        if (loadingRoot != null)
+        {
+            GameObject.Destroy(loadingRoot);
+            loadingRoot = null;
+        }
+
+        StoreManager.save();
+        SoundManager.inst?.BG?.Stop();
+        SoundManager.inst?.stopBoss();
+
+        string? scene = ChooseScene();
+        if (scene != null)
+        {
+            changeStateLoading(scene);
+        }
+    }
+
+    public void changeStateLoading(string next)
+    {
+        if (SceneManager.inst != null)
+        {
+            SceneManager.inst.sceneMap = null;
+        }
+
+        if (StoreManager.actorInfo.ftu)
+        {
+            StoreManager.actorInfo.ftu = false;
+            World.Scenes.Load("story");
+        }
+        else
+        {
+            World.Scenes.Load("loading1");
+        }
+
+        nextScene = next;
+    }
+
+    public void showLoadingFinished()
+    {
+        if (nextScene != null)
+        {
+            World.Scenes.Load(nextScene);
+        }
+    }
+
+    public void changeScene(string name) => World.Scenes.Load(name);
+
+    public void loadingSceneEntryFinish(Transform bornPoint)
+    {
+        showFightItem();
+        if (player != null)
+        {
+            player.Transform.Position = bornPoint.Position;
+        }
+
+        if (mainCamera != null)
+        {
+            mainCamera.Transform.Rotation = bornPoint.Rotation;
+        }
+
+        MouseControl.inst?.Reset();
+        player?.loadProperty();
+        initPet();
+    }
+
+    public void loadingMapFinish() => showFightItem();
+
+    public void showFightItem()
+    {
+        player?.GameObject.SetActive(true);
+        gameUI?.SetActive(true);
+        SetCameraEnabled(gunCamera, true);
+        if (mainCamera != null)
+        {
+            mainCamera.Enabled = true;
+        }
+    }
+
+    public void hideFightItem()
+    {
+        gameUI?.SetActive(false);
+        SetCameraEnabled(gunCamera, false);
+        if (mainCamera != null)
+        {
+            mainCamera.Enabled = false;
+        }
+    }
+
+    public void showGunCamera() => gunCamera?.SetActive(true);
+
+    public void hideGunCamera() => gunCamera?.SetActive(false);
+
+    public void initPet()
+    {
+        var fighting = StoreManager.getFightPet();
+        if (fighting == null || fighting.dead)
+        {
+            return;
+        }
+
+        if (!DataTableManager.petTable.TryGetValue(fighting.modelId, out var row))
+        {
+            Log.Warn($"fighting pet has no pet row {fighting.modelId}");
+            return;
+        }
+
+        var obj = initObj("Prefabs/Scenes/Pet/" + row.modelID.ToString(CultureInfo.InvariantCulture));
+        var gp = obj?.GetComponent<GamePet>();
+        if (obj == null || gp == null)
+        {
+            return;
+        }
+
+        pet = gp;
+        gp.setPetInfo(fighting);
+        if (player != null)
+        {
+            obj.Transform.Position = player.Transform.Position;
+        }
+    }
+
+    public void delPet()
+    {
+        if (pet != null)
+        {
+            GameObject.Destroy(pet.GameObject);
+            pet = null;
+        }
+    }
+
+    protected internal override void OnEnable() => mainCamera = camera;
+
+    protected internal override void Start()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        mainCamera = camera;
+        try
+        {
+            DataTableManager.init();
+        }
+        catch (DataTableException e)
+        {
+            startupError = e.Message;
+            World.Quit();
+            return;
+        }
+
+        StoreManager.load();
+        startGame();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (startupError != null)
+        {
+            return;
+        }
+
+        if (showLogo)
+        {
+            if (World.Time.TimeSinceStart - logoTime > LOGO_SECONDS)
+            {
+                showLogo = false;
+                initData();
+            }
+
+            return;
+        }
+
+        SceneManager.inst?.update();
+        actor?.update();
+        pet?.update();
+        PopupManager.inst?.update();
+        AdvanceClocks(World.Time.DeltaTime);
+    }
+
+    protected internal override void OnDestroy() => Log.Info("game over");
+
+    private static void SetCameraEnabled(GameObject? holder, bool on)
+    {
+        var cam = holder?.GetComponent<Camera>();
+        if (cam != null)
+        {
+            cam.Enabled = on;
+        }
+    }
+
+    /// <summary>The scene for the level the level manager has set; null when none fits.</summary>
+    private static string? ChooseScene()
+    {
+        if (SceneManager.curLevel == 0)
+        {
+            return "hall1";
+        }
+
+        var c = SceneManager.mc;
+        if (c == null)
+        {
+            // Every non-hall level is entered with a chapter set; without one the hall is the safe place.
+            return "hall1";
+        }
+
+        return c.id switch
+        {
+            1 => "1-1",
+            2 or 6 => "f2",
+            3 => "2-7",
+            _ when c.deep == 1 => "2-" + DEF.randomInt(1, 8).ToString(CultureInfo.InvariantCulture),
+            _ when c.deep == 2 && SceneManager.deep == 1 => "n_1_" + DEF.randomInt(1, 7).ToString(CultureInfo.InvariantCulture),
+            _ when c.deep == 2 && SceneManager.deep == 2 => "2-" + DEF.randomInt(1, 8).ToString(CultureInfo.InvariantCulture),
+            _ => null,
+        };
+    }
+
+    private void startGame()
+    {
+        World.TargetFrameRate = 55;
+        logoTime = World.Time.TimeSinceStart;
+        FirebaseManager.loginEvent();
+    }
+
+    private void initData()
+    {
+        actor = player;
+        GameObject.DontDestroyOnLoad();
+        inst = this;
+        EnemyModelManager.init();
+        changeLevel();
+        World.Tasks.Repeat(this, "advert cool-down", 1f, () => UIManager.inst?.minorUpdate(1));
+        World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
+        World.Tasks.Repeat(this, "saver", 0.1f, () =>
+        {
+            if (StoreManager.saveFlag)
+            {
+                StoreManager.saveByRoot();
+            }
+        });
+        if (inited && !StoreManager.actorInfo.isGoogle)
+        {
+            StoreManager.actorInfo.isGoogle = true;
+            StoreManager.save();
+        }
+    }
+
+    private static void DeferredUpdate()
+    {
+        if (UIManager.inst != null)
+        {
+            UIManager.inst.fixedUpdate();
+            actor?.testTarget();
+        }
+
+        SceneManager.inst?.updateDeadEnemy();
+        SoundManager.inst?.update();
+    }
+
+    private void AdvanceClocks(float delta)
+    {
+        var a = StoreManager.actorInfo;
+        if (a.shopFreeTime < 1000)
+        {
+            a.shopFreeTime += delta;
+            timeCount++;
+            if (timeCount > 500 || a.shopFreeTime > 1000)
+            {
+                StoreManager.save();
+                if (timeCount > 500)
+                {
+                    timeCount = 0;
+                }
+            }
+        }
+
+        a.dayTime += delta;
+        if (a.dayTime > 1500)
+        {
+            a.dayTime = 0;
+        }
+
+        a.rainTime += delta;
+        if (a.rainTime > 600)
+        {
+            a.rainTime = 0;
+        }
+    }
+}
