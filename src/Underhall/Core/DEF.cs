@@ -8,6 +8,9 @@ public static partial class DEF
 {
     public const int GAME_VERSION = 11;
 
+    /// <summary>The empty text that failed lookups return.</summary>
+    public const string STR_EMPTY = "";
+
     /// <summary>The one random generator of the game's rules.</summary>
     public static Random Rng { get; private set; } = new();
 
