@@ -20,6 +20,8 @@ public abstract class DataRow<TSelf> : IDataRow
         .OrderBy(f => f.MetadataToken)
         .ToArray();
 
+    private static readonly int IdField = Array.FindIndex(Fields, f => f.Name == "id" && f.FieldType == typeof(int));
+
     private static int[] cellIndex = [];
 
     /// <summary>The columns this row class reads, in declaration order.</summary>
@@ -46,6 +48,13 @@ public abstract class DataRow<TSelf> : IDataRow
         if (ColumnKeyDeclare.Count == 0)
         {
             ColumnKeyDeclare.AddRange(cells);
+            return;
+        }
+
+        // A line without a positive id is not a row; it is dropped however many cells it has.
+        int idAt = cellIndex[IdField];
+        if (idAt >= cells.Length || TableText.ParseInt(cells[idAt]) <= 0)
+        {
             return;
         }
 

@@ -82,6 +82,17 @@ public class TableFormatTests
     }
 
     [Theory]
+    [InlineData("\t")]
+    [InlineData("0\t5")]
+    [InlineData("note")]
+    public void ShortLinesWithoutAnIdAreDropped(string line)
+    {
+        var text = TestTables.Text(LevelColumns, [["4", "1", "1"]]) + line + "\n";
+
+        Assert.Equal([4], DataTableManager.makeTable<ModelLevel>("level", _ => text).Keys);
+    }
+
+    [Theory]
     [InlineData("7", 7)]
     [InlineData(" -7 ", -7)]
     [InlineData("+3", 3)]
