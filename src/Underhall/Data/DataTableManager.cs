@@ -65,6 +65,9 @@ public static class DataTableManager
     /// </summary>
     public static Func<string, string?> TextSource { get; set; } = ResourceText;
 
+    /// <summary>For each table loaded, the 1-based line of each stored row's id in the table's text.</summary>
+    internal static Dictionary<string, Dictionary<int, int>> RowLines { get; } = [];
+
     /// <summary>Loads every table from <see cref="TextSource"/>, then localises them.</summary>
     public static void init() => init(TextSource);
 
@@ -175,6 +178,8 @@ public static class DataTableManager
 
             rows.Add(id, row);
         }
+
+        RowLines[tableName] = firstLine;
 
         if (headerLines < 3)
         {

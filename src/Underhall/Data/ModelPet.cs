@@ -1,3 +1,5 @@
+using Underhall.Core;
+
 namespace Underhall.Data;
 
 /// <summary>One row of the "pet" table (<see cref="DataTableManager.petTable"/>).</summary>
@@ -84,4 +86,16 @@ public sealed class ModelPet : DataRow<ModelPet>
     public int skill3LV;
 
     public override int getId() => id;
+
+    protected override void CheckRow()
+    {
+        try
+        {
+            DEF.stringToList(skills);
+        }
+        catch (FormatException e)
+        {
+            throw new DataTableException(nameof(skills), e.Message);
+        }
+    }
 }
