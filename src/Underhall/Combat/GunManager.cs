@@ -267,7 +267,7 @@ public static class GunManager
     {
         var m = DataTableManager.petTable[modelId];
         var g = new Pet(modelId);
-        var skills = SharedStandIns.randomList(SharedStandIns.stringToList(m.skills), 3);
+        var skills = DEF.randomList(DEF.stringToList(m.skills), 3);
         if (skills.Count < 3)
         {
             Log.Warn($"pet {modelId} offers {skills.Count} skills, fewer than the 3 a pet carries");

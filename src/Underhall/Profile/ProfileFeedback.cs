@@ -8,14 +8,6 @@ namespace Underhall.Profile;
 /// </summary>
 public class ProfileFeedback
 {
-    /// <summary>
-    /// The player's coins, diamonds, level or experience changed: the HUD and open screens refresh them. This is
-    /// the game's user-info refresh event; its bus plugs in here.
-    /// </summary>
-    public virtual void UserInfoChanged()
-    {
-    }
-
     /// <summary>A "+" line in the gains log; <paramref name="num"/> −1 means no count.</summary>
     public virtual void GainLine(int quality, string name, int num, bool showNum)
     {

@@ -38,7 +38,7 @@ public static partial class StoreManager
 
         actorInfo.diamond -= d;
         LossLine(ITEM_ID_DIAMOND, d);
-        Feedback.UserInfoChanged();
+        refUserInfo();
         save();
         return true;
     }
@@ -58,7 +58,7 @@ public static partial class StoreManager
 
         actorInfo.coin -= d;
         LossLine(ITEM_ID_COIN, d);
-        Feedback.UserInfoChanged();
+        refUserInfo();
         save();
         return true;
     }
@@ -74,7 +74,7 @@ public static partial class StoreManager
         Feedback.CoinCard(c);
         actorInfo.coin = (int)Math.Min((long)actorInfo.coin + c, MAX_COIN);
         Feedback.GainLine(0, DEF.getLLStr(5003), c, false);
-        Feedback.UserInfoChanged();
+        refUserInfo();
         save();
     }
 
@@ -89,11 +89,11 @@ public static partial class StoreManager
         Feedback.DiamondCard(c);
         actorInfo.diamond = (int)Math.Min((long)actorInfo.diamond + c, int.MaxValue);
         Feedback.GainLine(3, DEF.getLLStr(5001), c, true);
-        Feedback.UserInfoChanged();
+        refUserInfo();
         save();
     }
 
-    public static bool canAddExp() => actorInfo.level < SharedStandIns.MAX_ACTOR_LEVEL;
+    public static bool canAddExp() => actorInfo.level < DEF.MAX_ACTOR_LEVEL;
 
     /// <summary>
     /// Adds experience, gaining as many levels as it pays for; at the highest level the experience is capped at
@@ -114,14 +114,14 @@ public static partial class StoreManager
             return false;
         }
 
-        if (a.level >= SharedStandIns.MAX_ACTOR_LEVEL)
+        if (a.level >= DEF.MAX_ACTOR_LEVEL)
         {
             a.exp = Math.Min(a.exp, row.exp);
             return false;
         }
 
         bool gained = false;
-        while (a.level < SharedStandIns.MAX_ACTOR_LEVEL && a.exp >= row.exp)
+        while (a.level < DEF.MAX_ACTOR_LEVEL && a.exp >= row.exp)
         {
             if (!DataTableManager.levelTable.TryGetValue(a.level + 1, out var next))
             {
@@ -140,7 +140,7 @@ public static partial class StoreManager
             return false;
         }
 
-        if (a.level >= SharedStandIns.MAX_ACTOR_LEVEL)
+        if (a.level >= DEF.MAX_ACTOR_LEVEL)
         {
             a.exp = Math.Min(a.exp, row.exp);
         }
@@ -184,7 +184,7 @@ public static partial class StoreManager
                         Feedback.LevelUp();
                     }
 
-                    Feedback.UserInfoChanged();
+                    refUserInfo();
                     continue;
                 case ITEM_ID_COIN:
                     addCoin(entry.num);
@@ -242,7 +242,7 @@ public static partial class StoreManager
             if (StackHolding(want) == null)
             {
                 var row = DataTableManager.itemTable.GetValueOrDefault(want.id);
-                Feedback.Tip(DEF.getLLStr(1127, SharedStandIns.getQualityString(row?.name ?? "", row?.quality ?? 0)));
+                Feedback.Tip(DEF.getLLStr(1127, DEF.getQualityString(row?.name ?? "", row?.quality ?? 0)));
                 return false;
             }
         }
@@ -324,7 +324,7 @@ public static partial class StoreManager
     /// <summary>True while the equipment bag has room; otherwise shows the bag-full message and answers false.</summary>
     public static bool checkEquipBagFull()
     {
-        if (actorInfo.equipList.Count < SharedStandIns.MAX_EQUIP_BAG_SIZE)
+        if (actorInfo.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE)
         {
             return true;
         }
@@ -371,6 +371,9 @@ public static partial class StoreManager
         player.hp = Math.Max(player.hp - hp, 0);
         Feedback.HealthChanged();
     }
+
+    /// <summary>Asks the HUD and open screens to refresh the player's figures.</summary>
+    private static void refUserInfo() => EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
 
     /// <summary>The first bag stack of the wanted item that holds the whole wanted count.</summary>
     private static Item? StackHolding(Item want) => actorInfo.itemList.Find(i => i.id == want.id && i.num >= want.num);

@@ -4,11 +4,12 @@ using Underhall.Core;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Profile;
+using Underhall.Tests.Core;
 using Underhall.Tests.Profile;
 
 namespace Underhall.Tests.Combat;
 
-[Collection(StaticsCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class GunManagerTests : ProfileFixture
 {
     private static ModelGunEft Band => new() { id = 4, min = 2, max1 = 4, max2 = 6, max3 = 8, max4 = 10 };

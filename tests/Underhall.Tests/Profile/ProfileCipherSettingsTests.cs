@@ -1,9 +1,10 @@
 using Underhall.Engine.Core;
 using Underhall.Profile;
+using Underhall.Tests.Core;
 
 namespace Underhall.Tests.Profile;
 
-[Collection(StaticsCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class ProfileCipherSettingsTests : ProfileFixture
 {
     private static readonly string DefaultKey = ProfileCipherSettings.Default.Key;

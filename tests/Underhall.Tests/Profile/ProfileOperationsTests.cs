@@ -1,8 +1,9 @@
 using Underhall.Profile;
+using Underhall.Tests.Core;
 
 namespace Underhall.Tests.Profile;
 
-[Collection(StaticsCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class ProfileOperationsTests : ProfileFixture
 {
     [Theory]

@@ -1,13 +1,14 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Underhall.Combat;
 using Underhall.Engine.Core;
 using Underhall.Profile;
+using Underhall.Tests.Core;
 
 namespace Underhall.Tests.Profile;
 
-[Collection(StaticsCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class ProfileStorageTests : ProfileFixture
 {
     /// <summary>The stored members of each record, in the order the save format lists them.</summary>

@@ -7,8 +7,6 @@ public sealed class RecordingFeedback : ProfileFeedback
 {
     public List<string> Calls { get; } = [];
 
-    public override void UserInfoChanged() => Calls.Add("UserInfo");
-
     public override void GainLine(int quality, string name, int num, bool showNum) => Calls.Add($"+{name} q{quality} {num} {showNum}");
 
     public override void LossLine(int quality, string name, int num) => Calls.Add($"-{name} q{quality} {num}");

@@ -3,7 +3,7 @@ using Underhall.Data;
 namespace Underhall.Tests.Profile;
 
 /// <summary>Writes small table texts in the shipped format and loads them through the table loader.</summary>
-internal static class TestTables
+internal static class ProfileTables
 {
     /// <summary>
     /// Loads a table from rows written as "column=value;column=value"; columns a row leaves out are empty cells.
