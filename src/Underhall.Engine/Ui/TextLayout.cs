@@ -35,14 +35,19 @@ public static class TextLayout
                 1 => (rect.Width - width) / 2f,
                 _ => rect.Width - width,
             };
-            foreach (var piece in line)
+            for (int i = 0; i < line.Count;)
             {
-                if (piece.Text.Length > 0)
+                // Neighbouring pieces of one colour are drawn as one run.
+                var sb = new StringBuilder();
+                float runX = x;
+                var color = line[i].Color;
+                for (; i < line.Count && line[i].Color == color; i++)
                 {
-                    placed.Add(new UiGlyphRun(new Vector2(MathF.Round(x), MathF.Round(y)), piece.Text, piece.Color));
+                    sb.Append(line[i].Text);
+                    x += line[i].Width;
                 }
 
-                x += piece.Width;
+                placed.Add(new UiGlyphRun(new Vector2(MathF.Round(runX), MathF.Round(y)), sb.ToString(), color));
             }
 
             y += lineHeight;
