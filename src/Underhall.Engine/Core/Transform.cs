@@ -17,6 +17,12 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>
+    /// Raised when the world matrix becomes stale (this transform or an ancestor changed) after it was last
+    /// read; engine systems that cache world shapes (physics) listen to it instead of polling every object.
+    /// </summary>
+    internal event Action? Changed;
+
     public GameObject GameObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -226,6 +232,7 @@ public sealed class Transform
         }
 
         dirty = true;
+        Changed?.Invoke();
         foreach (var c in children)
         {
             c.MarkDirty();

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Underhall.Combat;
+using Underhall.Engine.Core;
+using Underhall.Engine.Storage;
+
+namespace Underhall.Profile;
+
+/// <summary>
+/// Owner of the one player profile: loading it at start-up, the dirty flag by which every change is saved,
+/// the cipher of its stored form, and (in the other part of this class) every operation that spends or gains
+/// currencies, experience and gear. Main thread only.
+/// </summary>
+public static partial class StoreManager
+{
+    /// <summary>Identifier of the stored profile's format.</summary>
+    public const string storeId = "P_1_0_1";
+
+    /// <summary>Key of the profile in the settings store.</summary>
+    public const string STORE_KEY_ACTOR = "ST" + storeId;
+
+    private const string DamagedMarker = ".damaged-";
+
+    private static bool writeFailing;
+
+    /// <summary>The profile in memory; change its fields freely, then call <see cref="save"/>.</summary>
+    public static ActorInfo actorInfo { get; set; } = new();
+
+    /// <summary>The profile changed and must be written by the next <see cref="saveByRoot"/>.</summary>
+    public static bool saveFlag { get; private set; }
+
+    /// <summary>The settings store given to <see cref="Init"/>.</summary>
+    public static SettingsStore? Store { get; private set; }
+
+    public static ProfileCipherSettings Cipher { get; private set; } = ProfileCipherSettings.Default;
+
+    /// <summary>The cipher key (eight characters; no digest is involved despite the name).</summary>
+    public static string MD5_KEY => Cipher.Key;
+
+    /// <summary>The cipher's initialisation vector.</summary>
+    public static byte[] Keys => Cipher.Iv;
+
+    /// <summary>
+    /// A message for the player about the profile (an unreadable save kept aside), waiting to be shown once;
+    /// see <see cref="TakeNotice"/>.
+    /// </summary>
+    public static string? PendingNotice { get; private set; }
+
+    /// <summary>
+    /// Chooses where the profile is kept and how it is enciphered (by default the built-in settings with their
+    /// environment overrides). Call before <see cref="load"/>; open the store with <see cref="ProfileLocation.OpenStore"/>.
+    /// </summary>
+    public static void Init(SettingsStore store, ProfileCipherSettings? cipher = null)
+    {
+        Store = store;
+        Cipher = cipher ?? ProfileCipherSettings.FromEnvironment();
+        saveFlag = false;
+        writeFailing = false;
+        PendingNotice = null;
+        if (store.DamagedCopy is { } copy)
+        {
+            Notify($"The settings file could not be read. It was kept as \"{copy}\" and a new game was started.");
+        }
+    }
+
+    /// <summary>Returns the waiting message for the player, if any, and forgets it.</summary>
+    public static string? TakeNotice()
+    {
+        var notice = PendingNotice;
+        PendingNotice = null;
+        return notice;
+    }
+
+    /// <summary>
+    /// Loads the stored profile, or starts the starting profile (marked dirty) when there is none. A stored value
+    /// that cannot be read is kept in the store under a time-stamped key, the player gets a notice, and the game
+    /// starts with the starting profile; the unreadable value is never overwritten.
+    /// </summary>
+    public static void load()
+    {
+        var store = RequireStore();
+        if (!store.HasKey(STORE_KEY_ACTOR))
+        {
+            actorInfo = CreateStartingProfile();
+            return;
+        }
+
+        var stored = store.GetString(STORE_KEY_ACTOR);
+        try
+        {
+            actorInfo = JsonSerializer.Deserialize(DecryptDES(stored, MD5_KEY), ProfileJson.Default.ActorInfo)
+                ?? throw new JsonException("the stored profile is empty");
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException)
+        {
+            var aside = DamagedKey(store);
+            store.SetString(aside, stored);
+            Log.Error($"stored profile '{STORE_KEY_ACTOR}' could not be read ({e.Message}); kept as '{aside}', starting a new game");
+            Notify($"Your saved game could not be read. It was kept as \"{aside}\" in \"{store.File}\" and a new game was started.");
+            actorInfo = CreateStartingProfile();
+        }
+    }
+
+    /// <summary>
+    /// A new player's profile: guns 101 and 201 at quality 2 with lightning and blast fire in first place (the
+    /// first one in hand), pet 2 at quality 1 fighting, and the profile marked dirty.
+    /// </summary>
+    public static ActorInfo CreateStartingProfile()
+    {
+        var info = new ActorInfo { crv = false };
+
+        var first = GunManager.createGun(101, 2);
+        first.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P21_雷电, 1);
+        first.isEquip = true;
+        info.curentGunId = 0;
+        info.gunList.Add(first);
+
+        var second = GunManager.createGun(201, 2);
+        second.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P25_爆裂火焰, 1);
+        info.gunList.Add(second);
+
+        info.pb = false;
+
+        var pet = GunManager.createPet(2, 1);
+        pet.onFight = true;
+        info.petList.Add(pet);
+
+        save();
+        return info;
+    }
+
+    /// <summary>Marks the profile dirty; it is written within about 0.1 s by the root's saver.</summary>
+    public static void save() => saveFlag = true;
+
+    /// <summary>
+    /// Clears the dirty flag and writes the profile. When the disk refuses, the profile stays dirty (the next
+    /// call tries again) and the failure is logged once until a write succeeds.
+    /// </summary>
+    public static void saveByRoot()
+    {
+        saveFlag = false;
+        try
+        {
+            saveActor();
+            if (writeFailing)
+            {
+                writeFailing = false;
+                Log.Info("profile written again after earlier failures");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saveFlag = true;
+            if (!writeFailing)
+            {
+                writeFailing = true;
+                Log.Error($"profile could not be written to '{RequireStore().File}'; it stays in memory and is retried", e);
+            }
+        }
+    }
+
+    /// <summary>Stores the enciphered profile under <see cref="STORE_KEY_ACTOR"/> and flushes the store to disk.</summary>
+    public static void saveActor()
+    {
+        var store = RequireStore();
+        store.SetString(STORE_KEY_ACTOR, getMd5Json(actorInfo));
+        store.Flush();
+    }
+
+    /// <summary>The JSON text of the profile, enciphered with <see cref="MD5_KEY"/>.</summary>
+    public static string getMd5Json(ActorInfo obj) =>
+        EncryptDES(JsonSerializer.Serialize(obj, ProfileJson.Default.ActorInfo), MD5_KEY);
+
+    /// <summary>The JSON text of a cloud copy, enciphered with <see cref="MD5_KEY"/>.</summary>
+    public static string getMd5Json(SaveGame obj) =>
+        EncryptDES(JsonSerializer.Serialize(obj, ProfileJson.Default.SaveGame), MD5_KEY);
+
+    /// <summary>
+    /// Base64 of the DES-CBC/PKCS#7 encryption of the UTF-8 text, keyed by the first eight characters of
+    /// <paramref name="encryptKey"/>, with <see cref="Keys"/> as vector. Throws on a key that is too short
+    /// rather than ever storing the text in the clear.
+    /// </summary>
+    public static string EncryptDES(string encryptString, string encryptKey)
+    {
+        using var des = CreateDes(encryptKey);
+        var cipherBytes = des.EncryptCbc(Encoding.UTF8.GetBytes(encryptString), Keys, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipherBytes);
+    }
+
+    /// <summary>
+    /// The reverse of <see cref="EncryptDES"/>. Throws <see cref="FormatException"/> on text that is not Base64
+    /// and <see cref="CryptographicException"/> when the key or vector do not match.
+    /// </summary>
+    public static string DecryptDES(string decryptString, string decryptKey)
+    {
+        using var des = CreateDes(decryptKey);
+        var plain = des.DecryptCbc(Convert.FromBase64String(decryptString), Keys, PaddingMode.PKCS7);
+        return Encoding.UTF8.GetString(plain);
+    }
+
+    private static DES CreateDes(string key)
+    {
+        var keyBytes = key.Length >= ProfileCipherSettings.Length
+            ? Encoding.UTF8.GetBytes(key[..ProfileCipherSettings.Length])
+            : [];
+        if (keyBytes.Length != ProfileCipherSettings.Length)
+        {
+            throw new ArgumentException($"the profile key must start with {ProfileCipherSettings.Length} single-byte characters", nameof(key));
+        }
+
+        var des = DES.Create();
+        des.Key = keyBytes;
+        return des;
+    }
+
+    private static string DamagedKey(SettingsStore store)
+    {
+        var key = STORE_KEY_ACTOR + DamagedMarker + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var candidate = key;
+        for (int n = 2; store.HasKey(candidate); n++)
+        {
+            candidate = key + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return candidate;
+    }
+
+    private static void Notify(string message) =>
+        PendingNotice = PendingNotice == null ? message : PendingNotice + "\n" + message;
+
+    private static SettingsStore RequireStore() =>
+        Store ?? throw new InvalidOperationException("StoreManager.Init must be given the settings store first");
+}
