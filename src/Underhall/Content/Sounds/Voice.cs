@@ -12,6 +12,7 @@ public static class Voice
         var f2 = new Biquad(rate, BiquadKind.BandPass, 1500, 7f);
         var f3 = new Biquad(rate, BiquadKind.BandPass, 2500, 9f);
         var tilt = new OnePole(rate, 3000);
+        var output = new Biquad(rate, BiquadKind.LowPass, 5500, 0.7f);
         int length = (int)(shape.Length * rate);
         int end = Math.Min(buffer.Length, start + length);
         double phase = 0;
@@ -42,7 +43,7 @@ public static class Voice
 
             float src = tilt.LowPass(pulse) * (1f - shape.Breath) + noise.White() * shape.Breath * 0.6f;
             float y = f1.Process(src) * 1.0f + f2.Process(src) * 0.6f + f3.Process(src) * 0.3f;
-            buffer[i] += y * shape.Amplitude(t) * gain * 3f;
+            buffer[i] += output.Process(y) * shape.Amplitude(t) * gain * 3f;
         }
     }
 }
