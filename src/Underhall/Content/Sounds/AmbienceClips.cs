@@ -53,7 +53,7 @@ public static class AmbienceClips
 
         // The echoes of the last drips ring on past the end and come round at the start.
         Reverb.Apply(drips, Rate, 3f, 2.5f, 0.6f, 0.4f);
-        Dsp.AddWrapped(b, drips, 0, 0.25f);
+        Dsp.AddWrapped(b, drips, 0, 0.6f);
         return Dsp.Loop("tombBG", b, Rate, 0.45f);
     }
 
@@ -128,7 +128,7 @@ public static class AmbienceClips
         foreach (float at in new[] { 2.3f, 7.9f })
         {
             var croak = Dsp.Buffer(Rate, 0.5f);
-            Osc.AddTone(croak, Rate, 0, croak.Length, Osc.Saw, _ => noise.Range(170, 190), t => Envelope.Bump(t, 0.45f, 0.2f) * (0.5f + 0.5f * Osc.Square(t * 28)));
+            Osc.AddTone(croak, Rate, 0, croak.Length, Osc.Saw, _ => noise.Range(170, 190), t => Envelope.Bump(t, 0.45f, 0.2f) * (0.5f + 0.5f * Osc.Sine(t * 28)));
             new Biquad(Rate, BiquadKind.BandPass, 600, 2f).ProcessInPlace(croak);
             Dsp.AddWrapped(b, croak, Dsp.At(Rate, at), 0.35f);
         }

@@ -75,14 +75,24 @@ public static class HallMusic
     private static void Pad(float[] b, int start, float seconds, int[] notes, float gain, float attack, float release)
     {
         var chord = new float[Dsp.At(Rate, seconds + release)];
-        foreach (int note in notes)
+        var steps = new double[notes.Length * 2];
+        var phases = new double[steps.Length];
+        for (int v = 0; v < steps.Length; v++)
         {
-            float f = Hz(note);
-            foreach (float detune in new[] { 0.997f, 1.003f })
+            steps[v] = Hz(notes[v / 2]) * (v % 2 == 0 ? 0.997 : 1.003) / Rate;
+            phases[v] = v * 0.37;
+        }
+
+        for (int i = 0; i < chord.Length; i++)
+        {
+            float sum = 0;
+            for (int v = 0; v < steps.Length; v++)
             {
-                Osc.AddTone(chord, Rate, 0, chord.Length, Osc.Saw, t => f * detune * (1f + 0.002f * Osc.Sine(t * 0.3 + note)),
-                    t => Envelope.Adsr(t, attack, 0.5f, 0.8f, seconds, release) * gain);
+                double p = phases[v] += steps[v];
+                sum += (float)(2.0 * (p - Math.Floor(p)) - 1.0);
             }
+
+            chord[i] = sum * Envelope.Adsr(i / (float)Rate, attack, 0.5f, 0.8f, seconds, release) * gain;
         }
 
         new Biquad(Rate, BiquadKind.LowPass, 900, 0.7f).ProcessInPlace(chord);
@@ -139,6 +149,10 @@ public static class HallMusic
         }
 
         Reverb.Apply(b, Rate, 2f, 2.5f, 0.3f, 0.4f);
+
+        // Gentle saturation tames the pluck attacks so the piece sits at an even level under the hall.
+        Dsp.Normalize(b, 1f);
+        Dsp.SoftClip(b, 1.8f);
         return Dsp.Clip("hallMusic", b, Rate, 0.8f);
     }
 
