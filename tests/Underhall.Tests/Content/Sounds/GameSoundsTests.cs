@@ -72,6 +72,19 @@ public sealed class GameSoundsTests
         Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep, $"the seam jumps {Math.Abs(s[0] - s[^1])}, the largest step inside is {largestStep}");
     }
 
+    [Theory]
+    [InlineData(SoundManager.SOUND_GUN1, 0.1f)]
+    [InlineData(SoundManager.SOUND_GUN3, 0.25f)]
+    [InlineData(SoundManager.SOUND_BUTTON, 0.05f)]
+    public void OneShotsArePunchy(int id, float within)
+    {
+        var clip = Maker(SoundManager.clipPath(id)!)();
+        int head = (int)(within * clip.SampleRate);
+        double early = clip.Samples.Take(head).Sum(s => (double)s * s);
+        double all = clip.Samples.Sum(s => (double)s * s);
+        Assert.True(early / all > 0.8, $"only {early / all:P0} of the energy in the first {within} s");
+    }
+
     [Fact]
     public void EverySoundIdAndEnvironmentLoopHasItsOwnPath()
     {
