@@ -1,0 +1,8 @@
+namespace Underhall.Content.Sounds;
+
+public enum BiquadKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
