@@ -11,9 +11,9 @@ public sealed class MouseControl : Component
     {
     }
 
-    protected internal override void Awake() => inst = this;
+    protected override void Awake() => inst = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this)
         {

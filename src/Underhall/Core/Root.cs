@@ -10,7 +10,7 @@ using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Services;
 using Underhall.Ui.Hud;
-using Underhall.World;
+using Underhall.Levels;
 
 namespace Underhall.Core;
 
@@ -99,7 +99,7 @@ public sealed class Root : Component
         }
 
         showLogo = false;
-        SoundManager.inst?.playButton();
+        SoundManager.playButton();
         initData();
     }
 
@@ -236,9 +236,9 @@ public sealed class Root : Component
         }
     }
 
-    protected internal override void OnEnable() => mainCamera = camera;
+    protected override void OnEnable() => mainCamera = camera;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         mainCamera = camera;
@@ -257,7 +257,7 @@ public sealed class Root : Component
         startGame();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (startupError != null)
         {
@@ -282,7 +282,7 @@ public sealed class Root : Component
         AdvanceClocks(World.Time.DeltaTime);
     }
 
-    protected internal override void OnDestroy() => Log.Info("game over");
+    protected override void OnDestroy() => Log.Info("game over");
 
     private static void SetCameraEnabled(GameObject? holder, bool on)
     {

@@ -7,6 +7,12 @@ public class UIManager : Component
 {
     public static UIManager? inst;
 
+    /// <summary>Screen marks that follow the bosses of the current level.</summary>
+    public List<Transform> bossAim = [];
+
+    /// <summary>Holds the widgets that belong to one level (damage numbers, bars); emptied on every load.</summary>
+    public GameObject? tempUIRoot;
+
     public void actorOnline()
     {
     }

@@ -1,6 +1,6 @@
 using Underhall.Engine.Core;
 
-namespace Underhall.World;
+namespace Underhall.Levels;
 
 /// <summary>
 /// The map of one fighting level: it owns the level's enemies. The level manager drives it every fixed

@@ -1,6 +1,6 @@
 using Underhall.Engine.Core;
 
-namespace Underhall.World;
+namespace Underhall.Levels;
 
 /// <summary>An enemy group's home area: its position, yaw and scale give the spawn rectangle.</summary>
 public sealed class BornPoint : Component

@@ -4,7 +4,7 @@ using Underhall.Engine.Core;
 using Underhall.Profile;
 using Underhall.Services;
 
-namespace Underhall.World;
+namespace Underhall.Levels;
 
 /// <summary>
 /// The level manager: which level the player is in and how they got there. The level state is static so
@@ -153,9 +153,9 @@ public sealed partial class SceneManager : Component
 
     public void clear() => sceneMap = null;
 
-    protected internal override void Start() => inst = this;
+    protected override void Start() => inst = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (inst == this)
         {

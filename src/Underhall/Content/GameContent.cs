@@ -1,0 +1,18 @@
+using Underhall.Content.Scenes;
+using Underhall.Engine.Core;
+
+namespace Underhall.Content;
+
+/// <summary>Registers everything the game builds by code: scenes, object templates and sounds.</summary>
+public static class GameContent
+{
+    public static void Register(World world)
+    {
+        var scenes = world.Scenes;
+        scenes.Register("Scene1", StartScene.Build);
+        scenes.Register("loading1", LoadingScene.Build);
+        // Until the intro story is written, its scene is a plain loading screen that hands over the same way.
+        scenes.Register("story", LoadingScene.Build);
+        scenes.Register(HallScene.NAME, HallScene.Build);
+    }
+}

@@ -1,0 +1,39 @@
+using Underhall.Content;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Levels;
+using Underhall.Profile;
+
+namespace Underhall.Core;
+
+/// <summary>Starts a run of the game in a new world: seeds, tables, profile store, content, first scene.</summary>
+public static class GameBoot
+{
+    public static World Start(GameOptions options)
+    {
+        Root.ResetStatics();
+        SceneManager.ResetLevelState();
+        var world = new World();
+        if (options.Seed is int seed)
+        {
+            DEF.Seed(seed);
+        }
+
+        DataTableManager.TextSource = options.DataDir != null
+            ? DataTableManager.FolderSource(options.DataDir)
+            : name => world.Resources.LoadText("data/" + name);
+        StoreManager.Init(ProfileLocation.OpenStore(options.ProfileDir));
+        GameContent.Register(world);
+        world.Scenes.LoadNow(StateManage.FIRST_SCENE);
+        return world;
+    }
+
+    /// <summary>Writes a changed profile before the program ends.</summary>
+    public static void Shutdown()
+    {
+        if (StoreManager.saveFlag)
+        {
+            StoreManager.saveByRoot();
+        }
+    }
+}
