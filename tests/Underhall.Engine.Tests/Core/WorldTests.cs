@@ -85,9 +85,10 @@ public class WorldTests
         var world = new World();
         var owner = new GameObject("o").AddComponent<Probe>();
         int runs = 0;
-        var errors = new List<string>();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var old = Log.Sink;
-        Log.Sink = (l, m) => errors.Add(m);
+        // Other tests log in parallel: keep only this task's lines.
+        Log.Sink = (l, m) => errors.Enqueue(m);
         try
         {
             world.Tasks.Repeat(owner, "flaky", 0.1f, () =>
@@ -106,7 +107,7 @@ public class WorldTests
         }
 
         Assert.InRange(runs, 10, 11);
-        Assert.All(errors, e => Assert.Contains("flaky", e));
+        Assert.Equal(runs, errors.Count(e => e.Contains("task 'flaky' failed")));
     }
 
     [Fact]
