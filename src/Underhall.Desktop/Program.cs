@@ -1,36 +1,123 @@
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Hosting;
+using Underhall.Engine.Raylib;
+using Underhall.Engine.Raylib.Bench;
+
 namespace Underhall.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // Temporary: the engine bench until the full command line lands.
-        if (args.Length >= 2 && args[0] == "--bench" && args[1] == "engine")
+        LaunchOptions options;
+        try
         {
-            int frames = 600;
-            string? shot = null;
-            bool grey = false;
-            for (int i = 2; i < args.Length; i++)
-            {
-                if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n))
-                {
-                    frames = n;
-                    i++;
-                }
-                else if (args[i] == "--screenshot" && i + 1 < args.Length)
-                {
-                    shot = args[++i];
-                }
-                else if (args[i] == "--grey")
-                {
-                    grey = true;
-                }
-            }
-
-            return Underhall.Engine.Raylib.Bench.EngineBench.Run(frames, Console.Out, shot, grey);
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Underhall: " + e.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
         }
 
-        Console.WriteLine("Underhall");
-        return args.Length >= 0 ? 0 : 1;
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (options.CheckData)
+        {
+            return DataCheck.Run(options.DataDir ?? Path.Combine(AppContext.BaseDirectory, "Resources", "data"), Console.Out);
+        }
+
+        if (options.Bench != null)
+        {
+            return RunBench(options);
+        }
+
+        return Play(options);
+    }
+
+    private static int RunBench(LaunchOptions options)
+    {
+        switch (options.Bench)
+        {
+            case "engine":
+                return EngineBench.Run(options.Frames ?? 600, Console.Out, options.Screenshot);
+            default:
+                Console.Error.WriteLine($"Underhall: no benchmark named '{options.Bench}' (there is: engine)");
+                return 2;
+        }
+    }
+
+    private static int Play(LaunchOptions options)
+    {
+        World world;
+        try
+        {
+            world = GameBoot.Start(new GameOptions
+            {
+                ProfileDir = options.ProfileDir,
+                Seed = options.Seed,
+                StartScene = options.Scene,
+                DataDir = options.DataDir,
+            });
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine("Underhall: the saved game's folder cannot be used: " + e.Message);
+            return 1;
+        }
+
+        if (options.Headless)
+        {
+            GameLoop.Run(world, new HeadlessPresenter(), options.Frames);
+        }
+        else
+        {
+            using var window = new RaylibWindowPresenter();
+            if (options.Screenshot != null)
+            {
+                // The picture is taken as the last frame is drawn.
+                int frames = options.Frames ?? 1;
+                GameLoop.Run(world, window, Math.Max(0, frames - 1));
+                RaylibWindowPresenter.RequestScreenshot(world, options.Screenshot);
+                GameLoop.Run(world, window, 1);
+            }
+            else
+            {
+                GameLoop.Run(world, window, options.Frames);
+            }
+        }
+
+        return Finish();
+    }
+
+    /// <summary>Saves what changed and reports a start-up that could not load the game's tables.</summary>
+    private static int Finish()
+    {
+        try
+        {
+            GameBoot.Shutdown();
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine("Underhall: your progress could not be written: " + e.Message);
+            return 1;
+        }
+
+        if (Root.startupError != null)
+        {
+            Console.Error.WriteLine("Underhall cannot start: a data table is broken.");
+            Console.Error.WriteLine(Root.startupError);
+            return 1;
+        }
+
+        Log.Info("game over");
+        return 0;
     }
 }
