@@ -1,0 +1,8 @@
+namespace Underhall.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
