@@ -27,12 +27,12 @@ public sealed partial class SoundManager : Component
     public AudioClip?[] sounds = new AudioClip?[SOUND_COUNT];
 
     /// <summary>The pool of effect sources.</summary>
-    public ISoundSource[] source = [];
+    public AudioSource[] source = [];
 
-    public ISoundSource? BG;
-    public ISoundSource? BG_MAIN;
-    public ISoundSource? GUN;
-    public ISoundSource? BOSS;
+    public AudioSource? BG;
+    public AudioSource? BG_MAIN;
+    public AudioSource? GUN;
+    public AudioSource? BOSS;
 
     /// <summary>The rain effect shown in the hall.</summary>
     public GameObject? rainObj;
@@ -40,7 +40,7 @@ public sealed partial class SoundManager : Component
     /// <summary>The rest of the game; with none, sound is on, the boss switch set, and the scene is the hall.</summary>
     public ISoundGame? game;
 
-    public readonly Dictionary<ISoundSource, SoundItem?> fadeDict = [];
+    public readonly Dictionary<AudioSource, SoundItem?> fadeDict = [];
 
     /// <summary>Ticks of 0.1 s of level time until the next ambient tomb sound.</summary>
     public int randomTime;
@@ -71,7 +71,7 @@ public sealed partial class SoundManager : Component
             return;
         }
 
-        ISoundSource? free = null;
+        AudioSource? free = null;
         foreach (var s in source)
         {
             if (!s.IsPlaying)
@@ -262,7 +262,7 @@ public sealed partial class SoundManager : Component
     /// The distance fade: 0.5 for a sound without origin; otherwise its volume × (1 − 0.025 × distance to
     /// the player), never below 0. Before the player exists a sound plays at its full volume.
     /// </summary>
-    public void setValume(ISoundSource s, SoundItem? item)
+    public void setValume(AudioSource s, SoundItem? item)
     {
         if (item?.g == null)
         {

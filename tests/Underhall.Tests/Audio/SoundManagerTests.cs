@@ -13,11 +13,11 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly World world = new();
     private readonly FakeSoundGame game = new();
-    private readonly FakeSoundSource[] pool = [new(), new(), new()];
-    private readonly FakeSoundSource bg = new();
-    private readonly FakeSoundSource bgMain = new();
-    private readonly FakeSoundSource gun = new();
-    private readonly FakeSoundSource boss = new();
+    private readonly AudioSource[] pool;
+    private readonly AudioSource bg;
+    private readonly AudioSource bgMain;
+    private readonly AudioSource gun;
+    private readonly AudioSource boss;
     private readonly GameObject rain;
     private readonly GameObject player;
     private readonly SoundManager sm;
@@ -40,8 +40,14 @@ public sealed class SoundManagerTests : IDisposable
         };
         foreach (var path in new[] { SoundManager.ENV_LEVEL, SoundManager.ENV_DAY, SoundManager.ENV_NIGHT, SoundManager.ENV_RAIN })
         {
-            world.Resources.Register(path, () => new AudioClip(path, new float[10]));
+            world.Resources.Register(path, () => Clip(path));
         }
+
+        pool = [Source(), Source(), Source()];
+        bg = Source();
+        bgMain = Source();
+        gun = Source();
+        boss = Source();
 
         rain = new GameObject(world, "rain");
         player = new GameObject(world, "player");
@@ -58,13 +64,21 @@ public sealed class SoundManagerTests : IDisposable
         });
         for (int id = 0; id < SoundManager.SOUND_COUNT; id++)
         {
-            sm.sounds[id] = new AudioClip("clip" + id, new float[10]);
+            sm.sounds[id] = Clip("clip" + id);
         }
 
         world.Frame(0.02f);
+        Assert.Same(sm, SoundManager.inst);
     }
 
     public void Dispose() => DataTableManager.soundTable = [];
+
+    /// <summary>A silent clip of one second, so what is played is still playing a few frames later.</summary>
+    private static AudioClip Clip(string name) => new(name, new float[44100]);
+
+    private AudioSource Source() => new GameObject(world, "source").AddComponent<AudioSource>();
+
+    private AudioSource[] Everything => [bg, bgMain, gun, boss, .. pool];
 
     private GameObject At(float distance)
     {
@@ -93,12 +107,17 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(["clip6", "clip7", "clip8"], pool.Select(s => s.Clip!.Name));
         sm.play(null, SoundManager.SOUND_SUCCESS);
         Assert.Equal(["clip6", "clip7", "clip8"], pool.Select(s => s.Clip!.Name));
-        Assert.All(pool, s => Assert.Equal(1, s.Plays));
 
         pool[1].Stop();
         sm.play(null, SoundManager.SOUND_SUCCESS);
         Assert.Equal("clip11", pool[1].Clip!.Name);
         Assert.False(pool[1].Loop);
+
+        // One-shots end by themselves and free their sources.
+        AudioMixer.Of(world).Advance(1.5f);
+        Assert.All(pool, s => Assert.False(s.IsPlaying));
+        sm.play(null, SoundManager.SOUND_UNLOCK);
+        Assert.Equal("clip30", pool[0].Clip!.Name);
     }
 
     [Theory]
@@ -204,7 +223,7 @@ public sealed class SoundManagerTests : IDisposable
         sm.playBG();
         sm.playBGMain();
         sm.playBoss(At(0f));
-        Assert.All(new[] { bg, bgMain, gun, boss }.Concat(pool), s => Assert.Equal(0, s.Plays));
+        Assert.All(Everything, s => Assert.False(s.IsPlaying));
     }
 
     [Fact]
@@ -218,12 +237,13 @@ public sealed class SoundManagerTests : IDisposable
 
         game.soundOn = false;
         sm.setSoundOnOff();
-        Assert.All(new[] { bg, bgMain, gun, boss }.Concat(pool), s => Assert.False(s.IsPlaying));
+        Assert.All(Everything, s => Assert.False(s.IsPlaying));
 
         game.soundOn = true;
         sm.setSoundOnOff();
         Assert.True(bg.IsPlaying);
-        Assert.Equal(2, bg.Plays);
+        Assert.Equal(SoundManager.ENV_DAY, bg.Clip!.Name);
+        Assert.False(bgMain.IsPlaying);
     }
 
     [Theory]

@@ -14,13 +14,14 @@ public sealed class SoundRigTests
     {
         var world = new World();
         world.MakeCurrent();
-        var sm = SoundRig.Create(world, () => new FakeSoundSource(), new FakeSoundGame());
+        var sm = SoundRig.Create(world, new FakeSoundGame());
         world.Frame(0.02f);
 
         Assert.Same(sm, SoundManager.inst);
         Assert.True(sm.GameObject.Persistent);
         var all = sm.source.Concat([sm.BG!, sm.BG_MAIN!, sm.GUN!, sm.BOSS!]).ToList();
-        Assert.Equal(SoundRig.EFFECT_SOURCES + 4, all.Distinct().Count());
+        Assert.Equal(SoundRig.EFFECT_SOURCES + 4, all.Select(s => s.GameObject).Distinct().Count());
+        Assert.All(all, s => Assert.True(s.IsLive));
         Assert.Equal(SoundRig.EFFECT_SOURCES + 1, sm.fadeDict.Count);
     }
 }

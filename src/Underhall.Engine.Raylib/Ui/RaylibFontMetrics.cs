@@ -1,0 +1,98 @@
+using Raylib_cs;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+
+namespace Underhall.Engine.Raylib.Ui;
+
+/// <summary>
+/// The bundled TrueType fonts (Resources/fonts beside the program), rasterised once per whole pixel size and
+/// weight when first asked for, with Latin, Latin-1, Cyrillic and common punctuation. Measures exactly what
+/// <see cref="RaylibUiPainter"/> draws. Needs an open window.
+/// </summary>
+public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
+{
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+    public const float LineSpacing = 1.2f;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
+    private readonly string folder;
+    private bool warned;
+
+    public RaylibFontMetrics(string? folder = null) =>
+        this.folder = folder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "fonts");
+
+    public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 6, 200);
+
+    public float MeasureWidth(string text, float pixelSize, bool bold)
+    {
+        int px = PixelSize(pixelSize);
+        return Raylib_cs.Raylib.MeasureTextEx(GetFont(px, bold), text, px, 0).X;
+    }
+
+    public float LineHeight(float pixelSize) => PixelSize(pixelSize) * LineSpacing;
+
+    /// <summary>The font rasterised at <paramref name="px"/> pixels (the library's own font when the files are missing).</summary>
+    public Font GetFont(int px, bool bold)
+    {
+        if (fonts.TryGetValue((px, bold), out var font))
+        {
+            return font;
+        }
+
+        var file = Path.Combine(folder, bold ? BoldFile : RegularFile);
+        if (!File.Exists(file) && bold)
+        {
+            file = Path.Combine(folder, RegularFile);
+        }
+
+        if (File.Exists(file))
+        {
+            font = Raylib_cs.Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+        }
+
+        if (!File.Exists(file) || !Raylib_cs.Raylib.IsFontValid(font))
+        {
+            if (!warned)
+            {
+                Log.Warn($"font '{file}' could not be loaded: text falls back to the built-in font (no Cyrillic)");
+                warned = true;
+            }
+
+            font = Raylib_cs.Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        fonts[(px, bold)] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        var builtIn = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in fonts.Values)
+        {
+            if (f.Texture.Id != builtIn)
+            {
+                Raylib_cs.Raylib.UnloadFont(f);
+            }
+        }
+
+        fonts.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var cps = new List<int>();
+        cps.AddRange(Enumerable.Range(0x20, 0x7F - 0x20));
+        cps.AddRange(Enumerable.Range(0xA0, 0x100 - 0xA0));
+        cps.AddRange(Enumerable.Range(0x400, 0x100));
+        cps.AddRange(Enumerable.Range(0x2010, 0x18));
+        cps.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x25B2, 0x25BC, 0x25CF]);
+        return [.. cps];
+    }
+}

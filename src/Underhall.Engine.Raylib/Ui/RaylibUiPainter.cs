@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using EngineImage = Raylib_cs.Image;
+
+namespace Underhall.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the world's canvases over the 3D picture: images as tinted, optionally textured triangles (sprites
+/// uploaded once, again when changed, and freed after they go unused for a while), text runs with the bundled
+/// fonts and outlines or shadows, and scroll grids clipped with the scissor. It installs its font metrics in
+/// the world's UI so layout measures what is drawn.
+/// </summary>
+public sealed class RaylibUiPainter : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private readonly Dictionary<Sprite, SpriteTexture> textures = [];
+    private int frame;
+
+    public RaylibUiPainter(RaylibFontMetrics? fonts = null) => Fonts = fonts ?? new RaylibFontMetrics();
+
+    public RaylibFontMetrics Fonts { get; }
+
+    /// <summary>A painter registered with the window's overlays; dispose it to take it off and free its textures.</summary>
+    public static RaylibUiPainter Install()
+    {
+        var painter = new RaylibUiPainter();
+        RaylibOverlays.Add(painter.Draw);
+        return painter;
+    }
+
+    public void Draw(World world)
+    {
+        var ui = world.TryGet<UiSystem>();
+        if (ui == null)
+        {
+            return;
+        }
+
+        frame++;
+        if (ui.Fonts != Fonts)
+        {
+            ui.Fonts = Fonts;
+            ui.InvalidateLayout();
+        }
+
+        var items = ui.BuildDrawList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var clip = UiRect.Infinite;
+        foreach (var item in items)
+        {
+            if (item.Clip != clip)
+            {
+                SetClip(clip, item.Clip);
+                clip = item.Clip;
+            }
+
+            switch (item)
+            {
+                case UiImageItem image:
+                    DrawImage(image);
+                    break;
+                case UiTextItem text:
+                    DrawText(text);
+                    break;
+            }
+        }
+
+        SetClip(clip, UiRect.Infinite);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EvictUnused();
+    }
+
+    public void Dispose()
+    {
+        RaylibOverlays.Remove(Draw);
+        foreach (var t in textures.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t.Texture);
+        }
+
+        textures.Clear();
+        Fonts.Dispose();
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(MathF.Round(c.X * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.Y * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.Z * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.W * 255), 0, 255));
+
+    private static void SetClip(UiRect from, UiRect to)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (from != UiRect.Infinite)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+
+        if (to != UiRect.Infinite)
+        {
+            int x = (int)MathF.Floor(to.X), y = (int)MathF.Floor(to.Y);
+            int w = Math.Max(0, (int)MathF.Ceiling(to.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(to.Bottom) - y);
+            Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        }
+    }
+
+    private void DrawImage(UiImageItem item)
+    {
+        var color = ToColor(item.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit(item.Triangles.Length);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var v in item.Triangles)
+        {
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(UiTextItem item)
+    {
+        int px = RaylibFontMetrics.PixelSize(item.PixelSize);
+        var font = Fonts.GetFont(px, item.Bold);
+        float top = (px * RaylibFontMetrics.LineSpacing - px) / 2f;
+        foreach (var run in item.Runs)
+        {
+            var pos = run.Position + new Vector2(0, MathF.Round(top));
+            var effect = ToColor(item.EffectColor * new Vector4(1, 1, 1, run.Color.W));
+            if (item.Shadow)
+            {
+                float d = MathF.Max(1f, MathF.Round(px / 16f));
+                Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(d, d), px, 0, effect);
+            }
+
+            if (item.Outline)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(dx, dy), px, 0, effect);
+                        }
+                    }
+                }
+            }
+
+            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos, px, 0, ToColor(run.Color));
+        }
+    }
+
+    private unsafe uint TextureOf(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var t))
+        {
+            if (t.Version != sprite.Version)
+            {
+                Raylib_cs.Raylib.UpdateTexture(t.Texture, sprite.Pixels);
+                t.Version = sprite.Version;
+            }
+
+            t.LastUsed = frame;
+            return t.Texture.Id;
+        }
+
+        Texture2D texture;
+        fixed (byte* p = sprite.Pixels)
+        {
+            var image = new EngineImage
+            {
+                Data = p,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[sprite] = new SpriteTexture { Texture = texture, Version = sprite.Version, LastUsed = frame };
+        return texture.Id;
+    }
+
+    private void EvictUnused()
+    {
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (sprite, t) in textures.ToArray())
+        {
+            if (frame - t.LastUsed > UnusedFramesBeforeUnload)
+            {
+                Raylib_cs.Raylib.UnloadTexture(t.Texture);
+                textures.Remove(sprite);
+            }
+        }
+    }
+
+    private sealed class SpriteTexture
+    {
+        public Texture2D Texture { get; init; }
+
+        public int Version { get; set; }
+
+        public int LastUsed { get; set; }
+    }
+}
