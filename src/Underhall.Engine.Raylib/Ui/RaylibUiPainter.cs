@@ -119,8 +119,9 @@ public sealed class RaylibUiPainter : IDisposable
 
         uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
         Rlgl.CheckRenderBatchLimit(item.Triangles.Length);
-        Rlgl.SetTexture(texture);
+        // Beginning a new primitive kind resets the batch's texture, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var v in item.Triangles)
         {

@@ -27,6 +27,11 @@ public sealed class AudioMixer
         get => device;
         set
         {
+            if (recorder != null && (recorder.SampleRate != value.SampleRate || recorder.Channels != value.Channels))
+            {
+                throw new InvalidOperationException("the audio device cannot change its format while the mix is being recorded");
+            }
+
             device = value;
             clock = framesMixed = 0;
         }

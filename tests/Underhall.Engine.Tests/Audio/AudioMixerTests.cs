@@ -23,9 +23,14 @@ public sealed class AudioMixerTests : IDisposable
         File.Delete(wav);
     }
 
-    [Fact]
-    public void The_silent_device_writes_a_wav_of_the_played_time_with_the_clip_at_its_level()
+    [Theory]
+    [InlineData(44100, 2)]
+    [InlineData(22050, 1)]
+    public void The_silent_device_writes_a_wav_of_the_played_time_with_the_clip_at_its_level(int deviceRate, int deviceChannels)
     {
+        mixer.StopRecording();
+        mixer.Device = new SilentAudioDevice(deviceRate, deviceChannels);
+        mixer.StartRecording(wav);
         var source = Source(Sine(440, 0.5f, 0.5f, 22050));
         source.Volume = 0.8f;
         source.Play();
@@ -34,12 +39,18 @@ public sealed class AudioMixerTests : IDisposable
         mixer.StopRecording();
 
         var (rate, channels, samples) = ReadWav(wav);
-        Assert.Equal((44100, 2), (rate, channels));
-        Assert.Equal(44100 * 2, samples.Length);
-        Assert.Equal(44 + 44100 * 2 * 2, new FileInfo(wav).Length);
-        float peak = samples.Take(44100).Max(s => Math.Abs((int)s)) / 32767f;
+        int half = deviceRate / 2 * deviceChannels;
+        Assert.Equal((deviceRate, deviceChannels), (rate, channels));
+        Assert.Equal(deviceRate * deviceChannels, samples.Length);
+        Assert.Equal(44 + deviceRate * deviceChannels * 2, new FileInfo(wav).Length);
+        float peak = samples.Take(half).Max(s => Math.Abs((int)s)) / 32767f;
         Assert.InRange(peak, 0.39f, 0.401f);
-        Assert.All(samples.Skip(44100 + 2), s => Assert.Equal(0, s));
+        Assert.All(samples.Skip(half + deviceChannels), s => Assert.Equal(0, s));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            mixer.StartRecording(wav);
+            mixer.Device = new SilentAudioDevice(deviceRate * 2, deviceChannels);
+        });
     }
 
     [Theory]
