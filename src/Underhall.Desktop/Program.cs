@@ -1,9 +1,14 @@
 using Underhall.Core;
 using Underhall.Data;
+using Underhall.Engine.Audio;
 using Underhall.Engine.Core;
+using Underhall.Engine.Input;
 using Underhall.Engine.Hosting;
 using Underhall.Engine.Raylib;
+using Underhall.Engine.Raylib.Audio;
 using Underhall.Engine.Raylib.Bench;
+using Underhall.Engine.Raylib.Input;
+using Underhall.Engine.Raylib.Ui;
 
 namespace Underhall.Desktop;
 
@@ -73,6 +78,12 @@ public static class Program
             return 1;
         }
 
+        var mixer = AudioMixer.Of(world);
+        if (options.Wav != null)
+        {
+            mixer.StartRecording(options.Wav);
+        }
+
         if (options.Headless)
         {
             GameLoop.Run(world, new HeadlessPresenter(), options.Frames);
@@ -80,6 +91,9 @@ public static class Program
         else
         {
             using var window = new RaylibWindowPresenter();
+            using var painter = RaylibUiPainter.Install();
+            InputSystem.Of(world).Source = new RaylibInputSource();
+            mixer.Device = RaylibAudioDevice.OpenOrSilent();
             if (options.Screenshot != null)
             {
                 // The picture is taken as the last frame is drawn.
@@ -94,6 +108,7 @@ public static class Program
             }
         }
 
+        mixer.StopRecording();
         return Finish();
     }
 

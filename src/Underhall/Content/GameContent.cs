@@ -1,4 +1,5 @@
 using Underhall.Content.Scenes;
+using Underhall.Content.Sounds;
 using Underhall.Engine.Core;
 
 namespace Underhall.Content;
@@ -14,5 +15,6 @@ public static class GameContent
         // Until the intro story is written, its scene is a plain loading screen that hands over the same way.
         scenes.Register("story", LoadingScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
+        GameSounds.RegisterAll(world.Resources);
     }
 }

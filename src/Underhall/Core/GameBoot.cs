@@ -1,4 +1,6 @@
+using Underhall.Audio;
 using Underhall.Content;
+using Underhall.Content.Sounds;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Levels;
@@ -25,6 +27,11 @@ public static class GameBoot
         StoreManager.Init(ProfileLocation.OpenStore(options.ProfileDir));
         GameContent.Register(world);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
+        SoundRig.Create(world, new SoundGameBinding());
+        if (options.StartScene != null)
+        {
+            world.FindObjectsOfType<Root>().Single().startScene = options.StartScene;
+        }
         return world;
     }
 

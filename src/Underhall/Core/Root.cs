@@ -47,6 +47,9 @@ public sealed class Root : Component
     public int timeCount;
     public string? nextScene;
 
+    /// <summary>A scene to open instead of the first level change (screenshots, debugging).</summary>
+    public string? startScene;
+
     /// <summary>Clears the statics for a fresh start (tests run several games in one process).</summary>
     public static void ResetStatics()
     {
@@ -105,12 +108,7 @@ public sealed class Root : Component
 
     public void changeLevel()
     {
-        actor?.fireBtnUp();
-        if (loadingRoot != null)
-        {
-            GameObject.Destroy(loadingRoot);
-            loadingRoot = null;
-        }
+        LeaveCurrentPlace();
 
         StoreManager.save();
         SoundManager.inst?.BG?.Stop();
@@ -320,6 +318,17 @@ public sealed class Root : Component
         };
     }
 
+    /// <summary>Releases the fire button and drops the logo display, before any scene change.</summary>
+    private void LeaveCurrentPlace()
+    {
+        actor?.fireBtnUp();
+        if (loadingRoot != null)
+        {
+            GameObject.Destroy(loadingRoot);
+            loadingRoot = null;
+        }
+    }
+
     private void startGame()
     {
         World.TargetFrameRate = 55;
@@ -333,7 +342,16 @@ public sealed class Root : Component
         GameObject.DontDestroyOnLoad();
         inst = this;
         EnemyModelManager.init();
-        changeLevel();
+        if (startScene != null)
+        {
+            LeaveCurrentPlace();
+            changeScene(startScene);
+        }
+        else
+        {
+            changeLevel();
+        }
+
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => UIManager.inst?.minorUpdate(1));
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
         World.Tasks.Repeat(this, "saver", 0.1f, () =>
