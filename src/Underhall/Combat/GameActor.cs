@@ -6,7 +6,7 @@ namespace Underhall.Combat;
 /// The player actor, kept across scenes. The root drives it every fixed step and every 0.1 s; its
 /// attributes, weapon states and shots are filled in with the combat rules.
 /// </summary>
-public class GameActor : Component
+public partial class GameActor : GameObj
 {
     public void update()
     {

@@ -3,7 +3,7 @@ using Underhall.Engine.Core;
 namespace Underhall.Combat;
 
 /// <summary>The look control; the root resets it when the player is placed in a new scene.</summary>
-public sealed class MouseControl : Component
+public sealed partial class MouseControl : Component
 {
     public static MouseControl? inst;
 

@@ -7,7 +7,7 @@ namespace Underhall.Levels;
 /// A portal or spawn point. When the scene opens, the entry whose mode matches how the player arrived
 /// (<see cref="SceneManager.nextStep"/>) puts the player at its born point.
 /// </summary>
-public sealed class SceneEntry : Component
+public sealed partial class SceneEntry : Component
 {
     public const int MODE_DOWN = 0;
     public const int MODE_UP = 1;

@@ -1,10 +1,10 @@
-using Underhall.Engine.Core;
+using Underhall.Combat;
 using Underhall.Profile;
 
 namespace Underhall.Pets;
 
 /// <summary>The fighting pet in the current scene, spawned by the root next to the player.</summary>
-public class GamePet : Component
+public partial class GamePet : GameObj
 {
     public Pet? petInfo;
 
