@@ -239,8 +239,9 @@ internal static class BenchScene
 
         var gun = new GameObject(world, "Held gun") { Layer = GunLayer };
         gun.Transform.SetParent(gunEye.Transform, false);
-        gun.Transform.LocalPosition = new Vector3(0.22f, -0.2f, -0.5f);
-        var metal = new Material("Gun metal", new Color(0.3f, 0.32f, 0.36f));
+        gun.Transform.LocalPosition = new Vector3(0.17f, -0.15f, -0.42f);
+        gun.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(2f, 5f, 0f));
+        var metal = new Material("Gun metal", new Color(0.42f, 0.43f, 0.46f));
         var grip = new Material("Gun wood", new Color(0.45f, 0.28f, 0.15f), ProceduralTextures.Wood(new Color(0.8f, 0.55f, 0.35f)));
         var sleeve = new Material("Sleeve", new Color(0.3f, 0.25f, 0.2f), ProceduralTextures.Fur(new Color(0.6f, 0.5f, 0.4f)));
         GunPart(world, gun, new MeshBuilder().AddBox(new Vector3(0.07f, 0.09f, 0.36f)).ToMesh("Receiver"), metal, new Vector3(0, 0, 0));

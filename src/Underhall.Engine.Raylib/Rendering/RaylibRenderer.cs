@@ -18,6 +18,7 @@ namespace Underhall.Engine.Raylib.Rendering;
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuResources gpu = new();
+    private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> visible = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<Billboard> billboards = [];
@@ -52,9 +53,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         GpuResources.FreeDropped();
         DrawCalls = 0;
-        var cameras = RenderView.OrderedCameras(world);
+        RenderView.OrderedCameras(world, cameras);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
-        var fx = RenderView.ResolveEffects(cameras);
+        var fx = RenderView.ResolveEffects(world, cameras);
         if (cameras.Count == 0)
         {
             RL.ClearBackground(RColor.Black);
@@ -215,7 +216,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }
 
-        RenderView.NearestPointLights(world, camera, eye, Shaders.MaxPointLights, lights);
+        RenderView.NearestPointLights(world, camera, eye, settings.MaxPointLights, lights);
         for (int i = 0; i < lights.Count; i++)
         {
             lightPos[i] = lights[i].Transform.Position;

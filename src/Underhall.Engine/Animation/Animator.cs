@@ -16,13 +16,15 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> slotByPath = [];
     private readonly List<Slot> slots = [];
     private PoseWriter? writer;
+    private List<MeshRenderer>? renderers;
 
     /// <summary>Multiplies the time of every clip (0 freezes them).</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>
-    /// When true, parts are not posed while no renderer under the object was drawn in the previous frame; clip
-    /// time and once-clip endings still advance, so rules that wait for a clip behave the same off screen.
+    /// When true, parts are not posed while none of the renderers under the object (found when first needed)
+    /// was drawn in the last two frames; clip time and once-clip endings still advance, so rules that wait for
+    /// a clip behave the same off screen.
     /// </summary>
     public bool CullWhenOffscreen { get; set; }
 
@@ -275,7 +277,8 @@ public sealed class Animator : Component
     private bool WasDrawnRecently()
     {
         int frame = World.Time.FrameCount;
-        foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>())
+        renderers ??= GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        foreach (var r in renderers)
         {
             if (r.LastVisibleFrame >= frame - 2)
             {

@@ -5,7 +5,7 @@ namespace Underhall.Engine.Rendering;
 /// <summary>A torch or glow: full strength at its position, fading smoothly to nothing at <see cref="Range"/>.</summary>
 public sealed class PointLight : Component
 {
-    /// <summary>The most point lights one camera's picture uses: the nearest to the camera win.</summary>
+    /// <summary>The most point lights one camera's picture can use (see <see cref="RenderSettings.MaxPointLights"/>): the nearest to the camera win.</summary>
     public const int MaxPerView = 8;
 
     public Color Color { get; set; } = new(1f, 0.6f, 0.25f);

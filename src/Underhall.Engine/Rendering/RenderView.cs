@@ -9,9 +9,25 @@ public static class RenderView
     /// <summary>Live cameras in drawing order: ascending depth, ties in the order they were enabled.</summary>
     public static List<Camera> OrderedCameras(World world)
     {
-        var list = new List<Camera>(world.Get<RenderRegistry>().Cameras);
-        var order = list.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToList();
-        return order;
+        var result = new List<Camera>();
+        OrderedCameras(world, result);
+        return result;
+    }
+
+    /// <inheritdoc cref="OrderedCameras(World)"/>
+    public static void OrderedCameras(World world, List<Camera> result)
+    {
+        result.Clear();
+        foreach (var c in world.Get<RenderRegistry>().Cameras)
+        {
+            int i = result.Count;
+            while (i > 0 && result[i - 1].Depth > c.Depth)
+            {
+                i--;
+            }
+
+            result.Insert(i, c);
+        }
     }
 
     /// <summary>
@@ -74,15 +90,21 @@ public static class RenderView
     /// The combined full-screen pass for this frame and how many of <paramref name="ordered"/> cameras it covers
     /// (all cameras up to the last one carrying a live effect); null when no effect shows.
     /// </summary>
-    public static (ScreenEffectSettings Settings, int CameraCount)? ResolveEffects(IReadOnlyList<Camera> ordered)
+    public static (ScreenEffectSettings Settings, int CameraCount)? ResolveEffects(World world, IReadOnlyList<Camera> ordered)
     {
+        var effects = world.Get<RenderRegistry>().Effects;
+        if (effects.Count == 0)
+        {
+            return null;
+        }
+
         var settings = ScreenEffectSettings.Neutral;
         int last = -1;
         for (int i = 0; i < ordered.Count; i++)
         {
-            foreach (var e in ordered[i].GameObject.GetComponents<ScreenEffect>())
+            foreach (var e in effects)
             {
-                if (e.IsLive)
+                if (e.GameObject == ordered[i].GameObject)
                 {
                     settings = e.Apply(settings);
                     last = i;
