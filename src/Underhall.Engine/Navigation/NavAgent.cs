@@ -19,6 +19,9 @@ public sealed class NavAgent : Component
     private int corner;
     private int span = -1;
     private NavGrid? spanGrid;
+    private NavGrid? pathGrid;
+    private Vector3 plannedFor;
+    private int plannedCell = -1;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -76,7 +79,23 @@ public sealed class NavAgent : Component
             return false;
         }
 
+        // A target still in the cell the path was planned for (a chased creature) only moves the path's end.
+        if (HasPath && pathGrid == grid && PathStatus != NavPathStatus.Invalid && grid.CellOf(target) == plannedCell &&
+            MathF.Abs(target.Y - plannedFor.Y) <= grid.Settings.MaxClimb)
+        {
+            if (PathStatus == NavPathStatus.Complete)
+            {
+                corners[^1] = new Vector3(target.X, corners[^1].Y, target.Z);
+            }
+
+            RemainingDistance = PathLength(Transform.Position);
+            return true;
+        }
+
         PathStatus = grid.FindPath(Transform.Position, target, corners);
+        pathGrid = grid;
+        plannedFor = target;
+        plannedCell = grid.CellOf(target);
         if (PathStatus == NavPathStatus.Invalid || corners.Count < 2)
         {
             ResetPath();

@@ -13,12 +13,16 @@ public sealed class NavGrid
 {
     private const int MaxColumns = 16_000_000;
 
+    // Over-weighting the estimate explores far fewer cells; the pulled-straight path hides the small detours.
+    private const float HeuristicWeight = 1.2f;
+
     private static readonly (int X, int Z)[] Directions =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     private readonly int[] columnStart;
     private readonly float[] spanY;
     private readonly int[] spanColumn;
+    private readonly Vector3[] centre;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] visit;
@@ -40,6 +44,13 @@ public sealed class NavGrid
             {
                 spanColumn[s] = c;
             }
+        }
+
+        centre = new Vector3[spanY.Length];
+        for (int i = 0; i < spanY.Length; i++)
+        {
+            int c = spanColumn[i];
+            centre[i] = new Vector3(bounds.Min.X + (c % width + 0.5f) * settings.CellSize, spanY[i], bounds.Min.Z + (c / width + 0.5f) * settings.CellSize);
         }
 
         cost = new float[spanY.Length];
@@ -195,6 +206,9 @@ public sealed class NavGrid
         return col < 0 ? -1 : FindSpan(col, point.Y, tolerance);
     }
 
+    /// <summary>The cell column holding (x, z), or −1 outside the grid.</summary>
+    internal int CellOf(Vector3 p) => Column(p.X, p.Z);
+
     /// <summary>Height of a standing place.</summary>
     internal float SpanHeight(int span) => spanY[span];
 
@@ -288,11 +302,7 @@ public sealed class NavGrid
         return best;
     }
 
-    private Vector3 Centre(int span)
-    {
-        int c = spanColumn[span];
-        return new Vector3(Bounds.Min.X + (c % Width + 0.5f) * CellSize, spanY[span], Bounds.Min.Z + (c / Width + 0.5f) * CellSize);
-    }
+    private Vector3 Centre(int span) => centre[span];
 
     /// <summary>The point of a cell nearest to <paramref name="p"/>, on its ground.</summary>
     private Vector3 ClampIntoCell(Vector3 p, int span)
@@ -346,7 +356,7 @@ public sealed class NavGrid
         parent[start] = start;
         visit[start] = gen;
         var aim = goal >= 0 ? Centre(goal) : target;
-        open.Enqueue(start, Vector3.Distance(Centre(start), aim));
+        open.Enqueue(start, HeuristicWeight * Vector3.Distance(Centre(start), aim));
         int closest = start;
         float closestD = Vector3.Distance(Centre(start), target);
         while (open.TryDequeue(out int s, out float priority))
@@ -357,7 +367,7 @@ public sealed class NavGrid
             }
 
             var ps = Centre(s);
-            if (priority > cost[s] + Vector3.Distance(ps, aim) + 1e-4f)
+            if (priority > cost[s] + HeuristicWeight * Vector3.Distance(ps, aim) + 1e-4f)
             {
                 continue;
             }
@@ -386,7 +396,7 @@ public sealed class NavGrid
                     visit[n] = gen;
                     cost[n] = g;
                     parent[n] = s;
-                    open.Enqueue(n, g + Vector3.Distance(Centre(n), aim));
+                    open.Enqueue(n, g + HeuristicWeight * Vector3.Distance(Centre(n), aim));
                 }
             }
         }

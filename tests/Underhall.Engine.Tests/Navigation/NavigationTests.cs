@@ -134,6 +134,45 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_chaser_that_renews_its_destination_every_step_catches_a_moving_target()
+    {
+        var (world, _) = Scene(s => s.Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), "pillar"));
+        var agent = Agent(world, new Vector3(-5, 0, 0));
+        agent.Speed = 5f;
+        var target = new Vector3(5, 0, -6);
+        for (int i = 0; i < 500; i++)
+        {
+            target.Z = MathF.Min(target.Z + 0.03f, 6f);
+            agent.SetDestination(target);
+            world.Frame(0.02f);
+        }
+
+        AssertNear(target, agent.Transform.Position, 0.1f);
+    }
+
+    [Fact]
+    public void Baking_from_chosen_colliders_ignores_the_others()
+    {
+        var world = new World();
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        var floorBox = floor.AddComponent<BoxCollider>();
+        floorBox.Size = new Vector3(20, 1, 20);
+        new SceneBuilder().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), "pillar");
+        var bounds = new Bounds(new Vector3(-10, -1, -10), new Vector3(10, 4, 10));
+        var corners = new List<Vector3>();
+
+        var open = NavGrid.Bake([floorBox], bounds, Fine);
+        var full = NavGrid.Bake(world.Get<PhysicsWorld>(), bounds, Fine);
+
+        Assert.Equal(NavPathStatus.Complete, open.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        Assert.Equal(2, corners.Count);
+        Assert.True(open.WalkableCount > full.WalkableCount);
+        Assert.True(open.IsWalkable(Vector3.Zero));
+        Assert.False(full.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void An_agent_without_a_grid_or_off_it_refuses_a_destination()
     {
         var world = new World();
