@@ -66,7 +66,7 @@ public sealed class NavAgent : Component
     internal int Order { get; set; }
 
     /// <summary>Whether the agent stands on the baked grid.</summary>
-    public bool IsOnNavMesh => Locate() >= 0;
+    public bool IsOnGrid => Locate() >= 0;
 
     /// <summary>Plans a path to <paramref name="target"/>; false when the agent is off the grid or no grid is baked.</summary>
     public bool SetDestination(Vector3 target)

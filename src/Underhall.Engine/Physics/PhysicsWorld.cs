@@ -191,6 +191,7 @@ public sealed class PhysicsWorld
     /// <summary>Trigger colliders that <paramref name="mover"/> overlaps now.</summary>
     internal void CollectTouchingTriggers(Collider mover, List<Collider> into)
     {
+        Sync();
         Collect(mover.CachedBounds, triggerCandidates);
         into.Clear();
         foreach (var c in triggerCandidates)

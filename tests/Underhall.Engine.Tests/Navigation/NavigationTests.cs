@@ -181,6 +181,7 @@ public class NavigationTests
 
         var (world2, _) = Scene(_ => { });
         var floating = Agent(world2, new Vector3(0, 5, 0));
+        Assert.False(floating.IsOnGrid);
         Assert.False(floating.SetDestination(new Vector3(3, 0, 0)));
         Assert.False(floating.HasPath);
     }
