@@ -191,6 +191,7 @@ public sealed class PhysicsWorld
     /// <summary>Trigger colliders that <paramref name="mover"/> overlaps now.</summary>
     internal void CollectTouchingTriggers(Collider mover, List<Collider> into)
     {
+        Sync();
         Collect(mover.CachedBounds, triggerCandidates);
         into.Clear();
         foreach (var c in triggerCandidates)
@@ -233,6 +234,12 @@ public sealed class PhysicsWorld
 
     private bool Cast(in Ray ray, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit>? all, out RaycastHit first)
     {
+        first = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f) || !float.IsFinite(ray.Origin.X + ray.Origin.Y + ray.Origin.Z))
+        {
+            return false;
+        }
+
         Sync();
         int s = ++stamp;
         var o = ray.Origin;
@@ -324,7 +331,6 @@ public sealed class PhysicsWorld
             return true;
         }
 
-        first = default;
         return all is { Count: > 0 };
     }
 

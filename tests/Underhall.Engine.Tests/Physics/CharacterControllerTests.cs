@@ -62,6 +62,35 @@ public class CharacterControllerTests
         AssertClose(Walk(scene, 20).Bottom, Walk(scene, 200).Bottom, 0.15f);
 
     [Theory]
+    [InlineData(20)]
+    [InlineData(200)]
+    public void Stairs_are_walked_up_and_down_again_without_leaving_the_ground(int fps)
+    {
+        var world = new World();
+        Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60), name: "floor");
+        for (int k = 1; k <= 8; k++)
+        {
+            Box(new Vector3(7 + k * 0.4f, k * 0.125f, 0), new Vector3(10, k * 0.25f, 4), name: $"stair {k}");
+        }
+
+        var walker = Controller(new Vector3(0, HalfHeight + 0.01f, 0)).GameObject.AddComponent<Walker>();
+        int airborne = 0;
+        float highest = 0f;
+        world.Frame(0f);
+        for (int i = 0; i < 3 * fps; i++)
+        {
+            walker.Speed = new Vector3(i < 3 * fps / 2 ? 3 : -3, 0, 0);
+            world.Frame(1f / fps);
+            airborne += walker.Controller.IsGrounded ? 0 : 1;
+            highest = MathF.Max(highest, walker.Transform.Position.Y - HalfHeight);
+        }
+
+        Assert.Equal(0, airborne);
+        Assert.InRange(highest, 1.45f, 1.8f);
+        AssertClose(new Vector3(0, HalfHeight, 0), walker.Transform.Position, 0.05f);
+    }
+
+    [Theory]
     [InlineData(4, 0.05f)]
     [InlineData(20, 0.05f)]
     [InlineData(200, 0.02f)]

@@ -108,6 +108,8 @@ public class RaycastTests
         Assert.Equal("drop", First(PhysicsWorld.LayerMask(9)));
         Assert.Null(First(PhysicsWorld.LayerMask(4)));
         Assert.Equal("zone", First(PhysicsWorld.AllLayers, triggers: true));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.Zero, 10f, PhysicsWorld.AllLayers, out _));
+        Assert.False(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, float.NaN, PhysicsWorld.AllLayers, out _));
 
         drop.Enabled = false;
         Assert.Equal("wall", First(PhysicsWorld.AllLayers));
