@@ -1,0 +1,126 @@
+using Raylib_cs;
+using Underhall.Engine.Core;
+using Underhall.Engine.Hosting;
+using Underhall.Engine.Raylib.Rendering;
+using Underhall.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Underhall.Engine.Raylib;
+
+/// <summary>
+/// The game window: opens it, paces frames at the world's target rate (0 = as fast as possible), keeps the
+/// world's screen size current, draws the cameras, then the overlays (UI), and writes requested screenshots.
+/// </summary>
+public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
+{
+    private readonly RaylibRenderer renderer;
+    private int appliedFrameRate = -1;
+    private bool closed;
+
+    public RaylibWindowPresenter(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        NativeMemoryTuning.Apply();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is a display available?).");
+        }
+
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+
+        renderer = new RaylibRenderer();
+    }
+
+    public bool IsOpen => !closed && !RL.WindowShouldClose();
+
+    public RaylibRenderer Renderer => renderer;
+
+    /// <summary>Asks for a PNG of the next drawn frame at <paramref name="path"/> (folders are created).</summary>
+    public static void RequestScreenshot(World world, string path) => world.Get<Screenshots>().Request(path);
+
+    public float BeginFrame(World world)
+    {
+        if (world.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = world.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, appliedFrameRate));
+        }
+
+        world.ScreenWidth = RL.GetScreenWidth();
+        world.ScreenHeight = RL.GetScreenHeight();
+        return Math.Clamp(RL.GetFrameTime(), 0f, World.MaxCatchUp);
+    }
+
+    public void EndFrame(World world)
+    {
+        RL.BeginDrawing();
+        renderer.Render(world);
+        RaylibOverlays.DrawAll(world);
+        WriteScreenshots(world.Get<Screenshots>());
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static void WriteScreenshots(Screenshots shots)
+    {
+        if (!shots.HasPending)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            while (shots.TryTake(out var path))
+            {
+                bool ok = false;
+                try
+                {
+                    var full = Path.GetFullPath(path);
+                    var dir = Path.GetDirectoryName(full);
+                    if (!string.IsNullOrEmpty(dir))
+                    {
+                        Directory.CreateDirectory(dir);
+                    }
+
+                    ok = RL.ExportImage(image, full);
+                    if (!ok)
+                    {
+                        Log.Error($"Screenshot '{path}' could not be written.");
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Log.Error($"Screenshot '{path}' could not be written", e);
+                }
+
+                shots.ReportWritten(path, ok);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Underhall.Engine.Raylib;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Underhall";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Full screen at the monitor's size instead of a resizable window.</summary>
+    public bool Fullscreen { get; init; }
+}
