@@ -13,7 +13,8 @@ internal static class Serpents
 {
     private const int Segments = 8;
     private const float SegmentLength = 0.22f;
-    private const float NeckRest = -55f;
+    private const float NeckRest = -30f;
+    private const float NeckLength = 0.5f;
 
     public static ModelBlueprint Build(string name, bool cobra, bool large, bool friendly, Color skin, Color pattern)
     {
@@ -44,11 +45,11 @@ internal static class Serpents
 
         m.Part("neck", "seg0", Vector3.Zero, mat, b =>
         {
-            Limb(b, skin, Vector3.Zero, new Vector3(0, 0.42f, 0), r0, r0 * 0.8f, 7);
-            Box(b, belly, new Vector3(0, 0.21f, -r0 * 0.75f), new Vector3(r0 * 1.1f, 0.42f, 0.02f));
+            Limb(b, skin, Vector3.Zero, new Vector3(0, NeckLength, 0), r0, r0 * 0.8f, 7);
+            Box(b, belly, new Vector3(0, NeckLength / 2f, -r0 * 0.75f), new Vector3(r0 * 1.1f, NeckLength, 0.02f));
             if (cobra)
             {
-                Box(b, pattern, new Vector3(0, 0.3f, r0 * 0.1f), new Vector3(r0 * 5f, 0.3f, 0.03f), Euler(8));
+                Box(b, pattern, new Vector3(0, 0.36f, r0 * 0.1f), new Vector3(r0 * 5f, 0.3f, 0.03f), Euler(8));
                 Pair(x => Box(b, belly, new Vector3(x * r0 * 1.2f, 0.32f, -0.02f), new Vector3(r0 * 1.1f, 0.1f, 0.02f)));
             }
 
@@ -58,7 +59,7 @@ internal static class Serpents
             }
         }, new Vector3(NeckRest, 0, 0));
 
-        m.Part(ModelBlueprint.HeadPart, "neck", new Vector3(0, 0.42f, 0), mat, b =>
+        m.Part(ModelBlueprint.HeadPart, "neck", new Vector3(0, NeckLength, 0), mat, b =>
         {
             Barrel(b, skin, new Vector3(0, 0.01f, -0.07f), new Vector3(r0 * 1.25f, r0 * 0.7f, 0.11f), 0f, 7, 4);
             Box(b, pattern, new Vector3(0, r0 * 0.6f, -0.06f), new Vector3(r0 * 1.2f, 0.02f, 0.12f));
