@@ -1,0 +1,41 @@
+using System.Numerics;
+using Underhall.Combat;
+using Underhall.Enemies;
+using Underhall.Engine.Core;
+using Underhall.Pets;
+
+namespace Underhall.Levels;
+
+// stand-in until the owner lands
+public sealed partial class SceneManager
+{
+    public void bulletShot(GameObj spender, Vector3 pos, float atk, GameObj recevier, float speed)
+    {
+    }
+
+    public void enemyUnderPetAttack(Enemy e, GamePet p)
+    {
+    }
+
+    public void shotTarget(GameObject? autoObj, Vector3 hitPoint, float dmgPct)
+    {
+    }
+
+    public Enemy? getRangeEnemy(Enemy t, int range) => null;
+
+    public void attrangeTargetPctByActor(Vector3 pos, float pct, float dmg)
+    {
+    }
+
+    public void playBlastFireEft(Enemy e)
+    {
+    }
+
+    public void playIceEft(GameObject o, float time)
+    {
+    }
+
+    public void playBornEft(GameObject o, float time)
+    {
+    }
+}
