@@ -11,6 +11,9 @@ namespace Underhall.Enemies;
 
 public sealed partial class Enemy
 {
+    /// <summary>Clock sums drift by a fraction of a step; timers allow for it so that 50 steps make a second.</summary>
+    private const float TimeSlack = 1e-3f;
+
     private float Now => World.Time.TimeSinceStart;
 
     private float Dt => World.Time.DeltaTime;
@@ -292,7 +295,7 @@ public sealed partial class Enemy
         }
 
         atk_delay += Dt;
-        if (atk_delay >= maxAtkDelay)
+        if (atk_delay >= maxAtkDelay - TimeSlack)
         {
             bool second = DEF.randomInt(0, 100) < 50;
             if (second && tstate == STATE_ATTACK_1)
@@ -314,7 +317,7 @@ public sealed partial class Enemy
             }
         }
 
-        if (!hadAttack && atk_delay >= 0.5f)
+        if (!hadAttack && atk_delay >= 0.5f - TimeSlack)
         {
             attackCry();
             hadAttack = true;

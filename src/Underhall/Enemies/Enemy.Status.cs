@@ -261,7 +261,7 @@ public sealed partial class Enemy
 
     private void checkCold()
     {
-        if (!onCold || statusPaused || isDead || Now - startColdTime < coldDealy)
+        if (!onCold || statusPaused || isDead || Now - startColdTime < coldDealy - TimeSlack)
         {
             return;
         }
@@ -285,7 +285,7 @@ public sealed partial class Enemy
             return;
         }
 
-        if (Now - lastFireHurtTime >= 1f)
+        if (Now - lastFireHurtTime >= 1f - TimeSlack)
         {
             lastFireHurtTime = Now;
             float d = MathF.Max(0.02f * maxHp, 1f);
@@ -306,7 +306,7 @@ public sealed partial class Enemy
             return;
         }
 
-        if (Now - lastPosionHurtTime >= 1f)
+        if (Now - lastPosionHurtTime >= 1f - TimeSlack)
         {
             lastPosionHurtTime = Now;
             float d = MathF.Max(0.01f * maxHp, 1f) + DEF.randomInt(1, 3);
