@@ -18,6 +18,9 @@ public partial class GamePet
 
     private const float BulletSpeed = 7f;
 
+    /// <summary>Allowance for the rounding of summed step times, so the cycle keeps its 1.5 s rhythm.</summary>
+    private const float StepSlack = 1e-4f;
+
     private Vector3 NumberPos => Transform.Position + new Vector3(0, 0.5f, 0);
 
     /// <summary>Takes a blow of <paramref name="atk"/>: a dodge, or at least 1 and at most 5 % of the pet's health.</summary>
@@ -174,7 +177,7 @@ public partial class GamePet
         }
 
         atk_delay += World.Time.DeltaTime;
-        if (atk_delay >= 1)
+        if (atk_delay >= 1 - StepSlack)
         {
             if (DEF.randomInt(0, 100) < 50)
             {
@@ -210,7 +213,7 @@ public partial class GamePet
             return;
         }
 
-        if (!hadAtk && atk_delay >= 0.5f && enemy != null)
+        if (!hadAtk && atk_delay >= 0.5f - StepSlack && enemy != null)
         {
             atk_delay = 0;
             hadAtk = true;
