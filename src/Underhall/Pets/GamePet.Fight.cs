@@ -18,7 +18,7 @@ public partial class GamePet
 
     private const float BulletSpeed = 7f;
 
-    /// <summary>Allowance for the rounding of summed step times, so the cycle keeps its 1.5 s rhythm.</summary>
+    /// <summary>Allowance for the rounding of summed step times, so blows and poison ticks keep their rhythm.</summary>
     private const float StepSlack = 1e-4f;
 
     private Vector3 NumberPos => Transform.Position + new Vector3(0, 0.5f, 0);
@@ -347,7 +347,7 @@ public partial class GamePet
             return;
         }
 
-        if (Now - lastPosionHurtTime >= 1)
+        if (Now - lastPosionHurtTime >= 1 - StepSlack)
         {
             lastPosionHurtTime = Now;
             float d = Math.Max(0.02f * (float)p.maxHp, 1f);
