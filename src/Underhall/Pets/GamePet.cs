@@ -47,7 +47,7 @@ public partial class GamePet : GameObj
     /// <summary>The object carrying the animator; none for the pet's own object.</summary>
     public GameObject? aniFather;
 
-    /// <summary>The object whose renderer is tinted green while the pet is poisoned.</summary>
+    /// <summary>The object whose renderers (it and its parts) are tinted green while the pet is poisoned.</summary>
     public GameObject? render;
 
     /// <summary>Wandering speed.</summary>
@@ -93,7 +93,7 @@ public partial class GamePet : GameObj
     private readonly bool[] active = new bool[23];
     private NavAgent? agent;
     private Animator? ani;
-    private MeshRenderer? tinted;
+    private List<MeshRenderer> tinted = [];
 
     public bool skill_1 => active[1];
 
@@ -340,16 +340,17 @@ public partial class GamePet : GameObj
         agent = GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         agent.AngularSpeed = 720f;
         agent.StoppingDistance = 0.3f;
-        agent.Enabled = true;
+        // A pet on a screen's stage never walks, even over a level's grid.
+        agent.Enabled = showMode == 0;
         ani = (aniFather ?? GameObject).GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         setClipSpeed(ANI_IDLE, pct * ani_idle_speed);
         setClipSpeed(ANI_WALK, showMode > 0 ? ani_walk_speed : pct * ani_walk_speed);
         setClipSpeed(ANI_RUN_AWAY, pct * ani_run_speed);
         idleTime = DEF.randomInt(0, 300);
-        tinted = (render ?? GameObject).GetComponentInChildren<MeshRenderer>();
-        if (tinted != null)
+        tinted = (render ?? GameObject).GetComponentsInChildren<MeshRenderer>(true);
+        if (tinted.Count > 0)
         {
-            oldColor = tinted.Tint;
+            oldColor = tinted[0].Tint;
         }
     }
 
@@ -486,9 +487,9 @@ public partial class GamePet : GameObj
 
     private void setTint(Color c)
     {
-        if (tinted != null)
+        foreach (var r in tinted)
         {
-            tinted.Tint = c;
+            r.Tint = c;
         }
     }
 

@@ -82,6 +82,9 @@ public abstract class PetFixture : ProfileFixture
         var body = new GameObject(World, "body");
         body.Transform.SetParent(go.Transform);
         body.AddComponent<MeshRenderer>().Tint = new Color(0.8f, 0.7f, 0.6f);
+        var leg = new GameObject(World, "leg");
+        leg.Transform.SetParent(body.Transform);
+        leg.AddComponent<MeshRenderer>().Tint = new Color(0.8f, 0.7f, 0.6f);
 
         var pet = go.AddComponent<GamePet>();
         pet.render = body;

@@ -59,7 +59,7 @@ public sealed class PetHealthTests : PetFixture
         Assert.Same(enemy, pet.enemy);
         Assert.True(pet.petInfo!.onPosion);
         Assert.Equal(3, pet.posionDealy);
-        Assert.Equal(Color.Green, pet.render!.GetComponent<MeshRenderer>()!.Tint);
+        Assert.All(pet.render!.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(Color.Green, r.Tint));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class PetHealthTests : PetFixture
 
         Assert.Equal(maxHp - ticks.Count * Math.Max(0.02 * maxHp, 1), pet.petInfo!.hp, 1e-3);
         Assert.False(pet.petInfo.onPosion);
-        Assert.Equal(before, body.Tint);
+        Assert.All(pet.render.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(before, r.Tint));
     }
 
     [Theory]

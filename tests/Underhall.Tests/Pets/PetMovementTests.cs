@@ -73,6 +73,7 @@ public sealed class PetMovementTests : PetFixture
         Assert.Equal(0.5f, pet.Animator["walk"].Speed);
         Assert.Equal(GamePet.STATE_IDLE, pet.tstate);
         Assert.Equal(new Vector3(3, 0, 3), pet.Transform.Position);
+        Assert.False(pet.Agent!.Enabled);
         Assert.Empty(Scene.Calls);
     }
 
