@@ -1,0 +1,7 @@
+namespace Underhall.Combat;
+
+// stand-in until the owner lands
+public partial class TargetEnemy
+{
+    public GameObj? tgt;
+}
