@@ -1,22 +1,12 @@
 using System.Numerics;
-using Underhall.Combat;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
-using Underhall.Pets;
 
 namespace Underhall.Levels;
 
 // stand-in until the owner lands
 public sealed partial class SceneManager
 {
-    public void bulletShot(GameObj spender, Vector3 pos, float atk, GameObj recevier, float speed)
-    {
-    }
-
-    public void enemyUnderPetAttack(Enemy e, GamePet p)
-    {
-    }
-
     public void shotTarget(GameObject? autoObj, Vector3 hitPoint, float dmgPct)
     {
     }

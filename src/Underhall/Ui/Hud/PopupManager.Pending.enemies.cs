@@ -5,10 +5,6 @@ namespace Underhall.Ui.Hud;
 // stand-in until the owner lands
 public partial class PopupManager
 {
-    public void setLoseBlootEft(int id, int value, Vector3 pos)
-    {
-    }
-
     public void setLoseBlootEft(int id, int value, Vector3 pos, bool isDeath)
     {
     }

@@ -1,7 +1,0 @@
-namespace Underhall.Combat;
-
-// stand-in until the owner lands
-public partial class TargetEnemy
-{
-    public GameObj? tgt;
-}
