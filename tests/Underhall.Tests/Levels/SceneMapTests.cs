@@ -60,19 +60,19 @@ public sealed class SceneMapTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(1, 1, 0, 5, 1)] // first floor of a level-1 chapter: one enemy, never elite
-    [InlineData(1, 1, 0, 50, 1)]
-    [InlineData(2, 1, 0, 50, 2)]
-    [InlineData(2, 1, 0, 9, 4)] // elite: 1.5 × 2 enemies and one elite more
-    [InlineData(2, 1, 0, 10, 2)]
-    [InlineData(3, 1, 0, 50, 2)]
-    [InlineData(3, 1, 0, 99, 3)]
-    [InlineData(3, 3, 0, 5, 0)] // density 0.5 × 1: an empty group, so no elite either
-    [InlineData(3, 3, 0, 99, 1)]
-    [InlineData(2, 1, 1, 79, 0)] // death caves spawn one group in five
-    [InlineData(2, 1, 1, 80, 2)]
-    [InlineData(1, 1, 1, 85, 2)] // a level-1 death cave is not a dark-tomb floor: density × size
-    public void Group_sizes_follow_level_density_elites_and_death_caves(int level, int chapter, int cave, int draw, int enemies)
+    [InlineData(1, 1, 0, 5, 1, 0)] // first floor of a level-1 chapter: one enemy, never elite
+    [InlineData(1, 1, 0, 50, 1, 0)]
+    [InlineData(2, 1, 0, 50, 2, 0)]
+    [InlineData(2, 1, 0, 9, 4, 1)] // elite: 1.5 × 2 enemies and one elite more
+    [InlineData(2, 1, 0, 10, 2, 0)]
+    [InlineData(3, 1, 0, 50, 2, 0)]
+    [InlineData(3, 1, 0, 99, 3, 0)]
+    [InlineData(3, 3, 0, 5, 0, 0)] // density 0.5 × 1: an empty group, so no elite either
+    [InlineData(3, 3, 0, 99, 1, 0)]
+    [InlineData(2, 1, 1, 79, 0, 0)] // death caves spawn one group in five
+    [InlineData(2, 1, 1, 80, 2, 0)]
+    [InlineData(1, 1, 1, 85, 2, 0)] // a level-1 death cave is not a dark-tomb floor: density × size
+    public void Group_sizes_follow_level_density_elites_and_death_caves(int level, int chapter, int cave, int draw, int enemies, int elites)
     {
         Enter(chapter, level, cave: cave);
         var map = Map(1);
@@ -81,7 +81,8 @@ public sealed class SceneMapTests : LevelFixture
         Steps(1);
 
         Assert.Equal(enemies, map.enemyMap.Count);
-        Assert.All(map.enemyMap.Values, e => Assert.False(e.GameObject.Name == "King"));
+        Assert.Equal(elites, map.enemyMap.Values.Count(e => e.isElite));
+        Assert.DoesNotContain(map.enemyMap.Values, e => e.isBoss);
     }
 
     [Fact]
@@ -95,6 +96,7 @@ public sealed class SceneMapTests : LevelFixture
 
         var boss = Assert.Single(map.enemyMap.Values, e => e.GameObject.Name == "King");
         Assert.Equal(50, boss.bossId);
+        Assert.True(boss.isBoss);
         Assert.InRange(boss.Transform.Position.X, 99, 101);
         Assert.True(SceneManager.hadBoss);
         Assert.Equal([2, 3, 2, 2], Enumerable.Range(0, 4).Select(i => EnemiesAt(map, i)));
