@@ -16,5 +16,6 @@ public static class GameContent
         scenes.Register("story", LoadingScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
         GameSounds.RegisterAll(world.Resources);
+        Prefabs.GamePrefabs.RegisterAll(world);
     }
 }

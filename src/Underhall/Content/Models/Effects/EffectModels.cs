@@ -95,7 +95,7 @@ public static class EffectModels
             spread: 0.75f, radius: 0.05f, size: head ? (0.16f, 0.07f) : (0.12f, 0.05f), from: new Color(0.8f, 0.05f, 0.03f),
             to: Blood.WithAlpha(0f), gravity: 6f);
         spray.Direction = new Vector3(0, 0.4f, 1f);
-        spray.DestroyAfter = 1.2f;
+        root.AddComponent<FxLifetime>().Seconds = 1.2f;
         Particles(root, "mist", EffectTextures.Dot, count: head ? 4 : 2, life: 0.35f, speed: (0.2f, 0.5f), spread: 1f, radius: 0.02f,
             size: head ? (0.5f, 0.9f) : (0.3f, 0.6f), from: new Color(0.7f, 0.05f, 0.04f, 0.7f), to: Blood.WithAlpha(0f));
         if (head)
@@ -113,7 +113,7 @@ public static class EffectModels
         var sparks = Particles(root, "sparks", EffectTextures.Core, count: 10, life: 0.35f, speed: (2f, 5f), spread: 0.8f, radius: 0.01f,
             size: (0.06f, 0.02f), from: new Color(1f, 0.95f, 0.6f), to: new Color(1f, 0.5f, 0.1f, 0f), gravity: 9f);
         sparks.Direction = Vector3.UnitZ;
-        sparks.DestroyAfter = 1f;
+        root.AddComponent<FxLifetime>().Seconds = 1f;
         var dust = Particles(root, "dust", EffectTextures.Smoke, count: 4, life: 0.8f, speed: (0.2f, 0.6f), spread: 0.6f, radius: 0.03f,
             size: (0.12f, 0.45f), from: new Color(0.7f, 0.64f, 0.55f, 0.75f), to: new Color(0.6f, 0.56f, 0.5f, 0f), drag: 2f);
         dust.Direction = Vector3.UnitZ;

@@ -9,8 +9,8 @@ namespace Underhall.Content.Models.Effects;
 /// flies at a speed between <see cref="MinSpeed"/> and <see cref="MaxSpeed"/> within <see cref="Spread"/> of
 /// <see cref="Direction"/> (local), falls by <see cref="Gravity"/>, and blends from its start to its end size and
 /// colour. All fly at once, or, when <see cref="Loop"/>, each starts again as it dies. The sprites scatter the
-/// same way every time (this is looks only, never a rule). With <see cref="DestroyAfter"/> above 0 the whole
-/// object removes itself after that many seconds. Sprites move in the object's space, so they ride along with it.
+/// same way every time (this is looks only, never a rule). Sprites move in the object's space, so they ride
+/// along with it.
 /// </summary>
 public sealed class FxParticles : Component
 {
@@ -51,8 +51,6 @@ public sealed class FxParticles : Component
 
     public bool Loop { get; set; }
 
-    public float DestroyAfter { get; set; }
-
     /// <summary>The sprites' objects, made when the component first runs.</summary>
     public IReadOnlyList<Billboard> Sprites => particles.Select(p => p.Sprite).ToArray();
 
@@ -70,11 +68,6 @@ public sealed class FxParticles : Component
             b.Size = new Vector2(StartSize, StartSize);
             particles[i] = new Particle(b);
             Spawn(ref particles[i], Loop ? -Life * i / particles.Length : 0f);
-        }
-
-        if (DestroyAfter > 0f)
-        {
-            GameObject.Destroy(GameObject, DestroyAfter);
         }
     }
 
