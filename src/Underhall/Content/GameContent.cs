@@ -18,5 +18,6 @@ public static class GameContent
         scenes.Register(HallScene.NAME, HallScene.Build);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         GameSounds.RegisterAll(world.Resources);
+        Prefabs.GamePrefabs.RegisterAll(world);
     }
 }

@@ -1,0 +1,7 @@
+namespace Underhall.Combat;
+
+public partial class GameActor
+{
+    // stand-in until the owner lands
+    public bool isOnFire() => false;
+}
