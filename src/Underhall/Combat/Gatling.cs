@@ -17,11 +17,13 @@ public sealed class Gatling : Component
     /// <summary>Degrees turned in the last step.</summary>
     public float theta;
 
+    /// <summary>Whether the player is firing; by default the actor's fire state.</summary>
+    public Func<bool> IsFiring { get; set; } = static () => Root.actor?.state == GameActor.STATE_FIRE;
+
     protected override void FixedUpdate()
     {
         float dt = World.Time.DeltaTime;
-        bool firing = Root.actor?.state == GameActor.STATE_FIRE;
-        SpinUpTimer = Math.Clamp(SpinUpTimer + (firing ? dt : -dt), 0f, SpinUpTime);
+        SpinUpTimer = Math.Clamp(SpinUpTimer + (IsFiring() ? dt : -dt), 0f, SpinUpTime);
         theta = SpinUpTime > 0f ? SpinUpTimer / SpinUpTime * MaxSpinRate * dt : 0f;
         if (Barrels != null && theta != 0f)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Combat;
 using Underhall.Content.Models.Effects;
 using Underhall.Content.Models.Guns;
 using Underhall.Content.Models.Props;

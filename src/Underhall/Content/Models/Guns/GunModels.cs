@@ -1,3 +1,4 @@
+using Underhall.Combat;
 using System.Numerics;
 using Underhall.Content.Models.Effects;
 using Underhall.Content.Models.Props;
