@@ -18,6 +18,7 @@ public static class GameContent
         scenes.Register(HallScene.NAME, HallScene.Build);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         GameSounds.RegisterAll(world.Resources);
+        Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
     }
 }

@@ -20,11 +20,11 @@ public static class GamePrefabs
     public const string ITEM_EQUIP = "Prefabs/item/0";
     public const string ITEM_COIN = "Prefabs/item/3";
     public const string ITEM_RUNE = "Prefabs/item/907";
-    public const string CHEST_WOOD = "Prefabs/Scenes/chest_wood";
+    public const string CHEST_WOOD = "Prefabs/Scenes/Chest/wood";
     public const string EFT_CURE = "Prefabs/Effect/cure";
     public const string EFT_BLAST_FIRE = "Prefabs/Effect/blastFire";
     public const string EFT_ICE = "Prefabs/Effect/ice";
-    public const string EFT_BURN = "Prefabs/Effect/burning";
+    public const string EFT_BURN = "Prefabs/Effect/burn";
     public const string EFT_BLOOD = "Prefabs/Effect/blood";
     public const string EFT_BLOOD_HEAD = "Prefabs/Effect/bloodHead";
     public const string EFT_HIT_WALL = "Prefabs/Effect/hitWall";
