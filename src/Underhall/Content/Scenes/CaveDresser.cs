@@ -57,7 +57,7 @@ public sealed class CaveDresser : ThemeDresser
         SceneKit.Block(scenery, "wall", centre, size, rock, tint: Shade(0.08f) * RockTint);
         bool alongZ = size.Z > size.X;
         float length = alongZ ? size.Z : size.X;
-        int lumps = Math.Max(1, (int)(length / 2.2f));
+        int lumps = Math.Max(1, (int)(length / 2.6f));
         float bottom = centre.Y - size.Y / 2, top = centre.Y + size.Y / 2;
         float floor = Math.Max(bottom, top - WallHeight);
         for (int i = 0; i < lumps; i++)
@@ -66,11 +66,11 @@ public sealed class CaveDresser : ThemeDresser
             var along = alongZ ? new Vector3(0, 0, t * (length - 1f)) : new Vector3(t * (length - 1f), 0, 0);
             foreach (float side in twoSided ? new[] { 1f, -1f } : new[] { 1f })
             {
-                float y = Range(floor + 0.6f, top - 0.8f);
-                var p = centre with { Y = y } + along + inward * side * (size.X > size.Z ? size.Z : size.X) * 0.45f;
-                var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(-0.4f, 0.4f), Range(-0.4f, 0.4f));
+                float y = i % 2 == 0 ? floor + Range(0.2f, 0.8f) : Range(floor + 1.8f, top - 1f);
+                var p = centre with { Y = y } + along + inward * side * (size.X > size.Z ? size.Z : size.X) * 0.3f;
+                var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(-0.3f, 0.3f), Range(-0.3f, 0.3f));
                 var b = new MeshBuilder { UvScale = 0.5f };
-                b.AddBox(new Vector3(Range(1.2f, 2.4f), Range(1.2f, 2.6f), Range(0.5f, 0.9f)));
+                b.AddEllipsoid(new Vector3(Range(1.1f, 1.8f), Range(0.9f, 1.8f), Range(0.35f, 0.55f)), 6, 3);
                 SceneKit.Piece(scenery, b.ToMesh("rock lump"), rock, p, rot, tint: Shade(0.12f) * RockTint, name: "rock lump");
             }
         }
@@ -174,8 +174,8 @@ public sealed class CaveDresser : ThemeDresser
 
     public override void Environment(World world)
     {
-        SceneKit.Light(world, new Vector3(-75, 20, 0), new Color(0.6f, 0.7f, 0.9f), deathCave > 0 ? 0.12f : 0.2f,
-            new Color(0.12f, 0.14f, 0.19f), new Color(0.05f, 0.05f, 0.07f));
+        SceneKit.Light(world, new Vector3(-75, 20, 0), new Color(0.6f, 0.7f, 0.9f), deathCave > 0 ? 0.2f : 0.28f,
+            new Color(0.17f, 0.19f, 0.25f), new Color(0.07f, 0.07f, 0.09f));
         SceneKit.Fog(deathCave > 0 ? new Color(0.04f, 0.015f, 0.02f) : new Color(0.025f, 0.035f, 0.05f), 25f);
     }
 

@@ -85,7 +85,7 @@ public static class HallScene
         mosaic.Color = Brass;
         for (int i = 0; i < 12; i++)
         {
-            mosaic.At(new Vector3(0, 0.036f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.Tau / 12));
+            mosaic.At(new Vector3(0, 0.036f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.Tau / 12));
             mosaic.AddExtrusion([new(-0.25f, 0.6f), new(0.25f, 0.6f), new(0f, 2.1f)], 0.01f);
         }
 
@@ -439,7 +439,7 @@ public static class HallScene
 
         public Material Limestone { get; } = new("limestone", Color.White, SceneTextures.Limestone);
 
-        public Material Slabs { get; } = new("floor", new Color(1.1f, 1.02f, 0.9f), SceneTextures.FloorSlabs);
+        public Material Slabs { get; } = new("floor", new Color(1f, 0.95f, 0.88f), SceneTextures.FloorSlabs);
 
         public Material Planks { get; } = new("planks", Color.White, SceneTextures.Planks);
 

@@ -203,14 +203,14 @@ public static class PropMeshes
         {
             var r = new Random(seed);
             b.Color = bark;
-            b.AddLathe([new(1.1f, 0f), new(0.55f, 0.8f), new(0.4f, height * 0.5f), new(0.3f, height * 0.85f), new(0.2f, height)], 7, true);
+            b.AddLathe([new(1.3f, 0f), new(0.7f, 0.8f), new(0.55f, height * 0.5f), new(0.42f, height * 0.85f), new(0.3f, height)], 7, true);
             for (int i = 0; i < 4; i++)
             {
                 float a = i / 4f * MathF.Tau + (float)r.NextDouble();
                 float d = i == 0 ? 0 : 1.8f + (float)r.NextDouble() * 1.2f;
                 b.Color = leaves * (0.8f + 0.35f * (float)r.NextDouble());
                 b.At(new Vector3(MathF.Cos(a) * d, height - 0.3f + (float)r.NextDouble() * 1.2f, MathF.Sin(a) * d));
-                b.AddEllipsoid(new Vector3(2.6f, 1.3f, 2.6f) * (0.8f + 0.4f * (float)r.NextDouble()), 6, 3);
+                b.AddEllipsoid(new Vector3(2.4f, 1.9f, 2.4f) * (0.8f + 0.4f * (float)r.NextDouble()), 6, 3);
             }
         });
 
