@@ -16,6 +16,7 @@ public static class GameContent
         // Until the intro story is written, its scene is a plain loading screen that hands over the same way.
         scenes.Register("story", LoadingScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
+        FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         GameSounds.RegisterAll(world.Resources);
         Prefabs.RuleWiring.Install();

@@ -31,6 +31,15 @@ public sealed partial class SceneEntry : Component
 
     public int range = 4;
 
+    /// <summary>The entry mode that receives the player for a <see cref="SceneManager.nextStep"/> of 0, 1 or 2 (−1 for others).</summary>
+    public static int ModeFor(int nextStep) => nextStep switch
+    {
+        0 => MODE_HALL,
+        1 => MODE_DOWN,
+        2 => MODE_UP,
+        _ => -1,
+    };
+
     protected override void Start()
     {
         range = isDeathCave switch
@@ -45,10 +54,7 @@ public sealed partial class SceneEntry : Component
             return;
         }
 
-        int step = SceneManager.nextStep;
-        bool receives = (mode == MODE_HALL && step == 0 && Root.inst != null)
-            || (mode == MODE_DOWN && step == 1)
-            || (mode == MODE_UP && step == 2);
+        bool receives = mode == ModeFor(SceneManager.nextStep) && (mode != MODE_HALL || Root.inst != null);
         if (receives)
         {
             Root.inst?.loadingSceneEntryFinish(bornPoint.Transform);

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Underhall.Content.Scenes;
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Navigation;
+using Underhall.Engine.Physics;
+using Underhall.Engine.Rendering;
+using Underhall.Levels;
+using Underhall.Tests.Core;
+using Xunit.Abstractions;
+
+namespace Underhall.Tests.Content.Scenes;
+
+[Collection(GameStateCollection.Name)]
+public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
+{
+    private const int TriangleBudget = 40_000;
+    private const int DrawBudget = 80;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("uh-scenes").FullName;
+
+    public void Dispose()
+    {
+        SceneManager.ResetLevelState();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>Every chapter floor, each in one of the three looks in turn, and the special floors.</summary>
+    public static TheoryData<string, int> Floors()
+    {
+        var data = new TheoryData<string, int>();
+        int i = 0;
+        foreach (var name in FloorScenes.ChapterFloors)
+        {
+            data.Add(name, new[] { 2, 3, 1 }[i++ % 3]);
+        }
+
+        foreach (var name in FloorScenes.SpecialFloors)
+        {
+            data.Add(name, 0);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void Every_floor_builds_with_its_portals_born_points_and_walkable_paths(string name, int black)
+    {
+        var world = Boot();
+        SceneManager.mc = black == 0 ? null : new ModelChapter { id = 9, black = black, deep = 1 };
+        Load(world, name);
+
+        var entries = world.FindObjectsOfType<SceneEntry>().ToList();
+        var up = Assert.Single(entries, e => e.mode == SceneEntry.MODE_UP);
+        var down = Assert.Single(entries, e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave == 0);
+        foreach (var e in new[] { up, down })
+        {
+            Assert.NotNull(e.bornPoint);
+            Assert.NotNull(e.trigerPoint);
+            float gap = Vector3.Distance(e.bornPoint!.Transform.Position, e.trigerPoint!.Transform.Position);
+            Assert.True(gap > 5f, $"{name}: arriving at a portal must not set it off ({gap:0.0} from its trigger)");
+        }
+
+        var map = Assert.Single(world.FindObjectsOfType<SceneMap>());
+        Assert.NotNull(map.enemyBornRoot);
+        var born = map.enemyBornRoot!.Transform.Children.Select(c => c.GameObject.GetComponent<BornPoint>()).ToList();
+        Assert.All(born, Assert.NotNull);
+        Assert.True(born.Count >= 8, $"{name} has {born.Count} born points");
+        Assert.Contains(born, b => b!.bossRatio >= 1);
+        Assert.NotEmpty(world.FindWithTag("troch"));
+        Assert.NotNull(world.Get<NavigationWorld>().Grid);
+
+        var from = up.bornPoint!.Transform.Position;
+        var corners = new List<Vector3>();
+        var grid = world.Get<NavigationWorld>().Grid!;
+        foreach (var target in born.Select(b => b!.Transform.Position).Append(down.trigerPoint!.Transform.Position))
+        {
+            Assert.True(grid.FindPath(from, target, corners) == NavPathStatus.Complete, $"{name}: no walk from the arrival to {target}");
+        }
+
+        var (tris, draws) = Budget(world);
+        output.WriteLine($"{name} (black {black}): {tris} triangles, {draws} draws, {born.Count} born points");
+        Assert.True(tris <= TriangleBudget, $"{name}: {tris} triangles");
+        Assert.True(draws <= DrawBudget, $"{name}: {draws} draws");
+    }
+
+    [Fact]
+    public void Every_scene_the_level_change_can_pick_exists()
+    {
+        var world = Boot();
+        var root = world.FindObjectsOfType<Root>().Single();
+        root.clickStartBtn();
+        Steps(world, 1);
+        Assert.True(world.Scenes.Exists("hall1"));
+        foreach (var chapter in DataTableManager.chapterTable.Values)
+        {
+            for (int floor = 1; floor <= chapter.deep; floor++)
+            {
+                for (int draw = 0; draw < 30; draw++)
+                {
+                    root.nextScene = null;
+                    SceneManager.curLevel = chapter.level;
+                    SceneManager.mc = chapter;
+                    SceneManager.deep = floor;
+                    root.changeLevel();
+                    Assert.NotNull(root.nextScene);
+                    Assert.True(world.Scenes.Exists(root.nextScene!), $"chapter {chapter.id} floor {floor} picks '{root.nextScene}'");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_hall_has_its_shopkeepers_spawn_point_passage_spot_and_tiger_place()
+    {
+        var world = Boot();
+        Load(world, HallScene.NAME);
+
+        var physics = world.Get<PhysicsWorld>();
+        foreach (var name in new[] { "Trader", "Hunter", "Isabella" })
+        {
+            var keeper = world.Find(name);
+            Assert.NotNull(keeper);
+            Assert.NotNull(keeper!.GetComponent<MeshRenderer>());
+            var eye = keeper.Transform.Position + keeper.Transform.Forward * 4f + new Vector3(0, 1.5f, 0);
+            var aim = keeper.Transform.Position + new Vector3(0, 1.5f, 0) - eye;
+            Assert.True(physics.Raycast(eye, Vector3.Normalize(aim), 10f, PhysicsWorld.AllLayers, out var hit), $"nothing hit looking at {name}");
+            Assert.Equal(name, hit.Collider.GameObject.Name);
+        }
+
+        var spawn = Assert.Single(world.FindObjectsOfType<SceneEntry>(), e => e.mode == SceneEntry.MODE_HALL);
+        Assert.NotNull(spawn.bornPoint);
+        Assert.NotNull(world.Find(HallScene.TOMB_SPOT));
+        Assert.NotNull(world.Find(HallScene.GUIDE_ROAD));
+        Assert.NotNull(world.Find(HallScene.TIGER));
+        Assert.Null(Assert.Single(world.FindObjectsOfType<SceneMap>()).enemyBornRoot);
+
+        var corners = new List<Vector3>();
+        var status = world.Get<NavigationWorld>().Grid!.FindPath(spawn.bornPoint!.Transform.Position, world.Find(HallScene.TOMB_SPOT)!.Transform.Position, corners);
+        Assert.Equal(NavPathStatus.Complete, status);
+        var (tris, draws) = Budget(world);
+        output.WriteLine($"hall1: {tris} triangles, {draws} draws");
+    }
+
+    [Theory]
+    [InlineData("f2", 1)]
+    [InlineData("2-4", 2)]
+    [InlineData("2-2", 3)]
+    public void Some_floors_open_a_side_way_into_a_death_cave_or_the_temple(string name, int isDeathCave)
+    {
+        var world = Boot();
+        Load(world, name);
+        var side = Assert.Single(world.FindObjectsOfType<SceneEntry>(), e => e.isDeathCave > 0);
+        Assert.Equal(SceneEntry.MODE_DOWN, side.mode);
+        Assert.Equal(isDeathCave, side.isDeathCave);
+        Assert.NotNull(side.trigerPoint);
+        Assert.Null(side.bornPoint);
+    }
+
+    [Fact]
+    public void A_floor_looks_the_same_every_time_and_unlike_its_neighbours()
+    {
+        var world = Boot();
+        var a = BornLayout(world, "2-3");
+        var again = BornLayout(world, "2-3");
+        var other = BornLayout(world, "2-4");
+        Assert.Equal(a, again);
+        Assert.NotEqual(a, other);
+    }
+
+    [Fact]
+    public void Inside_a_death_cave_any_floor_scene_opens_as_that_cave()
+    {
+        var world = Boot();
+        var cave = BornLayout(world, FloorScenes.DEATH_CAVE_2);
+        SceneManager.isDeathCave = 2;
+        Assert.Equal(cave, BornLayout(world, "2-5"));
+        Assert.Equal(cave, BornLayout(world, "f2"));
+    }
+
+    private string BornLayout(World world, string name)
+    {
+        Load(world, name);
+        var root = world.FindObjectsOfType<SceneMap>().Single().enemyBornRoot!;
+        return string.Join(";", root.Transform.Children.Select(c => c.Position.ToString()));
+    }
+
+    private static (int Triangles, int Draws) Budget(World world)
+    {
+        var drawn = world.FindObjectsOfType<MeshRenderer>().Where(r => r.CanDraw).ToList();
+        return (drawn.Sum(r => r.Mesh!.Indices.Length / 3), drawn.Count);
+    }
+
+    private World Boot() => GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 7 });
+
+    private static void Load(World world, string name)
+    {
+        var errors = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        try
+        {
+            world.Scenes.LoadNow(name);
+            world.Flush();
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    private static void Steps(World world, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+    }
+}
