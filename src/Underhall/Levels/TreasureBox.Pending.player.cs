@@ -1,0 +1,9 @@
+namespace Underhall.Levels;
+
+// stand-in until the owner lands
+public partial class TreasureBox
+{
+    public void unlock()
+    {
+    }
+}
