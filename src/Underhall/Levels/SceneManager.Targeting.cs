@@ -169,9 +169,16 @@ public sealed partial class SceneManager
         }
         else
         {
-            if (autoObj.CompareTag("troch"))
+            if (autoObj.CompareTag("troch") && autoObj.GetComponent<RoomItem>() is { hp: > 0 } torch)
             {
-                autoObj.GetComponent<RoomItem>()?.hit();
+                torch.hp -= 1;
+                if (torch.hp == 0)
+                {
+                    foreach (var o in torch.destroyItem)
+                    {
+                        o.SetActive(false);
+                    }
+                }
             }
 
             effect = hitwallEftPref;

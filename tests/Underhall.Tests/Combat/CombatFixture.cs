@@ -25,6 +25,8 @@ public abstract class CombatFixture : ProfileFixture, IDisposable
 {
     public const float STEP = 0.02f;
 
+    private readonly List<ProbeEnemy> probes = [];
+
     protected CombatFixture()
     {
         ResetStatics();
@@ -119,14 +121,15 @@ public abstract class CombatFixture : ProfileFixture, IDisposable
         headObj.Transform.SetParent(obj.Transform, worldPositionStays: false);
         headObj.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
         headObj.AddComponent<SphereCollider>().Radius = 0.25f;
-        var e = obj.AddComponent<ProbeEnemy>();
+        var e = obj.AddComponent<Enemy>();
         e.isEnemy = true;
         e.me = new ModelEnemy { id = 1, evd = evd, def = def };
         e.m_def = def;
         e.hp = e.maxHp = hp;
-        e.tgt = new TargetEnemy();
         Map.enemyMap[obj.GetHashCode()] = e;
-        return e;
+        var probe = new ProbeEnemy(e, hp);
+        probes.Add(probe);
+        return probe;
     }
 
     /// <summary>Points the camera at a world point.</summary>
@@ -140,6 +143,22 @@ public abstract class CombatFixture : ProfileFixture, IDisposable
         for (int i = 0; i < n; i++)
         {
             Game.Frame(STEP);
+            RecordHits();
+        }
+    }
+
+    /// <summary>One player shot through the aim point (or at <paramref name="target"/>), its hits recorded.</summary>
+    protected void Shoot(ProbeEnemy? target = null, float dmgPct = 1)
+    {
+        Manager.shotTarget(target?.E.GameObject, target?.E.Transform.Position ?? default, dmgPct);
+        RecordHits();
+    }
+
+    protected void RecordHits()
+    {
+        foreach (var p in probes)
+        {
+            p.Record();
         }
     }
 

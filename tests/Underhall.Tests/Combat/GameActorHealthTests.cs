@@ -34,8 +34,8 @@ public sealed class GameActorHealthTests : CombatFixture
     [Fact]
     public void A_dodged_blow_neither_wounds_nor_poisons()
     {
-        var enemy = AddEnemy(new Vector3(0, 0, -3));
-        enemy.me!.posionAtk = 5;
+        var enemy = AddEnemy(new Vector3(0, 0, -3)).E;
+        enemy.me.posionAtk = 5;
         enemy.poisonRate = 100;
         Player.m_evd = 1;
         float before = Player.hp;
@@ -83,12 +83,13 @@ public sealed class GameActorHealthTests : CombatFixture
     [InlineData(false, 20, 1)] // never below 1 a tick
     public void Regeneration_heals_three_percent_every_three_seconds_and_less_in_a_fight(bool fighting, float maxHp, float tick)
     {
+        var enemy = AddEnemy(new Vector3(0, 0, -20)).E;
+        Steps(1);
         if (fighting)
         {
-            AddEnemy(new Vector3(0, 0, -20)).tstate = 2;
+            enemy.tstate = 2; // chasing
         }
 
-        Steps(1);
         Player.lastRecTime = Now;
         Player.maxHp = maxHp;
         Player.hp = maxHp / 2;

@@ -1,14 +1,25 @@
-using Underhall.Combat;
 using Underhall.Enemies;
 
 namespace Underhall.Tests.Combat;
 
-/// <summary>An enemy that writes down every hit it takes and who dealt it.</summary>
-public sealed class ProbeEnemy : Enemy
+/// <summary>Watches one enemy: each recorded health drop is a hit, and health is put back so it never dies.</summary>
+public sealed class ProbeEnemy(Enemy enemy, float fullHp)
 {
-    public List<(GameObj? From, float Damage)> Hits { get; } = [];
+    public Enemy E => enemy;
 
-    public float Taken => Hits.Sum(h => h.Damage);
+    public List<float> Hits { get; } = [];
 
-    public override void underAttack(GameObj? e, float atk) => Hits.Add((e, atk));
+    public float Taken => Hits.Sum();
+
+    /// <summary>Notes the damage since the last record and restores health.</summary>
+    public void Record()
+    {
+        float d = fullHp - enemy.hp;
+        if (d > 0)
+        {
+            Hits.Add(d);
+        }
+
+        enemy.hp = fullHp;
+    }
 }

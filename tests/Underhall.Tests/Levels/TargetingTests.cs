@@ -44,10 +44,10 @@ public sealed class TargetingTests : CombatFixture
         Manager.aimReward = ring;
         Aim(head ? Head : Body);
 
-        Manager.shotTarget(null, default, 1);
+        Shoot();
 
-        Assert.Equal(expected, Assert.Single(enemy.Hits).Damage, 3);
-        Assert.Same(Player, enemy.Hits[0].From);
+        Assert.Equal(expected, Assert.Single(enemy.Hits), 3);
+        Assert.True(enemy.E.hateMap.ContainsKey(Player));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class TargetingTests : CombatFixture
         Player.m_minAtk = Player.m_maxAtk = 1;
         Aim(Body);
 
-        Manager.shotTarget(null, default, 1);
+        Shoot();
 
         Assert.Equal(1, enemy.Taken, 4);
     }
@@ -67,16 +67,16 @@ public sealed class TargetingTests : CombatFixture
     {
         var enemy = AddEnemy(new Vector3(0, 0, -4), def: 20);
         var shield = new GameObject("shield") { Tag = "enemy" };
-        shield.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+        shield.Transform.SetParent(enemy.E.Transform, worldPositionStays: false);
         shield.Transform.LocalPosition = new Vector3(0, 1.62f, 0.7f);
         shield.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.1f);
         Aim(Head);
         Assert.True(Game.Get<PhysicsWorld>().Raycast(Camera.Transform.Position, Camera.Transform.Forward, 12, MouseControl.RayMask, out var first));
         Assert.Same(shield, first.GameObject);
 
-        Manager.shotTarget(null, default, 1);
+        Shoot();
 
-        Assert.Equal(117.8f, Assert.Single(enemy.Hits).Damage, 3);
+        Assert.Equal(117.8f, Assert.Single(enemy.Hits), 3);
     }
 
     [Fact]
@@ -88,10 +88,11 @@ public sealed class TargetingTests : CombatFixture
 
         for (int i = 0; i < 400; i++)
         {
-            Manager.shotTarget(null, default, 1);
+            Shoot();
         }
 
-        var missed = enemy.Hits.Select(h => h.Damage == 0.001f).ToList();
+        var missed = enemy.Hits.Select(h => h < 0.01f).ToList();
+        Assert.Equal(400, missed.Count);
         Assert.False(missed[0]);
         Assert.DoesNotContain(missed.Zip(missed.Skip(1)), p => p.First && p.Second);
         Assert.InRange(missed.Count(m => !m) / 400.0, 0.72, 0.84);
@@ -107,10 +108,10 @@ public sealed class TargetingTests : CombatFixture
 
         for (int i = 0; i < 100; i++)
         {
-            Manager.shotTarget(null, default, 1);
+            Shoot();
         }
 
-        Assert.DoesNotContain(enemy.Hits, h => h.Damage < 1);
+        Assert.DoesNotContain(enemy.Hits, h => h < 1);
     }
 
     [Theory]
@@ -124,7 +125,7 @@ public sealed class TargetingTests : CombatFixture
         Player.hp = 10;
         Aim(Body);
 
-        Manager.shotTarget(dmgPct == 1 ? null : enemy.GameObject, Body, dmgPct);
+        Shoot(dmgPct == 1 ? null : enemy, dmgPct);
 
         Assert.Equal(10 + heal, Player.hp, 3);
     }
@@ -137,9 +138,9 @@ public sealed class TargetingTests : CombatFixture
         Manager.aimReward = 0.8f;
         Aim(new Vector3(5, 1.6f, -4)); // the head test follows the aim, which is elsewhere
 
-        Manager.shotTarget(enemy.GameObject, Body, 0.6f);
+        Shoot(enemy, 0.6f);
 
-        Assert.Equal(76 * 0.6f, Assert.Single(enemy.Hits).Damage, 3);
+        Assert.Equal(76 * 0.6f, Assert.Single(enemy.Hits), 3);
         Assert.False(Manager.isBlack);
     }
 
@@ -155,10 +156,10 @@ public sealed class TargetingTests : CombatFixture
         var above = AddEnemy(new Vector3(0.5f, 4, -4)); // 4 above is out of the area
         Aim(Body);
 
-        Manager.shotTarget(null, default, 1);
+        Shoot();
 
-        float e = Assert.Single(struck.Hits).Damage;
-        float splash = Assert.Single(near.Hits).Damage;
+        float e = Assert.Single(struck.Hits);
+        float splash = Assert.Single(near.Hits);
         Assert.Equal(MathF.Floor(splash), splash);
         Assert.InRange(splash, MathF.Floor(0.2f * e), 0.5f * e);
         Assert.Empty(far.Hits);
@@ -189,7 +190,7 @@ public sealed class TargetingTests : CombatFixture
         Aim(Body);
         for (int i = 0; i < 1000; i++)
         {
-            Manager.shotTarget(null, default, 1);
+            Shoot();
         }
 
         Assert.InRange(bolts / 1000.0, rate * 0.75, rate * 1.25 + 0.001);
@@ -207,11 +208,11 @@ public sealed class TargetingTests : CombatFixture
         item.destroyItem.Add(flame);
         Aim(torch.Transform.Position);
 
-        Manager.shotTarget(null, default, 1);
+        Shoot();
         Assert.True(flame.ActiveSelf);
-        Manager.shotTarget(null, default, 1);
+        Shoot();
         Assert.False(flame.ActiveSelf);
-        Manager.shotTarget(null, default, 1);
+        Shoot();
         Assert.Equal(0, item.hp);
     }
 
@@ -219,12 +220,12 @@ public sealed class TargetingTests : CombatFixture
     public void Arena_and_dead_enemies_ignore_shots()
     {
         var arena = AddEnemy(new Vector3(0, 0, -4));
-        arena.isArena = true;
+        arena.E.isArena = true;
         Aim(Body);
-        Manager.shotTarget(null, default, 1);
-        arena.isArena = false;
-        arena.isDead = true;
-        Manager.shotTarget(null, default, 1);
+        Shoot();
+        arena.E.isArena = false;
+        arena.E.isDead = true;
+        Shoot();
 
         Assert.Empty(arena.Hits);
     }
@@ -238,12 +239,13 @@ public sealed class TargetingTests : CombatFixture
         var enemy = AddEnemy(new Vector3(1, height, -10));
 
         Manager.attrangeTarget(pet, new Vector3(0, 0, -10), 2, 50, 0, false);
+        RecordHits();
 
         Assert.Equal(hit, enemy.Hits.Count == 1);
         if (hit)
         {
             Assert.InRange(enemy.Taken, 45, 55);
-            Assert.Same(pet, enemy.Hits[0].From);
+            Assert.True(enemy.E.hateMap.ContainsKey(pet));
         }
     }
 
@@ -253,20 +255,22 @@ public sealed class TargetingTests : CombatFixture
         var skipped = AddEnemy(new Vector3(0, 0, -10));
         var enemy = AddEnemy(new Vector3(0.5f, 0, -10));
 
-        Manager.attrangeGroupByActor(new Vector3(0, 0, -10), 0.5f, skipped, 1);
-        Manager.attrangeGroupByActor(new Vector3(0, 0, -10), 7.9f, skipped, 1);
+        Manager.attrangeGroupByActor(new Vector3(0, 0, -10), 0.5f, skipped.E, 1);
+        RecordHits();
+        Manager.attrangeGroupByActor(new Vector3(0, 0, -10), 7.9f, skipped.E, 1);
+        RecordHits();
 
         Assert.Empty(skipped.Hits);
-        Assert.Equal([1f, 7f], enemy.Hits.Select(h => h.Damage));
+        Assert.Equal([1f, 7f], enemy.Hits);
     }
 
     [Fact]
     public void Target_queries_pick_by_distance_height_state_and_count()
     {
-        var a = AddEnemy(new Vector3(0, 0, -10));
-        var b = AddEnemy(new Vector3(0, 0, -13)); // exactly 3 from a
-        var c = AddEnemy(new Vector3(0, 0, -7)); // also exactly 3 from a, later in the table
-        var dead = AddEnemy(new Vector3(0, 0, -11));
+        var a = AddEnemy(new Vector3(0, 0, -10)).E;
+        var b = AddEnemy(new Vector3(0, 0, -13)).E; // exactly 3 from a
+        AddEnemy(new Vector3(0, 0, -7)); // also exactly 3 from a, later in the table
+        var dead = AddEnemy(new Vector3(0, 0, -11)).E;
         dead.isDead = true;
 
         Assert.Same(b, Manager.getNearEnemy(a, 3));
@@ -278,7 +282,7 @@ public sealed class TargetingTests : CombatFixture
         b.tstate = 4;
         Assert.Same(b, Manager.getActEnemy());
         Assert.True(SceneManager.isFightState());
-        b.tgt!.tgt = Player;
+        b.tgt.tgt = Player;
         Assert.Same(b, Manager.getActortEnemy());
     }
 

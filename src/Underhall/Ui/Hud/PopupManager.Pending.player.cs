@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Underhall.Ui.Hud;
 
 // stand-in until the owner lands
@@ -10,14 +8,6 @@ public partial class PopupManager
     }
 
     public void showLevelUp()
-    {
-    }
-
-    public void setLoseBlootEft(int id, int value, Vector3 pos)
-    {
-    }
-
-    public void setLoseBlootEft(int id, int value, Vector3 pos, bool isDeath)
     {
     }
 }

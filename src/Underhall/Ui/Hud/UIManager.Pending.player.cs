@@ -1,5 +1,4 @@
 using Underhall.Engine.Physics;
-using Underhall.Pets;
 
 namespace Underhall.Ui.Hud;
 
@@ -26,9 +25,6 @@ public partial class UIManager
     {
     }
 
-    public void onPosionEnd()
-    {
-    }
 
     public void setFireBtnActive(bool v)
     {
@@ -52,9 +48,6 @@ public partial class UIManager
     {
     }
 
-    public void addPetHp(GamePet p, float hp, bool showHint)
-    {
-    }
 
     public void openMenu()
     {

@@ -1,10 +1,7 @@
-using Underhall.Engine.Core;
-
 namespace Underhall.Ui.Story;
 
 // stand-in until the owner lands
-public partial class StoryUIManager : Component
+public partial class StoryUIManager
 {
-    public static bool talkMode;
     public static bool storyMode;
 }

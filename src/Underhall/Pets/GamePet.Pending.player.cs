@@ -1,7 +1,0 @@
-namespace Underhall.Pets;
-
-// stand-in until the owner lands
-public partial class GamePet
-{
-    public bool isArena;
-}
