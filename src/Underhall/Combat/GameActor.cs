@@ -43,7 +43,7 @@ public partial class GameActor : GameObj, IPlayerHealth
     public Transform? shotRoot;
 
     /// <summary>Template of the muzzle smoke shown by guns other than pistols.</summary>
-    public string smokePref = "Prefabs/Eft/GunSmoke";
+    public string smokePref = "Prefabs/Effect/gunSmoke";
 
     /// <summary>Hand meshes hidden while a gun whose row has <c>hideArm</c> 1 is held.</summary>
     public List<MeshRenderer> handRender = [];

@@ -46,14 +46,14 @@ public sealed partial class SceneManager
     public bool lastMiss = true;
     public List<ActorBullet> actorBulletList = [];
 
-    public string bloodEftPref = "Prefabs/Eft/Blood";
-    public string bloodShotHeadPref = "Prefabs/Eft/BloodHead";
-    public string hitwallEftPref = "Prefabs/Eft/HitWall";
-    public string bulletPref = "Prefabs/Bullet/Actor";
-    public string bulletPref_black = "Prefabs/Bullet/ActorBlack";
-    public string spiderBullet = "Prefabs/Bullet/Spider";
-    public string spiderBulletSuper = "Prefabs/Bullet/SpiderSuper";
-    public string lightningBullet = "Prefabs/Bullet/Lightning";
+    public string bloodEftPref = "Prefabs/Effect/blood";
+    public string bloodShotHeadPref = "Prefabs/Effect/bloodHead";
+    public string hitwallEftPref = "Prefabs/Effect/hitWall";
+    public string bulletPref = "Prefabs/Bullet/bullet";
+    public string bulletPref_black = "Prefabs/Bullet/bulletBlack";
+    public string spiderBullet = "Prefabs/Bullet/spiderBullet";
+    public string spiderBulletSuper = "Prefabs/Bullet/spiderBulletSuper";
+    public string lightningBullet = "Prefabs/Bullet/lightningBullet";
 
     private readonly List<RaycastHit> rayHits = [];
 
