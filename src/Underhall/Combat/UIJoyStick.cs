@@ -1,0 +1,158 @@
+using System.Numerics;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Ui.Story;
+
+namespace Underhall.Combat;
+
+/// <summary>
+/// The floating movement stick: where the thumb goes down inside its area the stick appears; the knob's
+/// deflection gives the walk direction (<see cref="moveDis"/>) and the speed fraction (<see cref="speedPct"/>).
+/// Positions are screen pixels, origin top-left, Y down; <see cref="moveDis"/> has Y up (forward).
+/// </summary>
+public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    /// <summary>Deflection below which the walk is slow (vertical bob only).</summary>
+    public const float SLOW_WALK = 0.65f;
+
+    public static UIJoyStick? inst;
+    public static bool onMove;
+    public static bool moveMode;
+
+    public Vector3 initPosition = new(130, 140, 0);
+    public Vector3 centerPos;
+    public float r = 60;
+    public RectTransform? aim;
+    public RectTransform? bg;
+    public RectTransform? border;
+    public Vector3 moveDis;
+    public float speedPct;
+
+    /// <summary>Builds the stick's area (the left part of the screen) and its graphics under a HUD object.</summary>
+    public static UIJoyStick Build(GameObject hud)
+    {
+        var area = RectTransform.Create("joyStick", hud);
+        area.AnchorMin = new Vector2(0, 0.35f);
+        area.AnchorMax = new Vector2(0.42f, 1);
+        area.SizeDelta = Vector2.Zero;
+        area.GameObject.AddComponent<Image>().Color = new Vector4(0, 0, 0, 0);
+
+        var bgRect = RectTransform.Create("bg", area.GameObject).Place(new Vector2(0, 1), new Vector2(130, -140), new Vector2(180, 180));
+        var bgImage = bgRect.GameObject.AddComponent<Image>();
+        bgImage.Color = new Vector4(0.1f, 0.08f, 0.06f, 0.45f);
+        bgImage.RaycastTarget = false;
+
+        var baseRect = RectTransform.Create("stick", area.GameObject).Place(new Vector2(0, 1), new Vector2(130, -140), new Vector2(0, 0));
+        var ring = RectTransform.Create("border", baseRect.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(75, 0), new Vector2(8, 8));
+        var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Color = new Vector4(0.85f, 0.7f, 0.42f, 0.6f);
+        ringImage.RaycastTarget = false;
+        var knob = RectTransform.Create("aim", baseRect.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
+        var knobImage = knob.GameObject.AddComponent<Image>();
+        knobImage.Color = new Vector4(0.85f, 0.7f, 0.42f, 0.75f);
+        knobImage.RaycastTarget = false;
+
+        var stick = area.GameObject.AddComponent<UIJoyStick>();
+        stick.aim = knob;
+        stick.bg = bgRect;
+        return stick;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (StoryUIManager.storyMode)
+        {
+            return;
+        }
+
+        bg?.GameObject.SetActive(true);
+        centerPos = new Vector3(eventData.Position, 0);
+        moveDis = Vector3.Zero;
+        var c = new Vector2(centerPos.X, centerPos.Y);
+        bg?.MovePivotTo(c);
+        aim?.MovePivotTo(c);
+        onMove = true;
+    }
+
+    public void OnDrag(PointerEventData eventData) => OnDragIng(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => OnDragEnd();
+
+    /// <summary>The knob follows the pointer, held within the radius of the centre.</summary>
+    public void OnDragIng(Vector2 position)
+    {
+        if (!onMove)
+        {
+            return;
+        }
+
+        var p = new Vector3(position, 0);
+        var off = p - centerPos;
+        var knob = off.Length() < r ? p : centerPos + r * Vector3.Normalize(off);
+        aim?.MovePivotTo(new Vector2(knob.X, knob.Y));
+        var d = (knob - centerPos) / r;
+
+        // Screen Y grows downward; a push up the screen walks forward.
+        moveDis = new Vector3(d.X, -d.Y, 0);
+        speedPct = (knob - centerPos).Length() / r;
+        moveMode = speedPct < SLOW_WALK;
+    }
+
+    public void OnDragEnd()
+    {
+        onMove = false;
+        moveMode = true;
+        speedPct = 0;
+        var rest = new Vector2(initPosition.X, initPosition.Y);
+        bg?.MovePivotTo(rest);
+        aim?.MovePivotTo(rest);
+        bg?.GameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        inst = this;
+        if (aim?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } knobParent)
+        {
+            var p = knobParent.PivotScreenPosition;
+            initPosition = new Vector3(p, 0);
+        }
+
+        border ??= Transform.FindDeep("border")?.GameObject.GetComponent<RectTransform>();
+        if (aim != null && border != null)
+        {
+            float d = Vector2.Distance(aim.PivotScreenPosition, border.PivotScreenPosition);
+            if (d > 0)
+            {
+                r = d;
+            }
+        }
+
+        OnDragEnd();
+    }
+
+    protected override void OnEnable()
+    {
+        if (inst != null)
+        {
+            OnDragEnd();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (inst != null)
+        {
+            OnDragEnd();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+            onMove = false;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Underhall.Engine.Core;
+
+namespace Underhall.Ui.Panels;
+
+// stand-in until the owner lands
+public partial class TalentPanelView : Component
+{
+    public const int T_1_DAMAGE = 0;
+    public const int T_2_LIFE = 1;
+    public const int T_3_ARMOR = 2;
+    public const int T_4_SPEED = 3;
+    public const int T_5_HIT = 4;
+    public const int T_6_MONEY = 5;
+    public const int T_7_CRIT_DMG = 6;
+    public const int T_8_POSION = 7;
+    public const int T_9_EXP = 8;
+
+    public static float getTalentValue(int t) => 0;
+}
