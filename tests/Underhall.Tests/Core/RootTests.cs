@@ -136,6 +136,7 @@ public sealed class RootTests : IDisposable
     public void The_player_comes_online_only_when_both_actor_and_hud_are_ready()
     {
         Boot();
+        Underhall.Core.Root.actorReady = Underhall.Core.Root.UIReady = false;
         Underhall.Core.Root.ready(2);
         Assert.False(Underhall.Core.Root.actorReady);
         Underhall.Core.Root.ready(1);
