@@ -210,13 +210,13 @@ public static class HudBuilder
 
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
-        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 66), new Vector2(760, 48)).GameObject;
+        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 64), new Vector2(480, 58)).GameObject;
         var tips = tip.AddComponent<Tips>();
-        tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 22, C, Vector2.Zero, new Vector2(740, 44));
+        tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 20, C, Vector2.Zero, new Vector2(464, 54));
         tip.SetActive(false);
         pm.tipsTop = tips;
 
-        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.6f), Vector2.Zero, new Vector2(360, 100));
+        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.8f), Vector2.Zero, new Vector2(360, 100));
         card.RectTransform.Pivot = C;
         pm.popItem = card.GameObject;
         pm.popItemBg = UiKit.Icon(card.GameObject, "popItemBg", "image/icon/q0", TL, new Vector2(10, 10), new Vector2(80, 80));

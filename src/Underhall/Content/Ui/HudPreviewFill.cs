@@ -26,6 +26,17 @@ public sealed class HudPreviewFill : Component
             Fill(ui);
         }
 
+        if (steps == 60)
+        {
+            PopupManager.inst?.clickNo();
+            ui.onHit();
+        }
+
+        if (steps > 5 && PopupManager.inst is { curPopItem: null, popItemList.Count: 0 } pm)
+        {
+            pm.popItemList.Add(steps % 2 == 0 ? new PopItem(PopItem.MODE_ITEM, 905, 2) : new PopItem(PopItem.MODE_PET, 6, 4));
+        }
+
         if (steps % 12 == 0 && Root.mainCamera is { } cam)
         {
             int k = steps / 12 % 6;
@@ -62,6 +73,8 @@ public sealed class HudPreviewFill : Component
         PopupManager.showTips("Your pet will fight beside you.");
         PopupManager.showConfirmSell(350);
         ui.onPosion();
+        info.fireModeAuto = false;
+        ui.setFireMode();
         if (ui.map?.mapRoot is { } root)
         {
             foreach (var (x, y, boss) in new[] { (20f, -30f, false), (-42f, 10f, false), (35f, 40f, false), (-10f, -55f, true) })
