@@ -61,6 +61,7 @@ internal sealed class BenchCreature
         animator.AddClip(Sniff);
         animator.CullWhenOffscreen = true;
         animator.Play("walk");
+        root.AddComponent<PartBatch>();
         return root;
     }
 

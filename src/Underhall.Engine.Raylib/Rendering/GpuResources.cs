@@ -39,6 +39,7 @@ internal sealed unsafe class GpuResources
         {
             if (gpu.Version == mesh.Version)
             {
+                gpu.Refresh(mesh);
                 return gpu;
             }
 
@@ -76,6 +77,7 @@ internal sealed unsafe class GpuResources
         public GpuMesh(EngineMesh mesh)
         {
             Version = mesh.Version;
+            VertexVersion = mesh.VertexVersion;
             Parts = MeshSplitterParts(mesh);
         }
 
@@ -83,7 +85,26 @@ internal sealed unsafe class GpuResources
 
         public int Version { get; }
 
+        public int VertexVersion { get; private set; }
+
         public Raylib_cs.Mesh[] Parts { get; }
+
+        /// <summary>Copies rewritten vertices of a dynamic one-part mesh into its existing GPU buffers.</summary>
+        public void Refresh(EngineMesh src)
+        {
+            if (VertexVersion == src.VertexVersion || Parts.Length != 1)
+            {
+                return;
+            }
+
+            VertexVersion = src.VertexVersion;
+            var m = Parts[0];
+            Fill(src, m);
+            int n = src.VertexCount;
+            Raylib_cs.Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+        }
 
         public void Release()
         {
@@ -122,11 +143,24 @@ internal sealed unsafe class GpuResources
             m.AllocTexCoords();
             m.AllocColors();
             m.AllocIndices();
+            Fill(src, m);
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < src.Indices.Length; i++)
+            {
+                idx[i] = (ushort)src.Indices[i];
+            }
+
+            Raylib_cs.Raylib.UploadMesh(ref m, src.Dynamic);
+            return m;
+        }
+
+        private static void Fill(EngineMesh src, Raylib_cs.Mesh m)
+        {
+            int n = src.VertexCount;
             var pos = m.VerticesAs<float>();
             var nrm = m.NormalsAs<float>();
             var uv = m.TexCoordsAs<float>();
             var col = m.ColorsAs<byte>();
-            var idx = m.IndicesAs<ushort>();
             for (int i = 0; i < n; i++)
             {
                 var p = src.Positions[i];
@@ -146,14 +180,6 @@ internal sealed unsafe class GpuResources
                 col[i * 4 + 2] = b;
                 col[i * 4 + 3] = a;
             }
-
-            for (int i = 0; i < src.Indices.Length; i++)
-            {
-                idx[i] = (ushort)src.Indices[i];
-            }
-
-            Raylib_cs.Raylib.UploadMesh(ref m, false);
-            return m;
         }
     }
 

@@ -41,6 +41,12 @@ public sealed class Mesh
     /// <summary>Changes whenever the vertex data is replaced.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes when positions, normals or colours were rewritten in place (same vertices, same triangles).</summary>
+    public int VertexVersion { get; private set; }
+
+    /// <summary>Rewritten often (every frame): the renderer keeps its buffers and only refreshes their contents.</summary>
+    public bool Dynamic { get; set; }
+
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Indices.Length / 3;
@@ -60,6 +66,13 @@ public sealed class Mesh
     }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(Positions);
+
+    /// <summary>Says that the arrays were changed in place; <paramref name="bounds"/> replaces the bounds.</summary>
+    public void MarkVerticesChanged(Bounds bounds)
+    {
+        Bounds = bounds;
+        VertexVersion++;
+    }
 
     /// <summary>Area-weighted smooth normals over shared vertices.</summary>
     public void RecalculateNormals()

@@ -20,7 +20,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Frame number (<see cref="Timing.Time.FrameCount"/>) when a camera last picked this renderer; −1 before.</summary>
     public int LastVisibleFrame { get; internal set; } = -1;
 
-    public bool CanDraw => Visible && Mesh != null && Material != null && IsLive;
+    public bool CanDraw => Visible && Mesh != null && Material != null && IsLive && BatchedBy == null;
+
+    /// <summary>The batch that draws this part as part of a merged mesh, or null.</summary>
+    public PartBatch? BatchedBy { get; internal set; }
+
+    /// <summary>For a batch's merged renderer: the parts it draws (they count as seen when it is).</summary>
+    internal IReadOnlyList<MeshRenderer>? BatchParts { get; set; }
 
     public Bounds WorldBounds => Mesh == null ? Bounds.Empty : Mesh.Bounds.Transform(Transform.WorldMatrix);
 

@@ -44,6 +44,14 @@ public static class RenderView
             if (r.CanDraw && camera.SeesLayer(r.GameObject.Layer) && frustum.Intersects(r.WorldBounds))
             {
                 r.LastVisibleFrame = frame;
+                if (r.BatchParts != null)
+                {
+                    foreach (var part in r.BatchParts)
+                    {
+                        part.LastVisibleFrame = frame;
+                    }
+                }
+
                 result.Add(r);
             }
         }

@@ -1,3 +1,4 @@
+using Underhall.Content.Models;
 using Underhall.Content.Scenes;
 using Underhall.Content.Sounds;
 using Underhall.Engine.Core;
@@ -15,6 +16,9 @@ public static class GameContent
         // Until the intro story is written, its scene is a plain loading screen that hands over the same way.
         scenes.Register("story", LoadingScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
+        scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         GameSounds.RegisterAll(world.Resources);
+        Prefabs.RuleWiring.Install();
+        Prefabs.GamePrefabs.RegisterAll(world);
     }
 }

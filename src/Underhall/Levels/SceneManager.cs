@@ -1,5 +1,7 @@
+using System.Numerics;
 using Underhall.Core;
 using Underhall.Data;
+using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Profile;
 using Underhall.Services;
@@ -27,6 +29,13 @@ public sealed partial class SceneManager : Component
     public static int deep = 1;
 
     public SceneMap? sceneMap;
+
+    /// <summary>Template paths of the wooden chest and the short-lived effects; the scene may point them elsewhere.</summary>
+    public string chest_wood_pref = "Prefabs/Scenes/Chest/wood";
+    public string curePref = "Prefabs/Effect/cure";
+    public string blastFirePref = "Prefabs/Effect/blastFire";
+    public string iceEftPref = "Prefabs/Effect/ice";
+    public string bornEftPref = "Prefabs/Effect/burn";
 
     /// <summary>Puts the level state back to how a new run starts (tests and a restored profile).</summary>
     public static void ResetLevelState()
@@ -145,6 +154,9 @@ public sealed partial class SceneManager : Component
         Root.inst?.changeLevel();
     }
 
+    /// <summary>False without a live level manager; otherwise whether some enemy is engaging the player or the pet.</summary>
+    public static bool isFightState() => inst != null && inst.getActEnemy() != null;
+
     public void update() => sceneMap?.updateEnemy();
 
     public void updateDeadEnemy() => sceneMap?.updateDeadEnemy();
@@ -153,7 +165,53 @@ public sealed partial class SceneManager : Component
 
     public void clear() => sceneMap = null;
 
-    protected override void Start() => inst = this;
+    /// <summary>True when the current map has no living enemy (an empty map too); false without a map.</summary>
+    public bool checkLevelPass()
+    {
+        if (sceneMap == null)
+        {
+            return false;
+        }
+
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (!e.isDead)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A wooden chest at <paramref name="pos"/>, turned a random quarter about the vertical axis.</summary>
+    public GameObject? initChest(Vector3 pos)
+    {
+        var chest = World.Resources.Instantiate(chest_wood_pref);
+        if (chest == null)
+        {
+            return null;
+        }
+
+        chest.Transform.Position = pos;
+        chest.Transform.EulerAngles = new Vector3(0, 90 * DEF.randomInt(0, 4), 0);
+        return chest;
+    }
+
+    public void playCureEft(GameObject o) => Attach(curePref, o, Vector3.Zero, 2f);
+
+    public void playBlastFireEft(Enemy e) => Attach(blastFirePref, e.GameObject, e.halfPos, 2f);
+
+    public void playIceEft(GameObject o, float time) => Attach(iceEftPref, o, Vector3.Zero, time + 1f);
+
+    public void playBornEft(GameObject o, float time) => Attach(bornEftPref, o, Vector3.Zero, time + 1f);
+
+    /// <summary>The effect at resource path <paramref name="eftname"/> on <paramref name="o"/>; a delay of 0 keeps it.</summary>
+    public GameObject? addEffect(GameObject o, string eftname, int delay) => Attach(eftname, o, Vector3.Zero, delay);
+
+    // Published as soon as the scene creates the manager, so the map and portals of the same scene find it
+    // whatever order their first runs take.
+    protected override void OnEnable() => inst = this;
 
     protected override void OnDisable()
     {
@@ -161,5 +219,23 @@ public sealed partial class SceneManager : Component
         {
             inst = null;
         }
+    }
+
+    private GameObject? Attach(string path, GameObject o, Vector3 local, float life)
+    {
+        var eft = World.Resources.Instantiate(path);
+        if (eft == null)
+        {
+            return null;
+        }
+
+        eft.Transform.SetParent(o.Transform, worldPositionStays: false);
+        eft.Transform.LocalPosition = local;
+        if (life > 0)
+        {
+            GameObject.Destroy(eft, life);
+        }
+
+        return eft;
     }
 }

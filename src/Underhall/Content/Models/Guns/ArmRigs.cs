@@ -1,0 +1,235 @@
+using System.Numerics;
+using Underhall.Content.Models.Props;
+using Underhall.Content.Scenes;
+using Underhall.Engine.Animation;
+using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
+
+namespace Underhall.Content.Models.Guns;
+
+/// <summary>
+/// Builds the first-person arms under the gun camera: gloved hands in jacket sleeves on a pistol, a rifle
+/// and a shotgun rig, and a free hand for the pick-up gesture. Each rig moves one part, "view", which holds
+/// the arms and the gun mount, so a mounted gun follows every clip.
+/// </summary>
+public static class ArmRigs
+{
+    public const string SmokeTemplate = "Prefabs/Effect/gunSmoke";
+
+    public const string View = "view";
+
+    private static readonly Color SleeveColor = new(0.4f, 0.34f, 0.25f);
+    private static readonly Color CuffColor = new(0.27f, 0.22f, 0.16f);
+    private static readonly Color GloveColor = new(0.24f, 0.16f, 0.1f);
+
+    /// <summary>Builds the rigs as children of <paramref name="gunCamera"/> (the object of the camera that draws the gun layer).</summary>
+    public static ArmRig Build(GameObject gunCamera)
+    {
+        var sleeve = ModelKit.Textured("sleeve", ModelKit.Cached("sleeve cloth", () => ProceduralTextures.Fur(SleeveColor, 64, 21)));
+        var cuff = ModelKit.Lit("cuff", CuffColor);
+        var glove = ModelKit.Textured("glove", ModelKit.Cached("glove leather", () => ProceduralTextures.Skin(GloveColor, 64, 9)));
+        var mats = new ArmMaterials(sleeve, cuff, glove);
+        var hands = new List<MeshRenderer>();
+
+        var playerRoot = new GameObject(gunCamera.World, "playerRoot") { Layer = StartScene.GUN_LAYER };
+        playerRoot.Transform.SetParent(gunCamera.Transform, false);
+
+        var light = ModelKit.Node(playerRoot, "gunLight", Vector3.Zero);
+        light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.5f, -0.6f, -0.6f), Vector3.UnitY);
+        light.AddComponent<DirectionalLight>().Color = new Color(1f, 0.93f, 0.82f);
+
+        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.1f, -0.115f, -0.42f), new Vector3(0, 5, 0), mats, hands,
+            new Vector3(-0.024f, -0.05f, 0.004f), new Vector3(-0.17f, -0.26f, 0.22f), out var gunRoot);
+        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.12f, -0.145f, -0.45f), new Vector3(0, 4, 0), mats, hands,
+            new Vector3(0, 0.012f, -0.26f), new Vector3(-0.19f, -0.2f, -0.02f), out var rifleRoot);
+        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.12f, -0.145f, -0.38f), new Vector3(0, 4, 0), mats, hands,
+            new Vector3(0, 0.01f, -0.23f), new Vector3(-0.19f, -0.2f, 0.0f), out var shotRoot);
+
+        // The actor plays "draw" to put the pistol away and "holster" to bring it up.
+        AddClips(gun.GetComponent<Animator>()!, Rest(gun), lowerName: "draw", raiseName: "holster");
+        gun.GetComponent<Animator>()!.AddClip(Recoil("fire2", Rest(gun), 0.2f, 0.035f, 11f));
+        gun.GetComponent<Animator>()!.AddClip(Recoil("fire", Rest(gun), 0.2f, 0.035f, 11f));
+        AddClips(rifle.GetComponent<Animator>()!, Rest(rifle), lowerName: "holster", raiseName: "draw");
+        rifle.GetComponent<Animator>()!.AddClip(Burst(Rest(rifle)));
+        rifle.GetComponent<Animator>()!.AddClip(Recoil("fire", Rest(rifle), 0.12f, 0.02f, 3f));
+        AddClips(shot.GetComponent<Animator>()!, Rest(shot), lowerName: "holster", raiseName: "draw");
+        shot.GetComponent<Animator>()!.AddClip(PumpShot(Rest(shot)));
+
+        var gen = GestureRig(playerRoot, mats, hands);
+
+        var flash = new GameObject(gunCamera.World, "flasLight");
+        flash.Transform.SetParent(playerRoot.Transform, false);
+        flash.Transform.LocalPosition = new Vector3(0.12f, -0.05f, -0.3f);
+        var pl = flash.AddComponent<PointLight>();
+        pl.Color = new Color(1f, 0.95f, 0.82f);
+        pl.Range = 14f;
+        pl.Intensity = 1.5f;
+        flash.SetActive(false);
+
+        foreach (var rig in new[] { gun, rifle, shot, gen })
+        {
+            rig.SetActive(false);
+        }
+
+        return new ArmRig(playerRoot, gun, rifle, shot, gen, gunRoot, rifleRoot, shotRoot, hands, flash, SmokeTemplate);
+    }
+
+    private static Pose Rest(GameObject rig)
+    {
+        var view = rig.Transform.Find(View)!;
+        return new Pose(view.LocalPosition, view.LocalEulerAngles);
+    }
+
+    /// <summary>
+    /// A rig: the right glove on the gun's grip at the mount, the left glove at <paramref name="leftHand"/> (gun
+    /// space), each in a sleeve running back to an elbow below the view.
+    /// </summary>
+    private static GameObject Rig(GameObject playerRoot, string name, Vector3 restPos, Vector3 restEuler, ArmMaterials m,
+        List<MeshRenderer> hands, Vector3 leftHand, Vector3 leftElbow, out Transform mount)
+    {
+        var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
+        rig.AddComponent<Animator>().CullWhenOffscreen = false;
+        var view = ModelKit.Node(rig, View, restPos, restEuler);
+        mount = ModelKit.Node(view, "mount", Vector3.Zero).Transform;
+
+        var right = ModelKit.Node(view, "hand_r", Vector3.Zero);
+        hands.Add(ModelKit.Part(right, "palm", Primitives.Box(new Vector3(0.044f, 0.074f, 0.05f)), m.Glove, new Vector3(0.001f, -0.042f, 0.03f),
+            new Vector3(-18, 0, 0)));
+        hands.Add(ModelKit.Part(right, "fingers", Primitives.Box(new Vector3(0.046f, 0.062f, 0.022f)), m.Glove, new Vector3(0.004f, -0.047f, -0.004f),
+            new Vector3(-18, 0, 0)));
+        hands.Add(ModelKit.Part(right, "thumb", Primitives.Box(new Vector3(0.014f, 0.016f, 0.05f)), m.Glove, new Vector3(-0.022f, -0.006f, -0.006f),
+            new Vector3(-8, -6, 0)));
+        Sleeve(right, new Vector3(0.004f, -0.075f, 0.05f), new Vector3(0.08f, -0.25f, 0.32f), m, hands);
+
+        var left = ModelKit.Node(view, "hand_l", leftHand);
+        hands.Add(ModelKit.Part(left, "palm", Primitives.Box(new Vector3(0.05f, 0.036f, 0.07f)), m.Glove, new Vector3(-0.006f, -0.03f, 0)));
+        hands.Add(ModelKit.Part(left, "fingers", Primitives.Box(new Vector3(0.016f, 0.05f, 0.06f)), m.Glove, new Vector3(0.026f, -0.01f, -0.004f)));
+        hands.Add(ModelKit.Part(left, "thumb", Primitives.Box(new Vector3(0.014f, 0.03f, 0.05f)), m.Glove, new Vector3(-0.03f, -0.008f, -0.01f)));
+        Sleeve(left, new Vector3(-0.01f, -0.05f, 0.03f), leftElbow - leftHand, m, hands);
+        return rig;
+    }
+
+    private static void Sleeve(GameObject hand, Vector3 wrist, Vector3 elbow, ArmMaterials m, List<MeshRenderer> hands)
+    {
+        var dir = elbow - wrist;
+        float len = dir.Length();
+        var rot = FromTo(Vector3.UnitY, dir / len);
+        var cuffMesh = new MeshBuilder().At(new Vector3(0, 0.012f, 0)).AddCylinder(0.034f, 0.036f, 0.024f, 8).ToMesh("Cuff");
+        var armMesh = new MeshBuilder().At(new Vector3(0, len / 2, 0)).AddCylinder(0.037f, 0.05f, len, 8).ToMesh("Sleeve");
+        var cuffObj = ModelKit.Part(hand, "cuff", cuffMesh, m.Cuff, wrist);
+        cuffObj.Transform.LocalRotation = rot;
+        var armObj = ModelKit.Part(hand, "sleeve", armMesh, m.Sleeve, wrist);
+        armObj.Transform.LocalRotation = rot;
+        hands.Add(cuffObj);
+        hands.Add(armObj);
+    }
+
+    /// <summary>The gesture rig: one open hand that reaches down in front and closes on what it picks up.</summary>
+    private static GameObject GestureRig(GameObject playerRoot, ArmMaterials m, List<MeshRenderer> hands)
+    {
+        var rig = ModelKit.Node(playerRoot, "genPlayer", Vector3.Zero);
+        var anim = rig.AddComponent<Animator>();
+        var view = ModelKit.Node(rig, View, new Vector3(0.16f, -0.4f, -0.25f));
+        var hand = ModelKit.Node(view, "hand", Vector3.Zero);
+        hands.Add(ModelKit.Part(hand, "palm", Primitives.Box(new Vector3(0.06f, 0.02f, 0.07f)), m.Glove));
+        var fingers = ModelKit.Node(hand, "fingers", new Vector3(0, 0, -0.035f));
+        hands.Add(ModelKit.Part(fingers, "f", Primitives.Box(new Vector3(0.058f, 0.016f, 0.05f)), m.Glove, new Vector3(0, 0, -0.025f)));
+        hands.Add(ModelKit.Part(hand, "thumb", Primitives.Box(new Vector3(0.016f, 0.016f, 0.045f)), m.Glove, new Vector3(-0.036f, 0.004f, -0.012f),
+            new Vector3(0, 25, 0)));
+        Sleeve(hand, new Vector3(0, 0, 0.04f), new Vector3(0.06f, -0.12f, 0.3f), m, hands);
+
+        var down = new Pose(new Vector3(0.16f, -0.4f, -0.25f), new Vector3(-10, 0, 0));
+        var reach = new Pose(new Vector3(0.06f, -0.2f, -0.42f), new Vector3(-55, 10, 0));
+        anim.AddClip(new AnimationClip("fullanim", 0.9f, AnimationWrapMode.Once, (t, pose) =>
+        {
+            float k = t < 0.35f ? Ease(t / 0.35f) : t < 0.55f ? 1f : 1f - Ease((t - 0.55f) / 0.35f);
+            Pose.Lerp(down, reach, k).Write(pose, View);
+            float grip = t < 0.3f ? 0f : t < 0.45f ? (t - 0.3f) / 0.15f : 1f;
+            pose.SetEuler(View + "/hand/fingers", new Vector3(-85f * grip, 0, 0));
+        }));
+        return rig;
+    }
+
+    private static void AddClips(Animator anim, Pose rest, string lowerName, string raiseName)
+    {
+        var low = new Pose(rest.Position + new Vector3(0.02f, -0.24f, 0.06f), rest.Euler + new Vector3(-55, 10, -18));
+        anim.AddClip(new AnimationClip("idle", 3f, AnimationWrapMode.Loop, (t, pose) =>
+        {
+            float w = MathF.Sin(t / 3f * MathF.Tau);
+            pose.SetPosition(View, rest.Position + new Vector3(0, 0.0035f * w, 0.002f * w));
+            pose.SetEuler(View, rest.Euler + new Vector3(0.8f * w, 0, 0.4f * w));
+        }));
+        anim.AddClip(new AnimationClip(raiseName, 0.4f, AnimationWrapMode.Once, (t, pose) => Pose.Lerp(low, rest, Ease(t / 0.4f)).Write(pose, View)));
+        anim.AddClip(new AnimationClip(lowerName, 0.4f, AnimationWrapMode.Once, (t, pose) => Pose.Lerp(rest, low, EaseIn(t / 0.4f)).Write(pose, View)));
+    }
+
+    /// <summary>A single kick: back and up at once, then a settle to rest.</summary>
+    private static AnimationClip Recoil(string name, Pose rest, float length, float back, float pitch) =>
+        new(name, length, AnimationWrapMode.Once, (t, pose) =>
+        {
+            float k = Kick(t, 0.03f, length);
+            pose.SetPosition(View, rest.Position + new Vector3(0, back * 0.25f * k, back * k));
+            pose.SetEuler(View, rest.Euler + new Vector3(pitch * k, 0, -pitch * 0.15f * k));
+        });
+
+    /// <summary>Automatic fire: a fast shudder that loops while the trigger is held.</summary>
+    private static AnimationClip Burst(Pose rest) =>
+        new("shotBurst", 0.1f, AnimationWrapMode.Loop, (t, pose) =>
+        {
+            float k = Kick(t, 0.015f, 0.1f);
+            pose.SetPosition(View, rest.Position + new Vector3(0.002f * k, 0.003f * k, 0.016f * k));
+            pose.SetEuler(View, rest.Euler + new Vector3(2.2f * k, 0, 0.8f * k));
+        });
+
+    /// <summary>A heavy kick, then the left hand racks the pump back and forward.</summary>
+    private static AnimationClip PumpShot(Pose rest) =>
+        new("fire", 0.3f, AnimationWrapMode.Once, (t, pose) =>
+        {
+            float k = Kick(t, 0.035f, 0.24f);
+            pose.SetPosition(View, rest.Position + new Vector3(0, 0.012f * k, 0.05f * k));
+            pose.SetEuler(View, rest.Euler + new Vector3(15f * k, 0, -2f * k));
+            float rack = t < 0.12f ? 0f : t < 0.2f ? (t - 0.12f) / 0.08f : t < 0.28f ? 1f - (t - 0.2f) / 0.08f : 0f;
+            pose.SetPosition(View + "/hand_l", new Vector3(0, 0.01f, -0.23f + 0.06f * rack));
+        });
+
+    /// <summary>0 → 1 within <paramref name="up"/> seconds, back to 0 by <paramref name="end"/>.</summary>
+    private static float Kick(float t, float up, float end) =>
+        t < up ? t / up : t < end ? 1f - Ease((t - up) / (end - up)) : 0f;
+
+    private static float Ease(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return 1f - (1f - t) * (1f - t);
+    }
+
+    private static float EaseIn(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t;
+    }
+
+    private static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        var axis = Vector3.Cross(a, b);
+        float dot = Vector3.Dot(a, b);
+        if (axis.LengthSquared() < 1e-10f)
+        {
+            return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+    }
+
+    private sealed record ArmMaterials(Material Sleeve, Material Cuff, Material Glove);
+
+    private readonly record struct Pose(Vector3 Position, Vector3 Euler)
+    {
+        public static Pose Lerp(Pose a, Pose b, float t) => new(Vector3.Lerp(a.Position, b.Position, t), Vector3.Lerp(a.Euler, b.Euler, t));
+
+        public void Write(PoseWriter pose, string path)
+        {
+            pose.SetPosition(path, Position);
+            pose.SetEuler(path, Euler);
+        }
+    }
+}

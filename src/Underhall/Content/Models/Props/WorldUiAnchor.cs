@@ -1,0 +1,46 @@
+using System.Numerics;
+using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
+using Underhall.Engine.Ui;
+
+namespace Underhall.Content.Models.Props;
+
+/// <summary>
+/// Keeps a screen widget over its object: every frame <see cref="Widget"/> is moved to where the object shows
+/// on screen, shrunk with distance, and hidden when the object is behind the camera or beyond
+/// <see cref="MaxDistance"/>.
+/// </summary>
+public sealed class WorldUiAnchor : Component
+{
+    public RectTransform? Widget { get; set; }
+
+    public float MaxDistance { get; set; } = 30f;
+
+    /// <summary>Distance at which the widget shows at full size.</summary>
+    public float FullSizeDistance { get; set; } = 6f;
+
+    protected override void LateUpdate()
+    {
+        if (Widget == null)
+        {
+            return;
+        }
+
+        var cam = Camera.Main(World);
+        var p = cam?.WorldToScreenPoint(Transform.Position) ?? new Vector3(0, 0, -1);
+        bool show = p.Z > 0.1f && p.Z < MaxDistance;
+        if (Widget.GameObject.ActiveSelf != show)
+        {
+            Widget.GameObject.SetActive(show);
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        float s = Math.Clamp(FullSizeDistance / p.Z, 0.55f, 1.1f);
+        Widget.Transform.LocalScale = new Vector3(s, s, 1f);
+        Widget.MovePivotTo(new Vector2(p.X, p.Y));
+    }
+}

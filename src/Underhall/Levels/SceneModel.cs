@@ -1,0 +1,6 @@
+namespace Underhall.Levels;
+
+/// <summary>One scene of a tomb in the catalogue; it carries nothing yet.</summary>
+public sealed class SceneModel
+{
+}
