@@ -7,7 +7,6 @@ namespace Underhall.Combat;
 public partial class GameActor
 {
     public float m_shotDis = -1;
-    public bool onPosion;
 
     public void initGun()
     {
@@ -18,10 +17,6 @@ public partial class GameActor
     }
 
     public void loadGender()
-    {
-    }
-
-    public void onLevelUp()
     {
     }
 

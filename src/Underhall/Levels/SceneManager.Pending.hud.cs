@@ -5,8 +5,6 @@ namespace Underhall.Levels;
 // Stand-in until the owner lands: level queries the HUD makes.
 public sealed partial class SceneManager
 {
-    public static bool isFightState() => false;
-
     public GameObject? getTreasurePos() => null;
 
     public bool shotTargetAuto() => false;

@@ -42,7 +42,7 @@ public sealed class HudPreviewFill : Component
             int k = steps / 12 % 6;
             var at = cam.Transform.Position + cam.Transform.Forward * 6 + cam.Transform.Right * (k - 2.5f) * 0.9f + new Vector3(0, 0.3f * (k % 2), 0);
             int[] kinds = [LoseBlood.KIND_PLAIN, LoseBlood.KIND_CRIT, LoseBlood.KIND_HEAD, LoseBlood.KIND_MISS, LoseBlood.KIND_GREEN, LoseBlood.KIND_HEAD_CRIT];
-            PopupManager.setLoseBlootEft(kinds[k], 37 + 13 * k, at);
+            PopupManager.inst?.setLoseBlootEft(kinds[k], 37 + 13 * k, at);
         }
     }
 

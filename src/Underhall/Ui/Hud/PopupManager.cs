@@ -15,8 +15,9 @@ namespace Underhall.Ui.Hud;
 /// <summary>
 /// Every transient message: the tip line, the message box, the yes/no confirmation and its yes-actions, the
 /// floating reward cards, the stage-clear panel, the level-up banner, the timed progress bar, the damage
-/// numbers, the bag-full checks and the info bubbles. Its operations are static and reach the one instance
-/// (<see cref="inst"/>); without a HUD they do nothing. The root calls <see cref="update"/> every fixed step.
+/// numbers, the bag-full checks and the info bubbles. Tips, messages, confirmations and reward cards are static and
+/// reach the one instance (<see cref="inst"/>), doing nothing without a HUD; damage numbers and the stage-clear panel
+/// are asked of the instance. The root calls <see cref="update"/> every fixed step.
 /// </summary>
 public partial class PopupManager : Component
 {
@@ -323,18 +324,13 @@ public partial class PopupManager : Component
     }
 
     // Stage clear.
-    public static void showStageClear(int money)
+    public void showStageClear(int money)
     {
-        if (inst == null)
-        {
-            return;
-        }
-
-        inst.stageCoin = money;
-        SetText(inst.txtStageCoin, DEF.getGreenText(N(money)));
-        inst.stageClearStep1?.SetActive(true);
-        inst.stageClearStep2?.SetActive(false);
-        inst.stageClearPanel?.SetActive(true);
+        stageCoin = money;
+        SetText(txtStageCoin, DEF.getGreenText(N(money)));
+        stageClearStep1?.SetActive(true);
+        stageClearStep2?.SetActive(false);
+        stageClearPanel?.SetActive(true);
     }
 
     public static void clearStageMoney()
@@ -387,12 +383,12 @@ public partial class PopupManager : Component
     public static void addPopBullet(int id, int num) => Queue(PopItem.MODE_ITEM, id is >= 1 and <= 3 ? id + 100 : 0, num);
 
     // Damage numbers.
-    public static void setLoseBlootEft(int id, int value, Vector3 pos) => setLoseBlootEft(id, value, pos, false);
+    public void setLoseBlootEft(int id, int value, Vector3 pos) => setLoseBlootEft(id, value, pos, false);
 
     /// <summary>Hands the number to the first idle widget; when every widget is busy the number is dropped.</summary>
-    public static void setLoseBlootEft(int id, int value, Vector3 pos, bool isDeath)
+    public void setLoseBlootEft(int id, int value, Vector3 pos, bool isDeath)
     {
-        var free = inst?.loseBloodEfts.Find(l => !l.onShow);
+        var free = loseBloodEfts.Find(l => !l.onShow);
         free?.setEft(id, value, pos, isDeath);
     }
 

@@ -377,7 +377,7 @@ public partial class UIManager : Component
         rec.hp += amount;
         if (showHint)
         {
-            PopupManager.setLoseBlootEft(LoseBlood.KIND_GREEN, (int)amount, p.Transform.Position + new Vector3(0, 0.5f, 0));
+            PopupManager.inst?.setLoseBlootEft(LoseBlood.KIND_GREEN, (int)amount, p.Transform.Position + new Vector3(0, 0.5f, 0));
         }
 
         rec.hp = Math.Min(rec.hp, rec.maxHp);

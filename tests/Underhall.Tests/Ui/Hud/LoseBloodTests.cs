@@ -29,7 +29,7 @@ public sealed class LoseBloodTests : HudFixture
     [MemberData(nameof(Kinds))]
     public void Each_kind_has_its_text_colour_size_and_life(int kind, string text, string colour, float size, int grow, int life)
     {
-        PopupManager.setLoseBlootEft(kind, 42, Ahead);
+        Popups.setLoseBlootEft(kind, 42, Ahead);
         var n = Popups.loseBloodEfts[0];
         Assert.Equal(text, n.txtBlood!.Value);
         Assert.Equal(colour switch
@@ -59,7 +59,7 @@ public sealed class LoseBloodTests : HudFixture
     [Fact]
     public void A_number_rises_over_its_world_point_and_the_grey_flag_greys_it()
     {
-        PopupManager.setLoseBlootEft(0, 7, Ahead, true);
+        Popups.setLoseBlootEft(0, 7, Ahead, true);
         var n = Popups.loseBloodEfts[0];
         Assert.Equal(DEF.COLOR_GREY, n.txtBlood!.Color);
         float y0 = n.txtBlood.RectTransform.PivotScreenPosition.Y;
@@ -77,7 +77,7 @@ public sealed class LoseBloodTests : HudFixture
     [Fact]
     public void A_number_whose_point_goes_behind_the_camera_vanishes_at_once()
     {
-        PopupManager.setLoseBlootEft(0, 7, Ahead);
+        Popups.setLoseBlootEft(0, 7, Ahead);
         var n = Popups.loseBloodEfts[0];
         n.opos = new Vector3(0, 1.6f, 5);
         n.update();
@@ -89,10 +89,10 @@ public sealed class LoseBloodTests : HudFixture
     {
         for (int i = 0; i < Popups.loseBloodEfts.Count; i++)
         {
-            PopupManager.setLoseBlootEft(0, i, Ahead);
+            Popups.setLoseBlootEft(0, i, Ahead);
         }
 
-        PopupManager.setLoseBlootEft(0, 999, Ahead);
+        Popups.setLoseBlootEft(0, 999, Ahead);
 
         Assert.All(Popups.loseBloodEfts, l => Assert.True(l.onShow));
         Assert.DoesNotContain(Popups.loseBloodEfts, l => l.txtBlood!.Value == "999");

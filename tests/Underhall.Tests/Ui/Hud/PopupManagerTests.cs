@@ -199,7 +199,7 @@ public sealed class PopupManagerTests : HudFixture
         Underhall.Levels.SceneManager.curLevel = 3;
         try
         {
-            PopupManager.showStageClear(120);
+            Popups.showStageClear(120);
             Assert.True(Popups.stageClearStep1!.ActiveSelf);
 
             Hud.clickBackToHallButton();

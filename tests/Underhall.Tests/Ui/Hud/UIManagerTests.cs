@@ -215,7 +215,7 @@ public sealed class UIManagerTests : HudFixture
         var dead = new Pet { hp = 0, maxHp = 90, dead = true };
         StoreManager.actorInfo.petList = [living, dead];
         Underhall.Levels.SceneManager.curLevel = 0;
-        PopupManager.showStageClear(40);
+        Popups.showStageClear(40);
 
         Hud.sceneChange("Hall", 1);
 
