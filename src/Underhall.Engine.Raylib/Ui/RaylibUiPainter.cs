@@ -118,19 +118,45 @@ public sealed class RaylibUiPainter : IDisposable
         }
 
         uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
-        Rlgl.CheckRenderBatchLimit(item.Triangles.Length);
+        var tris = item.Triangles;
+
+        // A whole rectangle goes as one quad, like the glyphs: the batch mixes quads and triangles badly (their
+        // vertex counts and index offsets drift apart), so partial fills are drawn as triangles in a batch of their own.
+        bool quad = tris.Length == 6 && tris[3].Position == tris[0].Position && tris[4].Position == tris[2].Position;
+        if (!quad)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rlgl.CheckRenderBatchLimit(quad ? 4 : tris.Length);
         // Beginning a new primitive kind resets the batch's texture, so the texture is set after it.
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)(quad ? DrawMode.Quads : DrawMode.Triangles));
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        foreach (var v in item.Triangles)
+        if (quad)
         {
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            // The two triangles are (a, d, c) and (a, c, b): the quad is a, d, c, b.
+            foreach (var v in new[] { tris[0], tris[1], tris[2], tris[5] })
+            {
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+        }
+        else
+        {
+            foreach (var v in tris)
+            {
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (!quad)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
     private void DrawText(UiTextItem item)

@@ -1,27 +1,697 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Combat;
+using Underhall.Core;
+using Underhall.Data;
 using Underhall.Engine.Core;
+using Underhall.Engine.Physics;
+using Underhall.Engine.Ui;
+using Underhall.Enemies;
+using Underhall.Levels;
+using Underhall.Pets;
+using Underhall.Profile;
+using Underhall.Ui.Panels;
+using Underhall.Ui.Story;
 
 namespace Underhall.Ui.Hud;
 
-/// <summary>The in-game HUD. The root refreshes it every 0.1 s and ticks its advert cool-down every second.</summary>
+/// <summary>
+/// The always-present overlay of the hall and every level: the player's numbers and bars, power, the place
+/// name, the six-line gains log, the red dots of the menu buttons, the fighting pet's head, the aim label and
+/// cooldown ring, the fire buttons, the hit flash and the poison colour. The root refreshes it every 0.1 s
+/// (<see cref="fixedUpdate"/>) and ticks its advert cool-down every second.
+/// </summary>
 public partial class UIManager : Component
 {
+    public const int LOG_LINES = 6;
+
+    /// <summary>The minus sign of the gains log's loss lines.</summary>
+    public const string MINUS = "\u2212";
+
     public static UIManager? inst;
 
-    /// <summary>Screen marks that follow the bosses of the current level.</summary>
-    public List<Transform> bossAim = [];
+    // Player numbers.
+    public Text? txtDiamond;
+    public Text? txtCoin;
+    public Text? txtLevel;
+    public Text? txtHp;
+    public Text? txtExp;
+    public Slider? hpSlider;
+    public Slider? expSlider;
+    public Image? blood;
+    public Text? txtPower;
+    public Image? headIcon;
+
+    // Place.
+    public Text? txtPlace;
+    public GameObject? btnExit;
+    public MiniMap? map;
+
+    // Gains log.
+    public Text? txtGotItem2;
+    public string[] tempTextGot = new string[LOG_LINES];
+
+    // Aim and fire.
+    public GameObject? gunAim;
+    public Image? aimCD;
+    public Text? aimEnemyName;
+    public Text? aimEnemyDis;
+    public GameObject? btnFire;
+    public GameObject? btnFireVice;
+    public Image? fireModeIcon;
+
+    // Pet.
+    public GameObject? petHeadInfo;
+    public Image? petHeadIcon;
+    public Text? txtPetHp;
+    public Text? txtPetReliveCD;
+    public GameObject? petJInzhiIcon;
+    public Pet? curPet;
+
+    // Red dots.
+    public GameObject? redGunBag;
+    public GameObject? redPetBag;
+    public GameObject? redArtBag;
+    public GameObject? redBagBag;
+    public GameObject? redPoint;
+
+    // Views.
+    public GameObject? gameUI;
+    public GameObject? fightUI;
+    public GameObject? storyUI;
 
     /// <summary>Holds the widgets that belong to one level (damage numbers, bars); emptied on every load.</summary>
     public GameObject? tempUIRoot;
 
+    public Image? aidaMask;
+
+    /// <summary>Screen marks that follow the bosses of the current level.</summary>
+    public List<Transform> bossAim = [];
+
+    // Treasure.
+    public GameObject? treasurePoint;
+    public GameObject? treasureBoxShowPoint;
+
+    // State.
+    public float aimCdStartTime;
+    public float aimCdTotalTime;
+    public float alpha;
+    public bool flashUp;
+    public bool showMask;
+    public float lastUpTime;
+    public float updealy = 3;
+    public int tradeCoinPct = 40;
+
+    /// <summary>The cooldown ring's colour while nothing is aimed at.</summary>
+    public static readonly Vector4 AimIdleColor = new(1, 1, 1, 0.85f);
+
+    public static readonly Vector4 AimEnemyColor = new(1, 0.25f, 0.2f, 1);
+
+    private static readonly Vector4 HpRed = new(0.82f, 0.16f, 0.12f, 1);
+    private static readonly Vector4 HpPoison = new(0.3f, 0.78f, 0.25f, 1);
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    private EventDelegate? userInfoListener;
+
+    private static GameActor? Actor => Root.actor;
+
+    private float Now => World.Time.TimeSinceStart;
+
     public void actorOnline()
     {
+        Root.HALF_WIDTH = World.ScreenWidth / 2f;
+        Root.HALF_HEIGHT = World.ScreenHeight / 2f;
+        var a = Actor;
+        if (a != null)
+        {
+            a.initGun();
+            a.ChangeStateIdle();
+            a.hp = a.maxHp;
+        }
+
+        var info = StoreManager.actorInfo;
+        info.Adly = Math.Max(0, info.Adly - 10);
+        sceneChange(SceneMap.BORN_SCENE_NAME, 0);
+        EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
+        checkRedPoint();
+        DEF.MAX_FREE_SHOP_TIME = 60;
     }
 
     public void fixedUpdate()
     {
+        map?.updateMap();
+        stepHitFlash();
+        updatePetHp();
     }
 
-    public void minorUpdate(int seconds)
+    public void minorUpdate(int d)
     {
+    }
+
+    // Player numbers and place.
+    public void refUserInfo(object? note)
+    {
+        var info = StoreManager.actorInfo;
+        SetText(txtDiamond, N(info.diamond));
+        SetText(txtCoin, N(info.coin));
+        SetText(txtLevel, "Lv " + N(info.level));
+        if (Actor is { } a)
+        {
+            SetText(txtHp, N((long)MathF.Ceiling(a.hp)) + "/" + N((long)MathF.Ceiling(a.maxHp)));
+            SetBar(hpSlider, a.maxHp > 0 ? a.hp / a.maxHp : 0);
+        }
+
+        int need = DataTableManager.levelTable.GetValueOrDefault(info.level)?.exp ?? 0;
+        SetText(txtExp, N((long)Math.Truncate(info.exp)) + "/" + N(need));
+        SetBar(expSlider, need > 0 ? (float)(info.exp / need) : 1);
+        updatePower();
+    }
+
+    public void refHp()
+    {
+        if (Actor is not { } a)
+        {
+            return;
+        }
+
+        SetText(txtHp, N((long)MathF.Truncate(a.hp)) + "/" + N((long)MathF.Truncate(a.maxHp)));
+        SetBar(hpSlider, a.maxHp > 0 ? a.hp / a.maxHp : 0);
+    }
+
+    /// <summary>The power figure: level health, gun and worn equipment, raised by talents, plus the fighting pet.</summary>
+    public static float getPower()
+    {
+        var info = StoreManager.actorInfo;
+        float basePower = 0.5f * (DataTableManager.levelTable.GetValueOrDefault(info.level)?.hp ?? 0);
+        if (info.curentGunId >= 0 && info.curentGunId < info.gunList.Count)
+        {
+            basePower += info.gunList[info.curentGunId].power;
+        }
+
+        foreach (var e in info.equipOnList)
+        {
+            basePower += e.power;
+        }
+
+        static float T(int t) => TalentPanelView.getTalentValue(t);
+        float factor = 1 + 0.015f * T(1) + 0.003f * T(2) + 0.008f * T(3) + 0.01f * T(4) + 0.013f * T(5) + 0.0025f * T(7) + 0.02f * T(8);
+        float power = basePower * factor;
+        if (StoreManager.getFightPet() is { } pet)
+        {
+            power += pet.power;
+        }
+
+        return power;
+    }
+
+    public void updatePower() => SetText(txtPower, DEF.getLLStr(1318) + "\n" + N((long)MathF.Truncate(getPower())));
+
+    public void loadGender()
+    {
+        Actor?.loadGender();
+        string head = StoreManager.actorInfo.gender switch
+        {
+            0 => "image/icon/head/99",
+            2 => "image/icon/head/97",
+            _ => "image/icon/head/0",
+        };
+        headIcon?.SetSprite(head);
+    }
+
+    public void sceneChange(string name, int dan)
+    {
+        treasurePoint = null;
+        treasureBoxShowPoint = null;
+        string coloured = dan switch
+        {
+            1 => DEF.getGreenText(name),
+            2 => DEF.getRedText(name),
+            _ => DEF.getWhiteText(name),
+        };
+        SetText(txtPlace, coloured);
+        map?.reset();
+        showPetUI();
+        if (SceneManager.curLevel != 0)
+        {
+            btnExit?.SetActive(true);
+        }
+        else
+        {
+            restAimObject();
+            btnExit?.SetActive(false);
+            PopupManager.hideStageClear();
+            onPosionEnd();
+            if (Actor != null)
+            {
+                Actor.onPosion = false;
+            }
+
+            foreach (var p in StoreManager.actorInfo.petList)
+            {
+                if (!p.dead)
+                {
+                    p.onPosion = false;
+                    p.hp = p.maxHp;
+                }
+            }
+        }
+
+        setFireMode();
+        SoundManager.inst?.changeEnv();
+        updatePower();
+    }
+
+    public void onPosion() => SetBarColour(HpPoison);
+
+    public void onPosionEnd() => SetBarColour(HpRed);
+
+    public void onHit()
+    {
+        if (showMask || aidaMask == null)
+        {
+            return;
+        }
+
+        alpha = 0;
+        aidaMask.Color = aidaMask.Color with { W = 0 };
+        aidaMask.GameObject.SetActive(true);
+        flashUp = true;
+        showMask = true;
+    }
+
+    // Gains log.
+    public void showGotItem(int quality, string item, int num, bool showNum) =>
+        AddLine(num > 1 || showNum ? "+ " + N(num) + " " + DEF.getQualityString(item, quality) : "+ " + DEF.getQualityString(item, quality));
+
+    public void showLostItem(int quality, string item, int num) =>
+        AddLine(num > 0 ? MINUS + " " + N(num) + " " + DEF.getQualityString(item, quality) : MINUS + " " + DEF.getQualityString(item, quality));
+
+    public void showGotSkillExp(string item, int num) => AddLine(DEF.getGoldText(item) + DEF.getWhiteText(" exp +" + N(num)));
+
+    public void showItemLost(Item itm)
+    {
+        var row = DataTableManager.itemTable.GetValueOrDefault(itm.id);
+        AddLine(DEF.getRedText(DEF.getLLStr(1225, DEF.getQualityString(row?.name ?? "", row?.quality ?? 0))));
+    }
+
+    // Red dots.
+    public void getGun() => redGunBag?.SetActive(true);
+
+    public void getPet() => redPetBag?.SetActive(true);
+
+    public void getArtifact() => redArtBag?.SetActive(true);
+
+    public void getBag() => redBagBag?.SetActive(true);
+
+    public void getAchi() => redPoint?.SetActive(true);
+
+    public void openBag() => redBagBag?.SetActive(false);
+
+    public void openArtifact() => redArtBag?.SetActive(false);
+
+    public void openAchi() => redPoint?.SetActive(false);
+
+    public void hideRedPoint() => redPoint?.SetActive(false);
+
+    public void checkRedPoint() => redPoint?.SetActive(TalentPanelView.getFreePoint() > 0);
+
+    // Pet.
+    public void showPetUI()
+    {
+        curPet = StoreManager.getFightPet();
+        if (curPet == null)
+        {
+            petHeadInfo?.SetActive(false);
+            return;
+        }
+
+        petHeadInfo?.SetActive(true);
+        int model = DataTableManager.petTable.GetValueOrDefault(curPet.modelId)?.modelID ?? 0;
+        petHeadIcon?.SetSprite("image/icon/rewardIcon/p" + N(model));
+        petJInzhiIcon?.SetActive(!StoreManager.actorInfo.fight);
+        SetText(txtPetHp, curPet.dead ? DEF.getLLStr(1141) : PetPercent(curPet));
+        txtPetReliveCD?.GameObject.SetActive(curPet.dead);
+    }
+
+    public void changePet()
+    {
+        var root = Root.inst;
+        root?.delPet();
+        if (curPet != null)
+        {
+            root?.initPet();
+        }
+
+        Actor?.loadProperty();
+    }
+
+    public void relivePet(Pet p)
+    {
+        if (p == curPet)
+        {
+            changePet();
+        }
+    }
+
+    public void clickJinzhiBtn()
+    {
+        SoundManager.playButton();
+        var info = StoreManager.actorInfo;
+        info.fight = !info.fight;
+        petJInzhiIcon?.SetActive(!info.fight);
+        PopupManager.showTips(DEF.getLLStr(info.fight ? 1139 : 1140));
+        StoreManager.save();
+        Root.pet?.setFight();
+    }
+
+    public void addPetHp(GamePet p, float hp, bool showHint)
+    {
+        var rec = p.petInfo;
+        if (rec == null || rec.hp >= rec.maxHp)
+        {
+            return;
+        }
+
+        float amount = MathF.Max(hp, 1);
+        rec.hp += amount;
+        if (showHint)
+        {
+            PopupManager.inst?.setLoseBlootEft(LoseBlood.KIND_GREEN, (int)amount, p.Transform.Position + new Vector3(0, 0.5f, 0));
+        }
+
+        rec.hp = Math.Min(rec.hp, rec.maxHp);
+        if (!p.isArena)
+        {
+            SetText(txtPetHp, PetPercent(rec));
+        }
+    }
+
+    public void addPetHpPct(GamePet p, float pct) => addPetHp(p, MathF.Max((float)(p.petInfo?.maxHp ?? 0) * pct, 1), true);
+
+    public void updatePetHp()
+    {
+        if (curPet == null)
+        {
+            return;
+        }
+
+        if (curPet.dead)
+        {
+            int cd = PetBagView.getReliveCD(curPet);
+            txtPetReliveCD?.GameObject.SetActive(true);
+            SetText(txtPetReliveCD, N(Math.Max(cd, 0)) + "s");
+            SetText(txtPetHp, DEF.getLLStr(1141));
+            if (cd < 0)
+            {
+                curPet.dead = false;
+                curPet.hp = curPet.maxHp;
+                curPet.onPosion = false;
+                changePet();
+                StoreManager.save();
+            }
+
+            return;
+        }
+
+        txtPetReliveCD?.GameObject.SetActive(false);
+        if (curPet.hp < curPet.maxHp)
+        {
+            updealy = (float)curPet.rec * (Root.pet is { skill_8: true } ? 0.8f : 1f);
+            if (Now - lastUpTime > updealy)
+            {
+                if (Root.pet != null)
+                {
+                    addPetHp(Root.pet, (float)curPet.maxHp * (SceneManager.isFightState() ? 0.01f : 0.03f), false);
+                }
+
+                lastUpTime = Now;
+                return;
+            }
+        }
+
+        SetText(txtPetHp, PetPercent(curPet));
+    }
+
+    // Aim and fire.
+    public void setFireMode()
+    {
+        if (Actor is { m_shotDis: > 0 } a)
+        {
+            DEF.SHOT_RANGE = a.m_shotDis;
+        }
+
+        gunAim?.SetActive(true);
+        bool auto = StoreManager.actorInfo.fireModeAuto;
+        fireModeIcon?.SetSprite(auto ? "image/ui/btn/auto" : "image/ui/btn/manual");
+        if (auto)
+        {
+            btnFire?.SetActive(false);
+            btnFireVice?.SetActive(false);
+        }
+        else
+        {
+            btnFire?.SetActive(true);
+            btnFireVice?.SetActive(true);
+        }
+    }
+
+    public void clickFireMode()
+    {
+        SoundManager.playButton();
+        var info = StoreManager.actorInfo;
+        info.fireModeAuto = !info.fireModeAuto;
+        Actor?.fireBtnUp();
+        StoreManager.save();
+        setFireMode();
+    }
+
+    public void setFireBtnActive(bool v) => btnFire?.SetActive(v && !StoreManager.actorInfo.fireModeAuto);
+
+    public void setViceFireBtnActive(bool v) => btnFireVice?.SetActive(v && !StoreManager.actorInfo.fireModeAuto);
+
+    public void setAimCD(float cd)
+    {
+        if (aimCD != null)
+        {
+            aimCD.FillAmount = 0;
+        }
+
+        aimCdStartTime = Now;
+        aimCdTotalTime = cd;
+    }
+
+    /// <summary>Asked by the auto-aim probe for a ray hit: true when it is a living enemy the HUD now aims at.</summary>
+    public bool testAimObject(RaycastHit hit)
+    {
+        var a = Actor;
+        if (a == null || a.isDead || StoryUIManager.storyMode || StoryUIManager.talkMode)
+        {
+            return false;
+        }
+
+        var obj = hit.Collider.GameObject;
+        if (!obj.CompareTag("enemy") && !obj.CompareTag("head"))
+        {
+            return false;
+        }
+
+        var top = obj.Transform;
+        while (top.Parent != null)
+        {
+            top = top.Parent;
+        }
+
+        var e = top.GameObject.GetComponent<Enemy>();
+        if (e == null || e.isDead || e.onEvent)
+        {
+            return false;
+        }
+
+        if (StoreManager.actorInfo.fireModeAuto)
+        {
+            a.autoShotEnemy(null, Vector3.Zero);
+            SetAimScale(true);
+            a.shotBtnDown();
+            return true;
+        }
+
+        int pct = e.maxHp > 0 ? (int)(100 * e.hp / e.maxHp) : 0;
+        SetText(aimEnemyName, (e.me?.name ?? "") + " LV." + N(SceneManager.curLevel) + " HP" + N(pct) + "%");
+        float dist = Vector3.Distance(a.Transform.Position, obj.Transform.Position);
+        SetText(aimEnemyDis, AimDistance(dist) + " M  ");
+        if (aimCD != null)
+        {
+            aimCD.Color = AimEnemyColor;
+        }
+
+        return true;
+    }
+
+    /// <summary>The aim label's distance: twice the world distance, cut to one decimal.</summary>
+    public static string AimDistance(float dist) => ((int)(20 * dist) / 10f).ToString("0.0", Inv);
+
+    public void restAimObject()
+    {
+        SetText(aimEnemyName, "");
+        SetText(aimEnemyDis, "");
+        if (aimCD != null)
+        {
+            aimCD.Color = AimIdleColor;
+        }
+
+        if (StoreManager.actorInfo.fireModeAuto)
+        {
+            SetAimScale(false);
+            Actor?.fireBtnUp();
+        }
+    }
+
+    public void autoShot()
+    {
+        if (SceneManager.inst?.shotTargetAuto() != true)
+        {
+            restAimObject();
+        }
+    }
+
+    // Views.
+    public void gotoStoryMode()
+    {
+        storyUI?.SetActive(true);
+        fightUI?.SetActive(false);
+        Actor?.fireBtnUp();
+        MouseControl.inst?.setCursorFree(true);
+    }
+
+    public void gotoFightMode()
+    {
+        storyUI?.SetActive(false);
+        fightUI?.SetActive(true);
+        MouseControl.inst?.setCursorFree(false);
+    }
+
+    // Treasure.
+    public void addTreasure()
+    {
+        int level = DEF.getDarkTombLevel();
+        if (level >= 0 && level == StoreManager.actorInfo.treasureMapId)
+        {
+            var spot = SceneManager.inst?.getTreasurePos();
+            treasurePoint = spot;
+            treasureBoxShowPoint = spot;
+        }
+    }
+
+    public void addTreasure(GameObject g) => treasureBoxShowPoint = g;
+
+    /// <summary>One 0.1 s step of the red hit flash: up to 0.8 opacity in steps of 0.2, then back down.</summary>
+    public void stepHitFlash()
+    {
+        if (!showMask || aidaMask == null)
+        {
+            return;
+        }
+
+        if (flashUp)
+        {
+            alpha += 0.2f;
+            if (alpha >= 0.8f - 1e-4f)
+            {
+                flashUp = false;
+            }
+        }
+        else
+        {
+            alpha -= 0.2f;
+            if (alpha <= 1e-4f)
+            {
+                alpha = 0;
+                aidaMask.GameObject.SetActive(false);
+                showMask = false;
+            }
+        }
+
+        aidaMask.Color = aidaMask.Color with { W = alpha };
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < LOG_LINES; i++)
+        {
+            tempTextGot[i] = "";
+        }
+
+        inst = this;
+        userInfoListener = refUserInfo;
+        EventManager.getInstance().addEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
+        StoreManager.Feedback = new HudFeedback();
+        loadGender();
+        Root.ready(2);
+        setFireMode();
+        if (StoreManager.TakeNotice() is { } notice)
+        {
+            PopupManager.showMsg(notice);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (aimCD != null && aimCD.FillAmount < 1)
+        {
+            aimCD.FillAmount = aimCdTotalTime > 0 ? (Now - aimCdStartTime) / aimCdTotalTime : 1;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (userInfoListener != null)
+        {
+            EventManager.getInstance().removeEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
+        }
+
+        if (inst == this)
+        {
+            inst = null;
+            StoreManager.Feedback = new ProfileFeedback();
+        }
+    }
+
+    private static string N(long n) => n.ToString(Inv);
+
+    private static string PetPercent(Pet p) => N((long)Math.Ceiling(p.maxHp > 0 ? 100 * p.hp / p.maxHp : 0)) + "%";
+
+    private static void SetText(Text? t, string s)
+    {
+        if (t != null)
+        {
+            t.Value = s;
+        }
+    }
+
+    private static void SetBar(Slider? s, float v) => s?.SetValueWithoutNotify(float.IsFinite(v) ? v : 0);
+
+    private void SetBarColour(Vector4 c)
+    {
+        if (blood != null)
+        {
+            blood.Color = c;
+        }
+    }
+
+    /// <summary>The reticle grows while the automatic fire has a target.</summary>
+    private void SetAimScale(bool on)
+    {
+        if (gunAim != null)
+        {
+            gunAim.Transform.LocalScale = on ? new Vector3(1.35f, 1.35f, 1) : Vector3.One;
+        }
+    }
+
+    private void AddLine(string line)
+    {
+        Array.Copy(tempTextGot, 1, tempTextGot, 0, LOG_LINES - 1);
+        tempTextGot[LOG_LINES - 1] = line;
+        SetText(txtGotItem2, string.Join("\n", tempTextGot));
     }
 }

@@ -1,0 +1,11 @@
+namespace Underhall.Ui.Panels;
+
+// Stand-in until the owner lands: the sell-gun confirmation's yes-action.
+public partial class GunBagView
+{
+    public static GunBagView? inst;
+
+    public void confirmSellGun()
+    {
+    }
+}
