@@ -153,7 +153,7 @@ public partial class GameActor
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         FirebaseManager.levelUp(level);
         UIManager.inst?.checkRedPoint();
-        PopupManager.inst?.showLevelUp();
+        PopupManager.showLevelUp();
     }
 
     private void die()

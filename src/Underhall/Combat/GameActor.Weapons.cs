@@ -42,7 +42,7 @@ public partial class GameActor
             }
         }
 
-        PopupManager.inst?.showRedTips(DEF.getLLStr(1164));
+        PopupManager.showRedTips(DEF.getLLStr(1164));
     }
 
     /// <summary>Takes the first gun after the one in hand whose gun id is <paramref name="id"/>, equipping it.</summary>
@@ -261,6 +261,12 @@ public partial class GameActor
     }
 
     /// <summary>Stops fire; the HUD, dialogue, level changes and death call it too.</summary>
+    /// <summary>The player's body takes the profile's gender. The first-person arms are the same for everyone;
+    /// the gender is read where voices are chosen, so there is nothing to swap.</summary>
+    public void loadGender()
+    {
+    }
+
     public void fireBtnUp()
     {
         onVice = onMain = false;

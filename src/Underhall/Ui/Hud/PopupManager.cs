@@ -624,7 +624,7 @@ public partial class PopupManager : Component
         }
 
         dialog.SetActive(true);
-        MouseControl.inst?.setCursorFree(true);
+        MouseControl.SetCursorFree(true);
     }
 
     /// <summary>Hides a dialog; the cursor is captured again once no dialog is left open.</summary>
@@ -638,7 +638,7 @@ public partial class PopupManager : Component
         dialog.SetActive(false);
         if (!AnyDialogOpen)
         {
-            MouseControl.inst?.setCursorFree(false);
+            MouseControl.SetCursorFree(false);
         }
     }
 

@@ -71,6 +71,9 @@ public partial class UIManager
         NotYet("coin trade");
     }
 
+    /// <summary>Esc on the desktop: the settings menu.</summary>
+    public void openMenu() => clickMenuButton(0);
+
     public void clickMenuButton(int showHand)
     {
         SoundManager.playButton();

@@ -561,14 +561,14 @@ public partial class UIManager : Component
         storyUI?.SetActive(true);
         fightUI?.SetActive(false);
         Actor?.fireBtnUp();
-        MouseControl.inst?.setCursorFree(true);
+        MouseControl.SetCursorFree(true);
     }
 
     public void gotoFightMode()
     {
         storyUI?.SetActive(false);
         fightUI?.SetActive(true);
-        MouseControl.inst?.setCursorFree(false);
+        MouseControl.SetCursorFree(false);
     }
 
     // Treasure.
@@ -577,7 +577,7 @@ public partial class UIManager : Component
         int level = DEF.getDarkTombLevel();
         if (level >= 0 && level == StoreManager.actorInfo.treasureMapId)
         {
-            var spot = SceneManager.inst?.getTreasurePos();
+            var spot = SceneManager.inst?.getTreasurePos()?.GameObject;
             treasurePoint = spot;
             treasureBoxShowPoint = spot;
         }
