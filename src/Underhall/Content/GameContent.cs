@@ -19,6 +19,7 @@ public static class GameContent
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         GameSounds.RegisterAll(world.Resources);
+        Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
     }

@@ -169,6 +169,9 @@ public static class SceneKit
         pl.Intensity = 1.4f;
         pl.Color = light ?? new Color(1f, 0.62f, 0.28f);
         f.AddComponent<TorchFlicker>();
+        var item = torch.AddComponent<RoomItem>();
+        item.hp = 1;
+        item.destroyItem.Add(f);
         return torch;
     }
 
