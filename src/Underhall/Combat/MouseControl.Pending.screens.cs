@@ -1,0 +1,9 @@
+namespace Underhall.Combat;
+
+// stand-in until the owner lands
+public sealed partial class MouseControl
+{
+    public static void SetCursorFree(bool free)
+    {
+    }
+}

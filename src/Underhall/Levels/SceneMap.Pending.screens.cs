@@ -1,0 +1,9 @@
+namespace Underhall.Levels;
+
+// stand-in until the owner lands
+public sealed partial class SceneMap
+{
+    public void setQuality()
+    {
+    }
+}
