@@ -2,6 +2,7 @@ using Underhall.Content.Models;
 using Underhall.Content.Scenes;
 using Underhall.Content.Sounds;
 using Underhall.Engine.Core;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content;
 
@@ -17,6 +18,7 @@ public static class GameContent
         scenes.Register("story", LoadingScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
+        PanelsPreview.Register(scenes);
         GameSounds.RegisterAll(world.Resources);
     }
 }
