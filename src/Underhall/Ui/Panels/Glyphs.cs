@@ -194,9 +194,9 @@ public static class Glyphs
 
     private static Vector4 PaintHand(Vector2 p)
     {
-        // A gold arrow pointing left, the tutorial's pointer.
-        bool head = p.X < -0.1f && MathF.Abs(p.Y) < (p.X + 0.9f) * 0.9f && p.X > -0.9f;
-        bool shaft = p.X >= -0.1f && p.X < 0.85f && MathF.Abs(p.Y) < 0.22f;
+        // A gold arrow pointing down, the tutorial's pointer.
+        bool head = p.Y > 0.1f && MathF.Abs(p.X) < (0.9f - p.Y) * 0.9f && p.Y < 0.9f;
+        bool shaft = p.Y <= 0.1f && p.Y > -0.85f && MathF.Abs(p.X) < 0.22f;
         return head || shaft ? C(240, 200, 90) : Vector4.Zero;
     }
 }
