@@ -118,6 +118,13 @@ public sealed class RaylibUiPainter : IDisposable
         }
 
         uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
+        // A texture change inside a batch of triangles pads the draw with stray vertices (drawn as slivers),
+        // so a sprite gets a batch of its own.
+        if (item.Sprite != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
         Rlgl.CheckRenderBatchLimit(item.Triangles.Length);
         // Beginning a new primitive kind resets the batch's texture, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -131,6 +138,10 @@ public sealed class RaylibUiPainter : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (item.Sprite != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
     private void DrawText(UiTextItem item)
