@@ -45,9 +45,9 @@ public sealed class RewardVedio : Component
     /// <summary>The advert button and its loading bar on the panel canvas, made once per run.</summary>
     public static RewardVedio Create(World world)
     {
-        if (inst != null && !inst.IsDestroyed)
+        if (inst is { IsDestroyed: false } live && live.World == world)
         {
-            return inst;
+            return live;
         }
 
         var root = RectTransform.Create("rewardVideo", PanelCanvas.Root(world)).Stretch();

@@ -34,7 +34,7 @@ public sealed class ChapterPanelView : Component
     /// <summary>Opens the map on the page of the player's next level.</summary>
     public static ChapterPanelView Show()
     {
-        var view = inst != null && !inst.IsDestroyed ? inst : Build(World.Current);
+        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
         view.Open();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;

@@ -32,7 +32,7 @@ public sealed class CoinTradePanelView : Component
     /// <summary>Opens the panel with its amounts written (the HUD's coin-trade button and the trader's dialogue).</summary>
     public static CoinTradePanelView Show()
     {
-        var view = inst != null && !inst.IsDestroyed ? inst : Build(World.Current);
+        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
         view.resetCoinText();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;
@@ -200,8 +200,8 @@ public sealed class CoinTradePanelView : Component
         var what = UiKit.Label(face, "kind", kind, 18, PanelKit.Center, new Vector2(0, 22), new Vector2(180, 24));
         what.Color = PanelKit.Muted;
         PanelKit.Block(face, "priceBar", PanelKit.Bottom, new Vector2(0, -4), new Vector2(size.X - 8, 40), UiColor.Rgba(20, 30, 44, 230));
-        Glyphs.Diamond(face, new Vector2(-28, 59), 28);
-        var price = UiKit.Label(face, "price", N(diamonds), 24, PanelKit.Center, new Vector2(14, 59), new Vector2(80, 30), TextAnchor.MiddleLeft);
+        Glyphs.Diamond(face, new Vector2(-24, 59), 28);
+        var price = UiKit.Label(face, "price", N(diamonds), 24, PanelKit.Center, new Vector2(46, 59), new Vector2(80, 30), TextAnchor.MiddleLeft);
         price.Color = PanelKit.DiamondBlue;
         return amount;
     }

@@ -29,7 +29,7 @@ public sealed class DeadPanelView : Component
     /// <summary>Shows the death screen; the revive buttons only while <see cref="Revival.canRevive"/>.</summary>
     public static DeadPanelView Show()
     {
-        var view = inst != null && !inst.IsDestroyed ? inst : Build(World.Current);
+        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
         view.Refresh();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;
