@@ -185,7 +185,7 @@ public sealed class RewardedVideoAd : Component
         if (shine != null)
         {
             var rt = shine.RectTransform;
-            rt.AnchoredPosition = new Vector2(-420 + 840 * (Played * 0.6f % 1f), rt.AnchoredPosition.Y);
+            rt.AnchoredPosition = new Vector2(-320 + 640 * (Played * 0.6f % 1f), rt.AnchoredPosition.Y);
         }
 
         if (gem != null)
