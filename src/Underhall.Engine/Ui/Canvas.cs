@@ -10,11 +10,24 @@ namespace Underhall.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private int sortOrder;
+
     public float ReferenceWidth { get; set; } = 1280;
 
     public float ReferenceHeight { get; set; } = 720;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            if (GameObject != null && IsLive)
+            {
+                UiSystem.Of(World).SortCanvases();
+            }
+        }
+    }
 
     /// <summary>Pixels per reference unit for the current window size.</summary>
     public float Scale => ScaleFor(World.ScreenWidth, World.ScreenHeight);

@@ -210,9 +210,15 @@ public sealed class UiSystem
         {
             canvas.Sequence = canvasSequence++;
             canvases.Add(canvas);
-            canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         }
 
+        SortCanvases();
+    }
+
+    /// <summary>Puts the canvases in drawing order again (a sort order changed).</summary>
+    internal void SortCanvases()
+    {
+        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         InvalidateLayout();
     }
 

@@ -28,6 +28,7 @@ public static class GameBoot
         GameContent.Register(world);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
         SoundRig.Create(world, new SoundGameBinding());
+        Ui.Panels.DesktopSettings.Apply(world);
         if (options.StartScene != null)
         {
             world.FindObjectsOfType<Root>().Single().startScene = options.StartScene;

@@ -11,6 +11,7 @@ using Underhall.Enemies;
 using Underhall.Levels;
 using Underhall.Pets;
 using Underhall.Profile;
+using Underhall.Services;
 using Underhall.Ui.Panels;
 using Underhall.Ui.Story;
 
@@ -136,6 +137,7 @@ public partial class UIManager : Component
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         checkRedPoint();
         DEF.MAX_FREE_SHOP_TIME = 60;
+        RewardVedio.actorOnline();
     }
 
     public void fixedUpdate()
@@ -145,9 +147,8 @@ public partial class UIManager : Component
         updatePetHp();
     }
 
-    public void minorUpdate(int d)
-    {
-    }
+    /// <summary>The 1 s tick of the root: the advert button's cool-down.</summary>
+    public void minorUpdate(int d) => RewardVedio.inst?.minorUpdate(d);
 
     // Player numbers and place.
     public void refUserInfo(object? note)
@@ -626,6 +627,7 @@ public partial class UIManager : Component
         userInfoListener = refUserInfo;
         EventManager.getInstance().addEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
         StoreManager.Feedback = new HudFeedback();
+        RewardVedio.Create(World);
         loadGender();
         Root.ready(2);
         setFireMode();
