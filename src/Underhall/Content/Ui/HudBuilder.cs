@@ -3,6 +3,7 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content.Ui;
 
@@ -16,10 +17,14 @@ public static class HudBuilder
 {
     public const int DAMAGE_NUMBERS = 24;
 
+    /// <summary>Sort order of the pop-ups and dialogs: above the screens' canvas, below the logo.</summary>
+    public const int OVERLAY_SORT_ORDER = PanelCanvas.SORT_ORDER + 10;
+
     private static readonly Vector2 TL = new(0, 0);
     private static readonly Vector2 TC = new(0.5f, 0);
     private static readonly Vector2 TR = new(1, 0);
     private static readonly Vector2 C = new(0.5f, 0.5f);
+    private static readonly Vector2 BL = new(0, 1);
     private static readonly Vector2 BR = new(1, 1);
 
     public static UIManager Build(GameObject gameUI)
@@ -61,9 +66,12 @@ public static class HudBuilder
             pm.loseBloodEfts.Add(lb);
         }
 
-        var pops = RectTransform.Create("popups", gameUI).Stretch().GameObject;
+        // Tips, cards and dialogs are asked for from the screens too, so they draw above them.
+        var overlay = RectTransform.Create("overlay", gameUI).Stretch().GameObject;
+        overlay.AddComponent<Canvas>().SortOrder = OVERLAY_SORT_ORDER;
+        var pops = RectTransform.Create("popups", overlay).Stretch().GameObject;
         BuildPopups(pm, pops);
-        var dialogs = RectTransform.Create("dialogs", gameUI).Stretch().GameObject;
+        var dialogs = RectTransform.Create("dialogs", overlay).Stretch().GameObject;
         BuildDialogs(pm, dialogs);
         BuildMask(gameUI, fight, pops);
         return ui;
@@ -103,8 +111,9 @@ public static class HudBuilder
 
     private static void BuildLog(UIManager ui, GameObject fight)
     {
-        var shade = UiKit.Icon(fight, "logShade", HudArt.FADE, TL, new Vector2(0, 182), new Vector2(500, 168));
-        ui.txtGotItem2 = UiKit.HudLabel(shade.GameObject, "txtGotItem2", "", 19, TL, new Vector2(16, 4), new Vector2(480, 160), TextAnchor.LowerLeft);
+        // The bottom-left corner is free in both control modes: the stick stands above it and the advert
+        // button beside the pet; the outlined text needs no backdrop over sand or stone.
+        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(16, -10), new Vector2(480, 144), TextAnchor.LowerLeft);
         ui.txtGotItem2.WordWrap = false;
     }
 

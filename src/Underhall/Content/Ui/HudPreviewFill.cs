@@ -4,12 +4,16 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content.Ui;
 
 /// <summary>Fills the HUD of the preview scene once it runs, and keeps the damage numbers coming.</summary>
 public sealed class HudPreviewFill : Component
 {
+    /// <summary>Null for the fight, or one of the modes of <see cref="HudPreviewScene"/>.</summary>
+    public string? mode;
+
     private int steps;
 
     protected override void FixedUpdate()
@@ -26,7 +30,7 @@ public sealed class HudPreviewFill : Component
             Fill(ui);
         }
 
-        if (steps == 60)
+        if (steps == 60 && mode is not (HudPreviewScene.CONFIRM or HudPreviewScene.MENU_CONFIRM))
         {
             PopupManager.inst?.clickNo();
             ui.onHit();
@@ -46,7 +50,7 @@ public sealed class HudPreviewFill : Component
         }
     }
 
-    private static void Fill(UIManager ui)
+    private void Fill(UIManager ui)
     {
         var info = StoreManager.actorInfo;
         info.coin = 12480;
@@ -71,7 +75,20 @@ public sealed class HudPreviewFill : Component
         ui.getBag();
         PopupManager.addPopCoin(240);
         PopupManager.showTips("Your pet will fight beside you.");
-        PopupManager.showConfirmSell(350);
+        if (mode == HudPreviewScene.STAGE_CLEAR)
+        {
+            PopupManager.inst?.showStageClear(1860);
+        }
+        else if (mode == HudPreviewScene.MENU_CONFIRM)
+        {
+            MenuPanelView.Show();
+            PopupManager.showConfirmQuitGame();
+        }
+        else
+        {
+            PopupManager.showConfirmSell(350);
+        }
+
         ui.onPosion();
         info.fireModeAuto = false;
         ui.setFireMode();
