@@ -84,7 +84,7 @@ public static class HudBuilder
         ui.headIcon = UiKit.Icon(panel, "headIcon", "image/icon/head/0", TL, new Vector2(12, 12), new Vector2(88, 88));
         var badge = UiKit.Icon(panel, "levelBadge", HudArt.DISC, TL, new Vector2(72, 70), new Vector2(38, 38));
         badge.Color = new Vector4(0.16f, 0.1f, 0.06f, 0.95f);
-        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "Lv 1", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
+        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
         ui.txtLevel.Bold = true;
         ui.txtLevel.Color = UiKit.Gold;
 
@@ -238,20 +238,20 @@ public static class HudBuilder
         card.GameObject.SetActive(false);
 
         var stage = UiKit.Panel(pops, "stageClearPanel", TC, new Vector2(0, 126), new Vector2(460, 176)).GameObject;
-        var title = UiKit.HudLabel(stage, "title", "Stage Clear", 36, TC, new Vector2(0, 10), new Vector2(440, 46));
+        var title = UiKit.Localised(UiKit.HudLabel(stage, "title", "", 36, TC, new Vector2(0, 10), new Vector2(440, 46)), 1431);
         title.Color = UiKit.Gold;
         title.Bold = true;
         UiKit.Icon(stage, "coin", "image/icon/rewardIcon/coin", TC, new Vector2(-70, 62), new Vector2(40, 40));
         pm.txtStageCoin = UiKit.HudLabel(stage, "txtStageCoin", "", 30, TC, new Vector2(40, 60), new Vector2(180, 44), TextAnchor.MiddleLeft);
         pm.txtStageCoin.Bold = true;
-        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", "Collect", TC, new Vector2(0, 114), new Vector2(220, 50),
+        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", 1426, TC, new Vector2(0, 114), new Vector2(220, 50),
             () => UIManager.inst?.clickBackToHallButton()).GameObject;
-        pm.stageClearStep2 = UiKit.HudLabel(stage, "stageClearStep2", "Collected", 26, TC, new Vector2(0, 118), new Vector2(300, 44)).GameObject;
+        pm.stageClearStep2 = UiKit.Localised(UiKit.HudLabel(stage, "stageClearStep2", "", 26, TC, new Vector2(0, 118), new Vector2(300, 44)), 1432).GameObject;
         stage.SetActive(false);
         pm.stageClearPanel = stage;
 
         var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 96)).GameObject;
-        var up = UiKit.HudLabel(level, "txt", "LEVEL UP!", 52, C, Vector2.Zero, new Vector2(500, 84));
+        var up = UiKit.Localised(UiKit.HudLabel(level, "txt", "", 52, C, Vector2.Zero, new Vector2(500, 84)), 1437);
         up.Color = UiKit.Gold;
         up.Bold = true;
         level.AddComponent<DelayItem>().delay = 2.5f;
@@ -284,13 +284,13 @@ public static class HudBuilder
         var rank = UiKit.Panel(pops, "rankUpView", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(280, 220)).GameObject;
         var rv = rank.AddComponent<RankUpView>();
         rv.icon = UiKit.Icon(rank, "icon", "image/icon/q4", C, new Vector2(0, -14), new Vector2(140, 140));
-        var rankTitle = UiKit.HudLabel(rank, "title", "Rank Up", 28, C, new Vector2(0, 84), new Vector2(260, 40));
+        var rankTitle = UiKit.Localised(UiKit.HudLabel(rank, "title", "", 28, C, new Vector2(0, 84), new Vector2(260, 40)), 1438);
         rankTitle.Color = UiKit.Gold;
         rank.SetActive(false);
         pm.rankUpView = rv;
 
         var ad = UiKit.Panel(pops, "unityAd", C, Vector2.Zero, new Vector2(360, 80)).GameObject;
-        UiKit.HudLabel(ad, "txt", "Loading video…", 24, C, Vector2.Zero, new Vector2(340, 60));
+        UiKit.Localised(UiKit.HudLabel(ad, "txt", "", 24, C, Vector2.Zero, new Vector2(340, 60)), 1439);
         ad.AddComponent<DelayItem>().delay = 3;
         ad.SetActive(false);
         pm.unityAd = ad;
@@ -301,7 +301,7 @@ public static class HudBuilder
         var size = new Vector2(620, 290);
         var (msg, msgPanel) = UiKit.Dialog(dialogs, "msgBox", size);
         pm.msgText = DialogText(msgPanel, size);
-        UiKit.TextButton(msgPanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideMsg);
+        UiKit.TextButton(msgPanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideMsg);
         pm.msgBox = msg;
 
         var (confirm, confirmPanel) = UiKit.Dialog(dialogs, "confirmBox", size);
@@ -310,23 +310,23 @@ public static class HudBuilder
         pm.confirmBox = confirm;
 
         var (rating, ratingPanel) = UiKit.Dialog(dialogs, "ratingObj", size);
-        DialogText(ratingPanel, size).Value = "Enjoying the tombs? Would you rate the game?";
+        UiKit.Localised(DialogText(ratingPanel, size), 1440);
         YesNo(pm, ratingPanel);
         pm.ratingObj = rating;
 
         var (exit, exitPanel) = UiKit.Dialog(dialogs, "exitObj", size);
-        DialogText(exitPanel, size).Value = "The saved game was loaded. Start the game again to play it.";
-        UiKit.TextButton(exitPanel, "btnQuit", "Quit", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.exitSystem);
+        UiKit.Localised(DialogText(exitPanel, size), 1441);
+        UiKit.TextButton(exitPanel, "btnQuit", 1436, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.exitSystem);
         pm.exitObj = exit;
 
         var (rules, rulesPanel) = UiKit.Dialog(dialogs, "DCDesc", size);
-        DialogText(rulesPanel, size).Value = "Death cave: enemies come in fewer, stronger groups, and the way out opens only when the cave is cleared.";
-        UiKit.TextButton(rulesPanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideDCRules);
+        UiKit.Localised(DialogText(rulesPanel, size), 1442);
+        UiKit.TextButton(rulesPanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideDCRules);
         pm.DCDesc = rules;
 
         var (cave, cavePanel) = UiKit.Dialog(dialogs, "tcave", size);
-        DialogText(cavePanel, size).Value = "A treasure cave! Search it before its way closes.";
-        UiKit.TextButton(cavePanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideTcave);
+        UiKit.Localised(DialogText(cavePanel, size), 1443);
+        UiKit.TextButton(cavePanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideTcave);
         pm.tcave = cave;
     }
 
@@ -339,8 +339,8 @@ public static class HudBuilder
 
     private static void YesNo(PopupManager pm, GameObject panel)
     {
-        UiKit.TextButton(panel, "btnYes", "Yes", new Vector2(0.5f, 1), new Vector2(-120, -22), new Vector2(200, 56), pm.clickYes);
-        UiKit.TextButton(panel, "btnNo", "No", new Vector2(0.5f, 1), new Vector2(120, -22), new Vector2(200, 56), pm.clickNo);
+        UiKit.TextButton(panel, "btnYes", 1434, new Vector2(0.5f, 1), new Vector2(-120, -22), new Vector2(200, 56), pm.clickYes);
+        UiKit.TextButton(panel, "btnNo", 1435, new Vector2(0.5f, 1), new Vector2(120, -22), new Vector2(200, 56), pm.clickNo);
     }
 
     private static void BuildMask(GameObject gameUI, GameObject fight, GameObject pops)

@@ -156,7 +156,7 @@ public partial class UIManager : Component
         var info = StoreManager.actorInfo;
         SetText(txtDiamond, N(info.diamond));
         SetText(txtCoin, N(info.coin));
-        SetText(txtLevel, "Lv " + N(info.level));
+        SetText(txtLevel, DEF.getLLStr(1444, N(info.level)));
         if (Actor is { } a)
         {
             SetText(txtHp, N((long)MathF.Ceiling(a.hp)) + "/" + N((long)MathF.Ceiling(a.maxHp)));
