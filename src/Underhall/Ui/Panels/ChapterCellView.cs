@@ -20,6 +20,9 @@ public sealed class ChapterCellView : Component
     public const int CURRENT = 1;
     public const int CLEARED = 2;
 
+    /// <summary>Height of the gate's centre over the node's centre, where the path between nodes runs.</summary>
+    public const float GATE_Y = -36;
+
     public int cid;
     public int cstep;
     public ModelChapter? chapter;
@@ -84,7 +87,7 @@ public sealed class ChapterCellView : Component
         cell.cstep = cstep;
 
         PanelKit.Block(rt.GameObject, "plinth", PanelKit.Center, new Vector2(0, 12), new Vector2(120, 10), UiColor.Rgba(0, 0, 0, 110));
-        cell.icon = Glyphs.Gate(rt.GameObject, new Vector2(0, -36), 104).GetComponent<Image>();
+        cell.icon = Glyphs.Gate(rt.GameObject, new Vector2(0, GATE_Y), 104).GetComponent<Image>();
         cell.grave = Glyphs.Grave(rt.GameObject, new Vector2(34, -4), 54);
         cell.flag = Glyphs.Pennant(rt.GameObject, new Vector2(38, -96), 48);
         var step = UiKit.Label(rt.GameObject, "step", cstep.ToString(System.Globalization.CultureInfo.InvariantCulture), 20,

@@ -18,8 +18,14 @@ public sealed class ChapterPanelView : Component
 {
     public const int LEVELS_PER_PAGE = 5;
 
-    /// <summary>Where the levels of a page stand, from the page's centre: a path winding left to right.</summary>
-    public static readonly Vector2[] CellPositions = [new(-380, 40), new(-190, -50), new(0, 40), new(190, -50), new(380, 40)];
+    /// <summary>
+    /// Where the levels of a page stand, from the panel's centre: a path winding left to right, centred in the
+    /// room under the title.
+    /// </summary>
+    public static readonly Vector2[] CellPositions = [new(-380, 126), new(-190, 16), new(0, 126), new(190, 16), new(380, 126)];
+
+    /// <summary>How much larger than its drawn size a level node shows, so the map fills its panel.</summary>
+    public const float CELL_SCALE = 1.25f;
 
     public static ChapterPanelView? inst;
 
@@ -125,19 +131,21 @@ public sealed class ChapterPanelView : Component
         for (int page = 1; page <= DEF.MAX_CHAPTER_ID; page++)
         {
             var p = RectTransform.Create("chapter" + page, panel).Stretch();
-            // Dots between the levels trace the way down.
+            // Dots in the gaps between the gates trace the way down.
             for (int s = 0; s + 1 < CellPositions.Length; s++)
             {
-                for (int d = 1; d <= 3; d++)
+                for (int d = -1; d <= 1; d++)
                 {
-                    var at = Vector2.Lerp(CellPositions[s], CellPositions[s + 1], d / 4f) + new Vector2(0, 10);
+                    var at = Vector2.Lerp(CellPositions[s], CellPositions[s + 1], 0.5f + d * 0.12f) + new Vector2(0, ChapterCellView.GATE_Y * CELL_SCALE);
                     PanelKit.Block(p.GameObject, "dot", PanelKit.Center, at, new Vector2(8, 8), UiKit.Gold * new Vector4(1, 1, 1, 0.55f));
                 }
             }
 
             for (int step = 1; step <= LEVELS_PER_PAGE; step++)
             {
-                view.cells.Add(ChapterCellView.Create(p.GameObject, page, step, CellPositions[step - 1] + new Vector2(0, 40)));
+                var cell = ChapterCellView.Create(p.GameObject, page, step, CellPositions[step - 1]);
+                cell.Transform.LocalScale = new Vector3(CELL_SCALE, CELL_SCALE, 1);
+                view.cells.Add(cell);
             }
 
             view.chapters.Add(p.GameObject);
@@ -151,7 +159,7 @@ public sealed class ChapterPanelView : Component
 
     private static Button ArrowButton(GameObject panel, string name, int dir, Action click)
     {
-        var b = PanelKit.Button(panel, name, "", PanelKit.Center, new Vector2(dir * 500, 40), new Vector2(56, 120), click);
+        var b = PanelKit.Button(panel, name, "", PanelKit.Center, new Vector2(dir * 500, 60), new Vector2(56, 120), click);
         if (dir < 0)
         {
             Glyphs.ArrowLeft(b.GameObject, Vector2.Zero, 40);
