@@ -298,7 +298,7 @@ public static class HudBuilder
 
     private static void BuildDialogs(PopupManager pm, GameObject dialogs)
     {
-        var size = new Vector2(620, 290);
+        var size = new Vector2(600, 250);
         var (msg, msgPanel) = UiKit.Dialog(dialogs, "msgBox", size);
         pm.msgText = DialogText(msgPanel, size);
         UiKit.TextButton(msgPanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideMsg);

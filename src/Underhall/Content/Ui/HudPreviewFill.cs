@@ -36,6 +36,11 @@ public sealed class HudPreviewFill : Component
             ui.onHit();
         }
 
+        if (steps % 150 == 5)
+        {
+            PopupManager.showTips("Your pet will fight beside you.");
+        }
+
         if (steps > 5 && PopupManager.inst is { curPopItem: null, popItemList.Count: 0 } pm)
         {
             pm.popItemList.Add(steps % 2 == 0 ? new PopItem(PopItem.MODE_ITEM, 905, 2) : new PopItem(PopItem.MODE_PET, 6, 4));
@@ -74,7 +79,6 @@ public sealed class HudPreviewFill : Component
         ui.getGun();
         ui.getBag();
         PopupManager.addPopCoin(240);
-        PopupManager.showTips("Your pet will fight beside you.");
         if (mode == HudPreviewScene.STAGE_CLEAR)
         {
             PopupManager.inst?.showStageClear(1860);
