@@ -113,8 +113,9 @@ public static class HudBuilder
     {
         // The bottom-left corner is free in both control modes: the stick stands above it and the advert
         // button beside the pet; the outlined text needs no backdrop over sand or stone.
-        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(16, -10), new Vector2(480, 144), TextAnchor.LowerLeft);
+        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(16, -10), new Vector2(480, 132), TextAnchor.LowerLeft);
         ui.txtGotItem2.WordWrap = false;
+        ui.txtGotItem2.LineSpacing = 0.95f;
     }
 
     private static void BuildPet(UIManager ui, GameObject fight)
@@ -219,25 +220,25 @@ public static class HudBuilder
 
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
-        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 64), new Vector2(480, 58)).GameObject;
+        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 68), new Vector2(480, 58)).GameObject;
         var tips = tip.AddComponent<Tips>();
         tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 20, C, Vector2.Zero, new Vector2(464, 54));
         tip.SetActive(false);
         pm.tipsTop = tips;
 
-        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.8f), Vector2.Zero, new Vector2(360, 100));
+        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.72f), Vector2.Zero, new Vector2(360, 100));
         card.RectTransform.Pivot = C;
         pm.popItem = card.GameObject;
         pm.popItemBg = UiKit.Icon(card.GameObject, "popItemBg", "image/icon/q0", TL, new Vector2(10, 10), new Vector2(80, 80));
         pm.popItemIcon = UiKit.Icon(card.GameObject, "popItemIcon", "image/icon/rewardIcon/coin", TL, new Vector2(18, 18), new Vector2(64, 64));
-        pm.popItemName = UiKit.HudLabel(card.GameObject, "popItemName", "", 22, TL, new Vector2(102, 12), new Vector2(248, 40), TextAnchor.MiddleLeft);
+        pm.popItemName = UiKit.HudLabel(card.GameObject, "popItemName", "", 22, TL, new Vector2(102, 16), new Vector2(248, 68), TextAnchor.UpperLeft);
         pm.popItemName.WordWrap = false;
         pm.popItemNum = UiKit.HudLabel(card.GameObject, "popItemNum", "", 26, TL, new Vector2(102, 50), new Vector2(248, 40), TextAnchor.MiddleLeft);
         pm.popItemNum.Color = UiKit.Gold;
         pm.popItemNum.Bold = true;
         card.GameObject.SetActive(false);
 
-        var stage = UiKit.Panel(pops, "stageClearPanel", TC, new Vector2(0, 126), new Vector2(460, 176)).GameObject;
+        var stage = UiKit.Panel(pops, "stageClearPanel", TC, new Vector2(0, 136), new Vector2(460, 176)).GameObject;
         var title = UiKit.Localised(UiKit.HudLabel(stage, "title", "", 36, TC, new Vector2(0, 10), new Vector2(440, 46)), 1431);
         title.Color = UiKit.Gold;
         title.Bold = true;

@@ -604,6 +604,11 @@ public partial class PopupManager : Component
         popItemBg?.SetSprite(bg);
         SetText(popItemNum, num.Length > 0 ? "x" + num : "");
         SetText(popItemName, name);
+        if (popItemName != null)
+        {
+            // The name's box covers the card: it tops a count, or stands in the middle alone.
+            popItemName.Alignment = num.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+        }
     }
 
     private void PlaceCard()
