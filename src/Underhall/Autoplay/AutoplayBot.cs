@@ -418,10 +418,10 @@ public sealed class AutoplayBot
             return;
         }
 
-        // Close enough and in sight: stand, or back off from a biter, and shoot.
-        if (d < 2.2f)
+        // Close enough and in sight: stand, or back off from a biter (further from a boss), and shoot.
+        if (d < (foe.isBoss ? 6f : 3f))
         {
-            Input.HoldKeys(Key.S);
+            Input.HoldKeys(Key.S, (int)(Now / 2) % 2 == 0 ? Key.A : Key.D);
         }
         else
         {
