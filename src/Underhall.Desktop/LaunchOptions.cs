@@ -35,6 +35,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Window size in pixels (default 1280×720).</summary>
+    public (int Width, int Height) Size { get; private set; } = (1280, 720);
+
     public const string Usage = """
         Usage: Underhall.Desktop [options]
           (no options)          play in a window
@@ -51,6 +54,7 @@ public sealed class LaunchOptions
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
+          --size WxH            window size in pixels (default 1280x720)
           --help                show this text
         """;
 
@@ -108,6 +112,7 @@ public sealed class LaunchOptions
 
                     break;
                 case "--bench": o.Bench = Value(); break;
+                case "--size": o.Size = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
@@ -124,5 +129,19 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT (for example 1920x1080), not '{v}'");
     }
 }

@@ -104,7 +104,7 @@ public static class Program
         }
         else
         {
-            using var window = new RaylibWindowPresenter();
+            using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
             using var painter = RaylibUiPainter.Install();
             if (bot == null)
             {
