@@ -17,8 +17,8 @@ public static class HudBuilder
 {
     public const int DAMAGE_NUMBERS = 24;
 
-    /// <summary>Sort order of the pop-ups and dialogs: above the screens' canvas, below the logo.</summary>
-    public const int OVERLAY_SORT_ORDER = PanelCanvas.SORT_ORDER + 10;
+    /// <summary>Sort order of the pop-ups: above the screens' canvas, below the dialogs.</summary>
+    public const int OVERLAY_SORT_ORDER = PanelCanvas.SORT_ORDER + 5;
 
     private static readonly Vector2 TL = new(0, 0);
     private static readonly Vector2 TC = new(0.5f, 0);
@@ -66,12 +66,16 @@ public static class HudBuilder
             pm.loseBloodEfts.Add(lb);
         }
 
-        // Tips, cards and dialogs are asked for from the screens too, so they draw above them.
+        // Tips and cards are asked for from the screens too, so they draw above them; they hide with the HUD.
         var overlay = RectTransform.Create("overlay", gameUI).Stretch().GameObject;
         overlay.AddComponent<Canvas>().SortOrder = OVERLAY_SORT_ORDER;
         var pops = RectTransform.Create("popups", overlay).Stretch().GameObject;
         BuildPopups(pm, pops);
-        var dialogs = RectTransform.Create("dialogs", overlay).Stretch().GameObject;
+        // Dialogs have a canvas of their own above the screens' (a revival asked for on the death screen must
+        // show over it); the canvas lives beside the HUD's so it is kept across scenes too.
+        var dialogCanvas = Canvas.Create(gameUI.World, "DialogUI", DIALOG_SORT_ORDER);
+        dialogCanvas.Transform.SetParent(gameUI.Transform.Parent, false);
+        var dialogs = RectTransform.Create("dialogs", dialogCanvas.GameObject).Stretch().GameObject;
         BuildDialogs(pm, dialogs);
         BuildMask(gameUI, fight, pops);
         return ui;
@@ -296,6 +300,9 @@ public static class HudBuilder
         ad.SetActive(false);
         pm.unityAd = ad;
     }
+
+    /// <summary>Above the screens (50) and below the logo (100).</summary>
+    public const int DIALOG_SORT_ORDER = 60;
 
     private static void BuildDialogs(PopupManager pm, GameObject dialogs)
     {
