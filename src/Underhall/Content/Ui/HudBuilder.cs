@@ -115,9 +115,9 @@ public static class HudBuilder
 
     private static void BuildLog(UIManager ui, GameObject fight)
     {
-        // The bottom-left corner is free in both control modes: the stick stands above it and the advert
-        // button beside the pet; the outlined text needs no backdrop over sand or stone.
-        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(16, -10), new Vector2(480, 132), TextAnchor.LowerLeft);
+        // The bottom-left corner is clear of the advert button and the pet; the outlined text needs no backdrop
+        // over sand or stone. The manager moves it aside for the touch stick.
+        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(UIManager.LOG_X, -10), new Vector2(480, 132), TextAnchor.LowerLeft);
         ui.txtGotItem2.WordWrap = false;
         ui.txtGotItem2.LineSpacing = 0.95f;
     }

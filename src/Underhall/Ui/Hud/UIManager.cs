@@ -27,6 +27,12 @@ public partial class UIManager : Component
 {
     public const int LOG_LINES = 6;
 
+    /// <summary>Left edge of the gains log in the bottom-left corner (reference units).</summary>
+    public const float LOG_X = 16;
+
+    /// <summary>Left edge of the gains log with the touch controls, clear of the resting stick.</summary>
+    public const float LOG_X_TOUCH = 184;
+
     /// <summary>The minus sign of the gains log's loss lines.</summary>
     public const string MINUS = "\u2212";
 
@@ -639,6 +645,7 @@ public partial class UIManager : Component
 
     protected override void Update()
     {
+        PlaceLog();
         if (aimCD != null && aimCD.FillAmount < 1)
         {
             aimCD.FillAmount = aimCdTotalTime > 0 ? (Now - aimCdStartTime) / aimCdTotalTime : 1;
@@ -687,6 +694,19 @@ public partial class UIManager : Component
         if (gunAim != null)
         {
             gunAim.Transform.LocalScale = on ? new Vector3(1.35f, 1.35f, 1) : Vector3.One;
+        }
+    }
+
+    /// <summary>The gains log moves aside for the stick while the touch controls are chosen.</summary>
+    private void PlaceLog()
+    {
+        if (txtGotItem2?.RectTransform is { } rt)
+        {
+            float x = ControlSettings.touchMode ? LOG_X_TOUCH : LOG_X;
+            if (rt.AnchoredPosition.X != x)
+            {
+                rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            }
         }
     }
 
