@@ -51,6 +51,7 @@ public static class HudBuilder
         BuildRadar(ui, fight);
         BuildButtons(ui, fight);
         BuildAim(ui, fight);
+        BuildStageClear(pm, fight);
 
         ui.tempUIRoot = RectTransform.Create("tempUIRoot", gameUI).Stretch().GameObject;
         var damage = RectTransform.Create("damage", gameUI).Stretch().GameObject;
@@ -222,6 +223,26 @@ public static class HudBuilder
         ui.aimEnemyDis = UiKit.HudLabel(fight, "aimEnemyDis", "", 18, C, new Vector2(0, 62), new Vector2(240, 26));
     }
 
+    /// <summary>
+    /// The stage reward stays up until collected, so it sits under the money it adds to, clear of the aim and of
+    /// the banners in the middle, and under the screens like the rest of the fight overlay.
+    /// </summary>
+    private static void BuildStageClear(PopupManager pm, GameObject fight)
+    {
+        var stage = UiKit.Panel(fight, "stageClearPanel", TL, new Vector2(14, 182), new Vector2(380, 96)).GameObject;
+        var title = UiKit.Localised(UiKit.HudLabel(stage, "title", "", 28, TC, new Vector2(0, 6), new Vector2(360, 36)), 1431);
+        title.Color = UiKit.Gold;
+        title.Bold = true;
+        UiKit.Icon(stage, "coin", "image/icon/rewardIcon/coin", TL, new Vector2(14, 50), new Vector2(36, 36));
+        pm.txtStageCoin = UiKit.HudLabel(stage, "txtStageCoin", "", 26, TL, new Vector2(56, 46), new Vector2(150, 44), TextAnchor.MiddleLeft);
+        pm.txtStageCoin.Bold = true;
+        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", 1426, TL, new Vector2(212, 46), new Vector2(156, 42),
+            () => UIManager.inst?.clickBackToHallButton()).GameObject;
+        pm.stageClearStep2 = UiKit.Localised(UiKit.HudLabel(stage, "stageClearStep2", "", 22, TL, new Vector2(212, 46), new Vector2(156, 42)), 1432).GameObject;
+        stage.SetActive(false);
+        pm.stageClearPanel = stage;
+    }
+
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
         var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 68), new Vector2(480, 58)).GameObject;
@@ -242,21 +263,8 @@ public static class HudBuilder
         pm.popItemNum.Bold = true;
         card.GameObject.SetActive(false);
 
-        var stage = UiKit.Panel(pops, "stageClearPanel", TC, new Vector2(0, 136), new Vector2(460, 176)).GameObject;
-        var title = UiKit.Localised(UiKit.HudLabel(stage, "title", "", 36, TC, new Vector2(0, 10), new Vector2(440, 46)), 1431);
-        title.Color = UiKit.Gold;
-        title.Bold = true;
-        UiKit.Icon(stage, "coin", "image/icon/rewardIcon/coin", TC, new Vector2(-70, 62), new Vector2(40, 40));
-        pm.txtStageCoin = UiKit.HudLabel(stage, "txtStageCoin", "", 30, TC, new Vector2(40, 60), new Vector2(180, 44), TextAnchor.MiddleLeft);
-        pm.txtStageCoin.Bold = true;
-        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", 1426, TC, new Vector2(0, 114), new Vector2(220, 50),
-            () => UIManager.inst?.clickBackToHallButton()).GameObject;
-        pm.stageClearStep2 = UiKit.Localised(UiKit.HudLabel(stage, "stageClearStep2", "", 26, TC, new Vector2(0, 118), new Vector2(300, 44)), 1432).GameObject;
-        stage.SetActive(false);
-        pm.stageClearPanel = stage;
-
-        var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 96)).GameObject;
-        var up = UiKit.Localised(UiKit.HudLabel(level, "txt", "", 52, C, Vector2.Zero, new Vector2(500, 84)), 1437);
+        var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(480, 96)).GameObject;
+        var up = UiKit.Localised(UiKit.HudLabel(level, "txt", "", 52, C, Vector2.Zero, new Vector2(460, 84)), 1437);
         up.Color = UiKit.Gold;
         up.Bold = true;
         level.AddComponent<DelayItem>().delay = 2.5f;

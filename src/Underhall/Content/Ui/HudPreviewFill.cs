@@ -36,6 +36,11 @@ public sealed class HudPreviewFill : Component
             ui.onHit();
         }
 
+        if (mode == HudPreviewScene.BANNERS && steps % 100 == 6)
+        {
+            PopupManager.showLevelUp();
+        }
+
         if (steps % 150 == 5)
         {
             PopupManager.showTips("Your pet will fight beside you.");
@@ -80,6 +85,10 @@ public sealed class HudPreviewFill : Component
         ui.getBag();
         PopupManager.addPopCoin(240);
         if (mode == HudPreviewScene.STAGE_CLEAR)
+        {
+            PopupManager.inst?.showStageClear(1860);
+        }
+        else if (mode == HudPreviewScene.BANNERS)
         {
             PopupManager.inst?.showStageClear(1860);
         }

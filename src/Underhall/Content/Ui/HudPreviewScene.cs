@@ -10,7 +10,8 @@ namespace Underhall.Content.Ui;
 /// Debugging scenes: the hall with the HUD filled as in a busy fight (gains log, a reward card, damage numbers,
 /// a tip, radar marks), for looking at the HUD at any window size. "hud_preview" shows a confirmation for a
 /// moment and then the fight; "hud_preview_confirm" keeps the confirmation open; "hud_preview_stageclear"
-/// shows the stage-clear panel over the fight; "hud_preview_menuconfirm" opens the menu and asks to quit.
+/// shows the stage-clear panel over the fight; "hud_preview_menuconfirm" opens the menu and asks to quit;
+/// "hud_preview_banners" shows the stage-clear panel with the level-up banner coming again and again.
 /// </summary>
 public static class HudPreviewScene
 {
@@ -18,6 +19,7 @@ public static class HudPreviewScene
     public const string CONFIRM = "confirm";
     public const string STAGE_CLEAR = "stageclear";
     public const string MENU_CONFIRM = "menuconfirm";
+    public const string BANNERS = "banners";
 
     public static void Register(SceneLoader scenes)
     {
@@ -25,6 +27,7 @@ public static class HudPreviewScene
         scenes.Register(NAME + "_" + CONFIRM, () => Build(CONFIRM));
         scenes.Register(NAME + "_" + STAGE_CLEAR, () => Build(STAGE_CLEAR));
         scenes.Register(NAME + "_" + MENU_CONFIRM, () => Build(MENU_CONFIRM));
+        scenes.Register(NAME + "_" + BANNERS, () => Build(BANNERS));
     }
 
     private static void Build(string? mode)

@@ -242,15 +242,17 @@ public sealed class PopupManagerTests : HudFixture
     }
 
     [Fact]
-    public void Tips_and_dialogs_draw_and_take_the_pointer_above_an_open_screen()
+    public void Tips_and_dialogs_draw_and_take_the_pointer_above_an_open_screen_and_the_kept_stage_reward_under_it()
     {
         var screen = Canvas.Create(World, "screens", PanelCanvas.SORT_ORDER);
         var backdrop = UiKit.FullScreen(screen.GameObject, "menuBackdrop", new Vector4(0, 0, 0, 0.5f));
+        Popups.showStageClear(120);
         PopupManager.showTips("Not enough coins");
         PopupManager.showConfirmQuitGame();
         World.Frame(0f);
 
         var order = UiSystem.Of(World).BuildDrawList().Select(i => i.Source).ToList();
+        Assert.InRange(order.IndexOf(Popups.stageClearPanel!), 0, order.IndexOf(backdrop.GameObject));
         Assert.True(order.IndexOf(Popups.tipsTop!.GameObject) > order.IndexOf(backdrop.GameObject));
         Assert.True(order.IndexOf(Popups.confirmBox!) > order.IndexOf(backdrop.GameObject));
         var yes = Popups.confirmBox!.Transform.Find("panel")!.Find("btnYes")!.GameObject.GetComponent<RectTransform>()!;
