@@ -47,6 +47,7 @@ public static class FloorScenes
         scenes.Register(DEATH_CAVE_1, () => BuildDeathCave(1));
         scenes.Register(DEATH_CAVE_2, () => BuildDeathCave(2));
         scenes.Register(FORGET_TEMPLE, () => BuildForgetTemple());
+        LevelShortcuts.Register(scenes);
     }
 
     public static BuiltFloor BuildChapterFloor(string name)

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Underhall.Content.Scenes;
+using Underhall.Core;
+using Underhall.Engine.Core;
+using Underhall.Levels;
+using Underhall.Tests.Core;
+
+namespace Underhall.Tests.Content.Scenes;
+
+[Collection(GameStateCollection.Name)]
+public sealed class LevelShortcutTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("uh-shortcut").FullName;
+
+    public void Dispose()
+    {
+        SceneManager.ResetLevelState();
+        LevelShortcut.view = LevelShortcut.View.None;
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("chapter:2", "f2", 3, 1, 0)]
+    [InlineData("chapter:4:2", null, 7, 2, 0)]
+    [InlineData("deathCave:2:1", "f2", 2, 1, 1)]
+    [InlineData("deathCave:6:2", "f2", 7, 1, 2)]
+    public void A_shortcut_reaches_the_floor_through_the_loading_flow_with_its_enemies(string name, string? scene, int level, int deep, int cave)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = name });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+
+        var map = RunUntilMap(world);
+
+        Assert.NotNull(map);
+        if (scene != null)
+        {
+            Assert.Equal(scene, world.Scenes.ActiveScene);
+        }
+
+        Assert.Equal(level, SceneManager.curLevel);
+        Assert.Equal(deep, SceneManager.deep);
+        Assert.Equal(cave, SceneManager.isDeathCave);
+        Assert.Equal(2, SceneManager.nextStep);
+        Assert.NotEmpty(map!.enemyGroupBornPoints);
+    }
+
+    [Fact]
+    public void A_chapter_the_table_lacks_leads_to_the_hall()
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = "chapter:" + LevelShortcuts.MAX_CHAPTER });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        for (int i = 0; i < 400 && world.Scenes.ActiveScene != HallScene.NAME; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+
+        Assert.Equal(HallScene.NAME, world.Scenes.ActiveScene);
+        Assert.Equal(0, SceneManager.curLevel);
+    }
+
+    [Fact]
+    public void Looking_at_an_enemy_puts_the_player_on_the_floor_in_clear_view_of_one()
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = "chapter:2@enemy" });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        Assert.NotNull(RunUntilMap(world));
+        for (int i = 0; i < 30; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+
+        var player = Root.actor!.Transform.Position;
+        var nearest = SceneManager.inst!.sceneMap!.enemyMap.Values.Min(e => Vector3.Distance(e.Transform.Position, player));
+        Assert.InRange(nearest, 2f, EnemyViewpoint.Distance + 3f);
+        Assert.Equal(LevelShortcut.View.None, LevelShortcut.view);
+    }
+
+    private static SceneMap? RunUntilMap(World world)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+            if (SceneManager.inst is { } manager && manager.World == world && manager.sceneMap is { } map)
+            {
+                return map;
+            }
+        }
+
+        return null;
+    }
+}
