@@ -71,12 +71,23 @@ public sealed class LevelShortcut : Component
 
                 break;
             case Goal.DeathCave:
+                LeaveFloor();
                 // The values a death-cave portal passes.
                 SceneManager.gotoDeathCave(number, number == 1 ? 2 : 7);
                 break;
             case Goal.Temple:
+                LeaveFloor();
                 SceneManager.gotoForgetTemple(1);
                 break;
+        }
+    }
+
+    /// <summary>What the skipped floor would have left: on a chapter's last floor its boss is always spawned.</summary>
+    private static void LeaveFloor()
+    {
+        if (SceneManager.mc != null && SceneManager.deep == SceneManager.mc.deep && SceneManager.mc.boss > 0)
+        {
+            SceneManager.hadBoss = true;
         }
     }
 }

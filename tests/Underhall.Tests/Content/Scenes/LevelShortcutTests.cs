@@ -20,11 +20,12 @@ public sealed class LevelShortcutTests : IDisposable
     }
 
     [Theory]
-    [InlineData("chapter:2", "f2", 3, 1, 0)]
-    [InlineData("chapter:4:2", null, 7, 2, 0)]
-    [InlineData("deathCave:2:1", "f2", 2, 1, 1)]
-    [InlineData("deathCave:6:2", "f2", 7, 1, 2)]
-    public void A_shortcut_reaches_the_floor_through_the_loading_flow_with_its_enemies(string name, string? scene, int level, int deep, int cave)
+    [InlineData("chapter:2", "f2", 3, 1, 0, true)]
+    [InlineData("chapter:4:2", null, 7, 2, 0, true)]
+    [InlineData("chapter:4", null, 7, 1, 0, false)]
+    [InlineData("deathCave:2:1", "f2", 2, 1, 1, false)]
+    [InlineData("deathCave:6:2", "f2", 7, 1, 2, false)]
+    public void A_shortcut_reaches_the_floor_through_the_loading_flow_with_its_enemies(string name, string? scene, int level, int deep, int cave, bool boss)
     {
         var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = name });
         world.FindObjectsOfType<Root>().Single().clickStartBtn();
@@ -42,6 +43,30 @@ public sealed class LevelShortcutTests : IDisposable
         Assert.Equal(cave, SceneManager.isDeathCave);
         Assert.Equal(2, SceneManager.nextStep);
         Assert.NotEmpty(map!.enemyGroupBornPoints);
+        // The chapter boss stands on its last floor only; a side cave of that floor has had it already.
+        Assert.Equal(boss, map.enemyMap.Values.Any(e => e.isBoss));
+    }
+
+    [Theory]
+    [InlineData("chapter:2", 65f, true)]
+    [InlineData("chapter:6", 25f, false)]
+    [InlineData("chapter:11", 20f, false)]
+    [InlineData("deathCave:2:1", 25f, false)]
+    [InlineData("temple:2", 20f, false)]
+    public void A_place_keeps_its_view_distance_and_sky_after_the_environment_change(string name, float distance, bool sky)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = name });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        Assert.NotNull(RunUntilMap(world));
+        for (int i = 0; i < 5; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+
+        var cam = Root.mainCamera!;
+        Assert.Equal(distance, cam.FarClip);
+        Assert.Equal(distance, cam.FogEnd);
+        Assert.Equal(sky, cam.BackgroundColor != cam.FogColor);
     }
 
     [Fact]
