@@ -49,6 +49,7 @@ public static class FloorScenes
         scenes.Register(DEATH_CAVE_2, () => BuildDeathCave(2));
         scenes.Register(FORGET_TEMPLE, () => BuildForgetTemple());
         LevelShortcuts.Register(scenes);
+        Models.ModelCloseUp.Register(scenes);
     }
 
     public static BuiltFloor BuildChapterFloor(string name)
