@@ -5,6 +5,7 @@ using Underhall.Core;
 using Underhall.Data;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
+using Underhall.Engine.Navigation;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
 
@@ -345,7 +346,11 @@ public sealed partial class SceneMap : Component
         }
 
         init(e);
-        obj.Transform.Position = SpawnPosition(p, hx, hz);
+        var at = SpawnPosition(p, hx, hz);
+        obj.Transform.Position = at;
+        // A spot inside a prop or wall is off the walkable ground, where an agent never moves: start on the
+        // nearest walkable point instead.
+        obj.GetComponent<NavAgent>()?.Warp(at);
         addEnemy(e);
         e.setBornPoint(p.Transform.Position, hx, hz);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Engine.Core;
+using Underhall.Engine.Navigation;
 using Underhall.Levels;
 using Underhall.Tests.Core;
 
@@ -67,6 +68,29 @@ public sealed class LevelShortcutTests : IDisposable
         Assert.Equal(distance, cam.FarClip);
         Assert.Equal(distance, cam.FogEnd);
         Assert.Equal(sky, cam.BackgroundColor != cam.FogColor);
+    }
+
+    [Theory]
+    [InlineData("chapter:3")]
+    [InlineData("chapter:5")]
+    [InlineData("chapter:7:2")]
+    [InlineData("chapter:12")]
+    [InlineData("chapter:14:2")]
+    [InlineData("temple:3")]
+    public void Enemies_start_on_walkable_ground_standing_on_it(string name)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 11, StartScene = name });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        var map = RunUntilMap(world);
+        Assert.NotNull(map);
+        var grid = world.Get<NavigationWorld>().Grid!;
+        Assert.NotEmpty(map!.enemyMap);
+        foreach (var e in map.enemyMap.Values)
+        {
+            var at = e.Transform.Position;
+            Assert.True(grid.SamplePosition(at, 0.3f, out var ground), $"{e.GameObject.Name} starts off the walkable ground at {at}");
+            Assert.True(MathF.Abs(ground.Y - at.Y) < 0.3f, $"{e.GameObject.Name} at {at} is not on the ground at {ground.Y}");
+        }
     }
 
     [Fact]
