@@ -88,8 +88,8 @@ public sealed class LevelShortcutTests : IDisposable
         foreach (var e in map.enemyMap.Values)
         {
             var at = e.Transform.Position;
-            Assert.True(grid.SamplePosition(at, 0.3f, out var ground), $"{e.GameObject.Name} starts off the walkable ground at {at}");
-            Assert.True(MathF.Abs(ground.Y - at.Y) < 0.3f, $"{e.GameObject.Name} at {at} is not on the ground at {ground.Y}");
+            Assert.True(grid.IsWalkable(at), $"{e.GameObject.Name} starts off the walkable ground at {at}");
+            Assert.True(grid.SamplePosition(at, 0.3f, out var ground) && MathF.Abs(ground.Y - at.Y) < 0.3f, $"{e.GameObject.Name} at {at} is not on the ground");
         }
     }
 
