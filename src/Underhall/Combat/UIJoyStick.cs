@@ -31,6 +31,9 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
     /// <summary>What is drawn of the stick; shown only in touch mode.</summary>
     private GameObject[] visuals = [];
 
+    /// <summary>The invisible area that catches the thumb; it takes no pointer in mouse mode.</summary>
+    private Image? area;
+
     /// <summary>Builds the stick's area (the left part of the screen) and its graphics under a HUD object.</summary>
     public static UIJoyStick Build(GameObject hud)
     {
@@ -59,6 +62,7 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
         stick.aim = knob;
         stick.bg = bgRect;
         stick.visuals = [baseRect.GameObject];
+        stick.area = area.GameObject.GetComponent<Image>();
         return stick;
     }
 
@@ -71,6 +75,11 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
             {
                 v.SetActive(touch);
             }
+        }
+
+        if (area != null)
+        {
+            area.RaycastTarget = touch;
         }
 
         if (!touch && bg is { GameObject.ActiveSelf: true })

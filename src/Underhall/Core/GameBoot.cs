@@ -13,8 +13,7 @@ public static class GameBoot
 {
     public static World Start(GameOptions options)
     {
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
+        GameStatics.Reset();
         var world = new World();
         if (options.Seed is int seed)
         {

@@ -54,8 +54,9 @@ public static class StartScene
         hud.Transform.SetParent(rootObj.Transform);
         hud.GameObject.SetActive(false);
         root.gameUI = hud.GameObject;
-        HudBuilder.Build(hud.GameObject);
+        // The stick goes first so that the HUD's dialogs and panels draw over it and take the pointer first.
         UIJoyStick.Build(hud.GameObject);
+        HudBuilder.Build(hud.GameObject);
 
         root.loadingRoot = BuildLogo(rootObj, root);
     }

@@ -63,7 +63,11 @@ public static class HudBuilder
 
         var pops = RectTransform.Create("popups", gameUI).Stretch().GameObject;
         BuildPopups(pm, pops);
-        var dialogs = RectTransform.Create("dialogs", gameUI).Stretch().GameObject;
+        // Dialogs have a canvas of their own above the screens' (a revival asked for on the death screen must
+        // show over it); the canvas lives beside the HUD's so it is kept across scenes too.
+        var dialogCanvas = Canvas.Create(gameUI.World, "DialogUI", DIALOG_SORT_ORDER);
+        dialogCanvas.Transform.SetParent(gameUI.Transform.Parent, false);
+        var dialogs = RectTransform.Create("dialogs", dialogCanvas.GameObject).Stretch().GameObject;
         BuildDialogs(pm, dialogs);
         BuildMask(gameUI, fight, pops);
         return ui;
@@ -286,6 +290,9 @@ public static class HudBuilder
         ad.SetActive(false);
         pm.unityAd = ad;
     }
+
+    /// <summary>Above the screens (50) and below the logo (100).</summary>
+    public const int DIALOG_SORT_ORDER = 60;
 
     private static void BuildDialogs(PopupManager pm, GameObject dialogs)
     {
