@@ -25,6 +25,12 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>With --autoplay: a folder for the bot's pictures of the hall, a fight, the boss and the stage clear.</summary>
+    public string? Shots { get; private set; }
+
+    /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
+    public int? Minutes { get; private set; }
+
     public string? Bench { get; private set; }
 
     public bool Help { get; private set; }
@@ -44,6 +50,8 @@ public sealed class LaunchOptions
           --scene NAME          open the scene NAME straight after start-up
           --wav FILE            also write everything the game plays to a WAV file
           --autoplay NAME       let the built-in bot play a scenario (chapter1, soak)
+          --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
+          --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
           --size WxH            window size in pixels (default 1280x720)
@@ -85,8 +93,24 @@ public sealed class LaunchOptions
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--wav": o.Wav = Value(); break;
-                case "--autoplay": o.Autoplay = Value(); break;
+                case "--autoplay":
+                    o.Autoplay = Value();
+                    if (!Underhall.Autoplay.AutoplaySettings.Scenarios.Contains(o.Autoplay))
+                    {
+                        throw new ArgumentException($"no autoplay scenario named '{o.Autoplay}' (there is: {string.Join(", ", Underhall.Autoplay.AutoplaySettings.Scenarios)})");
+                    }
+
+                    break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--shots": o.Shots = Value(); break;
+                case "--minutes":
+                    o.Minutes = Number();
+                    if (o.Minutes < 1)
+                    {
+                        throw new ArgumentException("--minutes needs a number of 1 or more");
+                    }
+
+                    break;
                 case "--bench": o.Bench = Value(); break;
                 case "--size": o.Size = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
