@@ -70,7 +70,6 @@ public sealed class AutoplayBot
     private int chestPresses;
     private float lastDamageSeen;
     private float lastTargetHp = -1;
-    private int autoFireStalls;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -438,7 +437,6 @@ public sealed class AutoplayBot
             StopFiring();
             if (aimed && Now - lastDamageSeen > 6 && Now - targetSince > 6)
             {
-                autoFireStalls++;
                 Say($"automatic fire did not hurt enemy {foe.enemyId} in 6 s while aimed at it; firing by hand");
                 SwitchFireMode();
                 lastDamageSeen = Now;
