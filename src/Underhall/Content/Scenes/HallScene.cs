@@ -67,7 +67,8 @@ public static class HallScene
         entry.bornPoint = SceneKit.Child(spawn, "bornPoint", Vector3.Zero);
 
         SceneKit.Light(world, new Vector3(-50, 30, 0), new Color(1f, 0.88f, 0.7f), 1.05f, new Color(0.55f, 0.48f, 0.42f), new Color(0.3f, 0.22f, 0.16f));
-        SceneKit.Fog(new Color(0.82f, 0.72f, 0.58f), 45f, SoundGameBinding.SkyColor);
+        // A light haze that leaves the dark of the passage down dark from the spawn point.
+        SceneKit.Fog(new Color(0.82f, 0.72f, 0.58f), 45f, SoundGameBinding.SkyColor, startShare: 0.65f);
         SceneKit.Finish(new GameObject(world, "nav"), new PhysicsBounds(new Vector3(-Half, -4f, -Half), new Vector3(Half, 6f, Half)));
     }
 
