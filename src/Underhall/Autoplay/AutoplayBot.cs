@@ -26,6 +26,9 @@ public sealed class AutoplayBot
     /// <summary>Fights this close to an enemy it can see (inside the guns' reach).</summary>
     public const float FIGHT_RANGE = 9f;
 
+    /// <summary>The gun-table type of rifles, taken with key 2.</summary>
+    public const int RIFLE = 2;
+
     /// <summary>Enemies with a body lower than this (rats, vipers) are kept 2-4 m off so the view can reach them.</summary>
     public const float SMALL_ENEMY = 0.8f;
 
@@ -506,7 +509,10 @@ public sealed class AutoplayBot
         Input.Button(MouseButton.Left, aimed && actor.state is GameActor.STATE_IDLE or GameActor.STATE_FIRE);
     }
 
-    /// <summary>Switches to firing by hand after the first kills, and tries the other guns once.</summary>
+    /// <summary>
+    /// Switches to firing by hand after the first kills. Takes the rifle (key 2) whenever one is equipped and
+    /// another gun is in hand; without one, tries another gun key once (the game answers that none is equipped).
+    /// </summary>
     private void ExerciseControls()
     {
         int kills = summary.kills;
@@ -515,7 +521,20 @@ public sealed class AutoplayBot
             SwitchFireMode();
         }
 
-        if (!triedGunChange && kills >= AUTO_MODE_KILLS + 1 && Now >= nextPress && BotSight.Actor is { state: GameActor.STATE_IDLE } actor)
+        if (Now < nextPress || BotSight.Actor is not { state: GameActor.STATE_IDLE } actor)
+        {
+            return;
+        }
+
+        if (EquippedTypes().Contains(RIFLE) && actor.gm is { } held && held.type != RIFLE)
+        {
+            Say($"rifle equipped, holding gun type {held.type}: key 2");
+            Input.PressKey(Key.D2);
+            nextPress = Now + 3;
+            return;
+        }
+
+        if (!triedGunChange && kills >= AUTO_MODE_KILLS + 1)
         {
             triedGunChange = true;
             int have = actor.gm?.type ?? 0;
@@ -534,6 +553,12 @@ public sealed class AutoplayBot
             nextPress = Now + 1;
         }
     }
+
+    /// <summary>Gun-table types of the guns the profile has equipped.</summary>
+    private static HashSet<int> EquippedTypes() => StoreManager.actorInfo.gunList
+        .Where(g => g.isEquip && DataTableManager.gunTable.ContainsKey(g.modelId))
+        .Select(g => DataTableManager.gunTable[g.modelId].type)
+        .ToHashSet();
 
     private void SwitchFireMode()
     {
@@ -604,6 +629,7 @@ public sealed class AutoplayBot
         {
             chestPressTime = Now;
             chestPresses++;
+            Say($"press E at the chest {Fmt(chest.Transform.Position)} ({reach:0.0} m from the eye, {(sight.Facing(chest) ? "facing it" : "roughly facing it")})");
             Input.PressKey(Key.E);
         }
 
