@@ -26,6 +26,21 @@ public sealed class AutoplayBot
     /// <summary>Fights this close to an enemy it can see (inside the guns' reach).</summary>
     public const float FIGHT_RANGE = 9f;
 
+    /// <summary>The gun-table type of rifles, taken with key 2.</summary>
+    public const int RIFLE = 2;
+
+    /// <summary>Enemies with a body lower than this (rats, vipers) are kept 2-4 m off so the view can reach them.</summary>
+    public const float SMALL_ENEMY = 0.8f;
+
+    /// <summary>Below this share of health, with nothing engaging, the bot stands still to heal.</summary>
+    public const float REST_BELOW = 0.6f;
+
+    /// <summary>Rests until this share of health (or <see cref="RestSeconds"/>).</summary>
+    public const float REST_UNTIL = 0.9f;
+
+    /// <summary>Presses of E on one chest before the bot leaves it.</summary>
+    public const int CHEST_TRIES = 6;
+
     /// <summary>Kills in the automatic fire mode before the bot switches to firing by hand.</summary>
     public const int AUTO_MODE_KILLS = 3;
 
@@ -37,6 +52,8 @@ public sealed class AutoplayBot
     private const float StageClearBudget = 60f;
     private const float DeadBudget = 30f;
     private const float GiveUpTargetSeconds = 25f;
+    private const float RestSeconds = 60f;
+    private const float EngageRange = 8f;
 
     private readonly World world;
     private readonly AutoplaySettings settings;
@@ -70,6 +87,7 @@ public sealed class AutoplayBot
     private int chestPresses;
     private float lastDamageSeen;
     private float lastTargetHp = -1;
+    private float restSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -323,6 +341,11 @@ public sealed class AutoplayBot
             Say($"hp {actor.hp:0}/{actor.maxHp:0}, {enemies.Count} enemies left, {sight.Drops().Count()} pickups, {sight.ClosedChests().Count()} closed chests; {Where()}");
         }
 
+        if (Rest(actor, enemies, feet))
+        {
+            return;
+        }
+
         var foe = PickEnemy(enemies, feet);
         if (foe != null)
         {
@@ -349,6 +372,38 @@ public sealed class AutoplayBot
         }
 
         Fail($"floor '{scene}' has nothing left to fight and no way down");
+    }
+
+    /// <summary>
+    /// Between fights, low on health: stands still while health comes back, until it is high again, the rest
+    /// has lasted <see cref="RestSeconds"/> or an enemy engages.
+    /// </summary>
+    private bool Rest(GameActor actor, List<Enemy> enemies, Vector3 feet)
+    {
+        bool engaged = SceneManager.isFightState() || enemies.Any(e => BotPilot.Flat(e.Transform.Position - feet) < EngageRange);
+        bool resting = restSince >= 0;
+        if (engaged || actor.maxHp <= 0 || actor.hp >= actor.maxHp * (resting ? REST_UNTIL : REST_BELOW)
+            || (resting && Now - restSince > RestSeconds))
+        {
+            if (resting)
+            {
+                Say($"rest over at hp {actor.hp:0}/{actor.maxHp:0} after {Now - restSince:0} s{(engaged ? " (an enemy engages)" : "")}");
+                restSince = -1;
+                lastDamageSeen = targetSince = Now;
+            }
+
+            return false;
+        }
+
+        if (!resting)
+        {
+            restSince = Now;
+            Say($"resting at hp {actor.hp:0}/{actor.maxHp:0}");
+        }
+
+        StopFiring();
+        pilot.Stop();
+        return true;
     }
 
     private Enemy? PickEnemy(List<Enemy> enemies, Vector3 feet)
@@ -417,8 +472,14 @@ public sealed class AutoplayBot
             return;
         }
 
-        // Close enough and in sight: stand, or back off from a biter (further from a boss), and shoot.
-        if (d < (foe.isBoss ? 6f : 3f))
+        // Close enough and in sight: stand, or back off from a biter (further from a boss), and shoot. A small
+        // one at the feet is under the lowest the view looks: straight back until it is 2-4 m off.
+        float flat = BotPilot.Flat(foe.Transform.Position - sight.Feet);
+        if (BotSight.BodyHeight(foe) < SMALL_ENEMY && flat < 2f)
+        {
+            Input.HoldKeys(Key.S);
+        }
+        else if (d < (foe.isBoss ? 6f : 3f) && BotSight.BodyHeight(foe) >= SMALL_ENEMY)
         {
             Input.HoldKeys(Key.S, (int)(Now / 2) % 2 == 0 ? Key.A : Key.D);
         }
@@ -448,7 +509,10 @@ public sealed class AutoplayBot
         Input.Button(MouseButton.Left, aimed && actor.state is GameActor.STATE_IDLE or GameActor.STATE_FIRE);
     }
 
-    /// <summary>Switches to firing by hand after the first kills, and tries the other guns once.</summary>
+    /// <summary>
+    /// Switches to firing by hand after the first kills. Takes the rifle (key 2) whenever one is equipped and
+    /// another gun is in hand; without one, tries another gun key once (the game answers that none is equipped).
+    /// </summary>
     private void ExerciseControls()
     {
         int kills = summary.kills;
@@ -457,7 +521,20 @@ public sealed class AutoplayBot
             SwitchFireMode();
         }
 
-        if (!triedGunChange && kills >= AUTO_MODE_KILLS + 1 && Now >= nextPress && BotSight.Actor is { state: GameActor.STATE_IDLE } actor)
+        if (Now < nextPress || BotSight.Actor is not { state: GameActor.STATE_IDLE } actor)
+        {
+            return;
+        }
+
+        if (EquippedTypes().Contains(RIFLE) && actor.gm is { } held && held.type != RIFLE)
+        {
+            Say($"rifle equipped, holding gun type {held.type}: key 2");
+            Input.PressKey(Key.D2);
+            nextPress = Now + 3;
+            return;
+        }
+
+        if (!triedGunChange && kills >= AUTO_MODE_KILLS + 1)
         {
             triedGunChange = true;
             int have = actor.gm?.type ?? 0;
@@ -476,6 +553,12 @@ public sealed class AutoplayBot
             nextPress = Now + 1;
         }
     }
+
+    /// <summary>Gun-table types of the guns the profile has equipped.</summary>
+    private static HashSet<int> EquippedTypes() => StoreManager.actorInfo.gunList
+        .Where(g => g.isEquip && DataTableManager.gunTable.ContainsKey(g.modelId))
+        .Select(g => DataTableManager.gunTable[g.modelId].type)
+        .ToHashSet();
 
     private void SwitchFireMode()
     {
@@ -518,25 +601,35 @@ public sealed class AutoplayBot
             return false;
         }
 
+        if (!Equals(chest, target))
+        {
+            chestPresses = 0;
+        }
+
         SetTarget(chest);
-        if (Now - targetSince > GiveUpTargetSeconds)
+        if (Now - targetSince > GiveUpTargetSeconds || chestPresses >= CHEST_TRIES)
         {
             Say($"gave up on chest at {Fmt(chest.Transform.Position)} after {chestPresses} presses of E (player at {Fmt(feet)})");
             given.Add(chest);
             return true;
         }
 
-        if (pilot.WalkTo(chest.Transform.Position, 2f))
+        // The use key reaches 5 m from the eye along the view: walk up close, then face the chest's middle.
+        var middle = BotSight.Centre(chest);
+        float reach = Vector3.Distance(middle, sight.Eye);
+        if (reach > MouseControl.TAP_RANGE - 1.5f && pilot.WalkTo(chest.Transform.Position, 1.2f))
         {
             return true;
         }
 
-        var middle = chest.Transform.Position + new Vector3(0, 0.4f, 0);
+        pilot.Stop();
         pilot.LookAt(middle);
-        if (MathF.Abs(BotPilot.YawError(middle)) < 5 && Now - chestPressTime > 0.5f)
+        bool facing = sight.Facing(chest) || (MathF.Abs(BotPilot.YawError(middle)) < 5 && reach < MouseControl.TAP_RANGE && Now - targetSince > 8);
+        if (facing && Now - chestPressTime > 0.5f)
         {
             chestPressTime = Now;
             chestPresses++;
+            Say($"press E at the chest {Fmt(chest.Transform.Position)} ({reach:0.0} m from the eye, {(sight.Facing(chest) ? "facing it" : "roughly facing it")})");
             Input.PressKey(Key.E);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhall.Combat;
+using Underhall.Content.Models;
 using Underhall.Core;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
@@ -48,7 +49,48 @@ public sealed class BotSight
     public SceneEntry? WayDown() => world.FindObjectsOfType<SceneEntry>()
         .FirstOrDefault(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave <= 0 && e.trigerPoint != null);
 
-    public static Vector3 Centre(Enemy e) => e.Transform.Position + e.halfPos;
+    /// <summary>
+    /// The middle of the enemy's body collider as it stands now (scaled and turned with the model), which is
+    /// what a shot has to meet; the body marker above its origin when it has no box.
+    /// </summary>
+    public static Vector3 Centre(Enemy e)
+    {
+        var box = Body(e);
+        return box != null ? box.WorldBounds.Center : e.Transform.Position + e.halfPos;
+    }
+
+    /// <summary>Height of the enemy's body collider in the world (0 when it has none).</summary>
+    public static float BodyHeight(Enemy e)
+    {
+        var box = Body(e);
+        return box == null ? 0 : box.WorldBounds.Max.Y - box.WorldBounds.Min.Y;
+    }
+
+    /// <summary>The middle of the chest's collider (just above its foot when it has none).</summary>
+    public static Vector3 Centre(TreasureBox chest)
+    {
+        var c = chest.GetComponentInChildren<Collider>();
+        return c != null ? c.WorldBounds.Center : chest.Transform.Position + new Vector3(0, 0.4f, 0);
+    }
+
+    /// <summary>True when the screen centre points at <paramref name="chest"/> within reach of the use key.</summary>
+    public bool Facing(TreasureBox chest)
+    {
+        var hit = CentreHit(MouseControl.TAP_RANGE);
+        return hit is { } h && h.GameObject.GetComponentInParent<TreasureBox>() == chest;
+    }
+
+    private static BoxCollider? Body(Enemy e)
+    {
+        var rig = e.GetComponentInChildren<CreatureRig>();
+        if (rig?.BodyCollider is { } body)
+        {
+            return body;
+        }
+
+        var boxes = e.GameObject.GetComponentsInChildren<BoxCollider>(true);
+        return boxes.Find(b => b.GameObject.CompareTag("enemy")) ?? (boxes.Count > 0 ? boxes[0] : null);
+    }
 
     /// <summary>The enemy the screen centre points at within shooting range, or none.</summary>
     public Enemy? Aimed()

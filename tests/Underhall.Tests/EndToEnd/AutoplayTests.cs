@@ -62,6 +62,25 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(1, json.RootElement.GetProperty("chapterID").GetInt32());
     }
 
+    [Fact]
+    public void With_the_rifle_equipped_the_bot_takes_it_with_key_2()
+    {
+        var profile = Path.Combine(dir, "rifle");
+        StoreManager.Init(ProfileLocation.OpenStore(profile));
+        StoreManager.load();
+        StoreManager.actorInfo.gunList.Single(g => g.modelId == 201).isEquip = true;
+        StoreManager.saveActor();
+        var log = new StringWriter();
+
+        AutoplayRunner.RunHeadless(
+            new GameOptions { ProfileDir = profile, Seed = 1 },
+            new AutoplaySettings { SimLimitSeconds = 60, Log = log });
+
+        Assert.Contains("rifle equipped, holding gun type 1: key 2", log.ToString());
+        var a = StoreManager.actorInfo;
+        Assert.True(a.gunList[a.curentGunId].modelId == 201, log.ToString());
+    }
+
     /// <summary>Everything in the summary but the wall time.</summary>
     private static string StateOf(JsonDocument summary) =>
         string.Join("|", summary.RootElement.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => p.Name + "=" + p.Value.GetRawText()));
