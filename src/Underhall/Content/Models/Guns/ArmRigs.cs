@@ -38,7 +38,7 @@ public static class ArmRigs
         light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.5f, -0.6f, -0.6f), Vector3.UnitY);
         light.AddComponent<DirectionalLight>().Color = new Color(1f, 0.93f, 0.82f);
 
-        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.13f, -0.045f, -0.34f), new Vector3(0, 10, 4), mats, hands,
+        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.15f, -0.055f, -0.4f), new Vector3(-2, 18, 6), mats, hands,
             new Vector3(-0.024f, -0.05f, 0.004f), new Vector3(-0.17f, -0.26f, 0.22f), out var gunRoot);
         var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.14f, -0.17f, -0.5f), new Vector3(6, 12, 0), mats, hands,
             new Vector3(0, 0.012f, -0.26f), new Vector3(-0.19f, -0.2f, -0.02f), out var rifleRoot);
