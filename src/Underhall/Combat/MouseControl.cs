@@ -334,7 +334,7 @@ public sealed partial class MouseControl : Component
             panel.bindText2(DEF.getLLStr(1148), shop);
             panel.bindText3("", 0);
             panel.GameObject.SetActive(true);
-            SetCursorFree(true);
+            SetCursorFree(true, NpcHold);
         }
 
         SoundManager.inst?.play(Root.actor?.GameObject, greeting);

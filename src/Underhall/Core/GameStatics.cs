@@ -28,7 +28,7 @@ public static class GameStatics
         MaskManager.onHint = false;
         HallManager.inst = null;
         MouseControl.inst = null;
-        MouseControl.SetCursorFree(false);
+        MouseControl.ReleaseCursorHolds();
         UIJoyStick.inst = null;
         UIJoyStick.onMove = false;
         UIJoyStick.moveMode = false;

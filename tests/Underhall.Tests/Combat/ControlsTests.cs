@@ -258,10 +258,14 @@ public sealed class ControlsTests : CombatFixture
         Steps(2);
         Assert.Equal(GameActor.STATE_HOLSTER, Player.state);
 
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "screens");
+        MouseControl.SetCursorFree(true, "dialog");
         Steps(1);
         Assert.False(input.CursorCaptured);
-        MouseControl.SetCursorFree(false);
+        MouseControl.SetCursorFree(false, "screens");
+        Steps(1);
+        Assert.False(input.CursorCaptured); // a screen closed under an open dialog leaves the dialog usable
+        MouseControl.SetCursorFree(false, "dialog");
         Steps(1);
         Assert.True(input.CursorCaptured);
 

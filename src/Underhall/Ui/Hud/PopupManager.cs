@@ -629,7 +629,7 @@ public partial class PopupManager : Component
         }
 
         dialog.SetActive(true);
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "dialog");
     }
 
     /// <summary>Hides a dialog; the cursor is captured again once no dialog is left open.</summary>
@@ -643,7 +643,7 @@ public partial class PopupManager : Component
         dialog.SetActive(false);
         if (!AnyDialogOpen)
         {
-            MouseControl.SetCursorFree(false);
+            MouseControl.SetCursorFree(false, "dialog");
         }
     }
 

@@ -568,14 +568,14 @@ public partial class UIManager : Component
         storyUI?.SetActive(true);
         fightUI?.SetActive(false);
         Actor?.fireBtnUp();
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "story");
     }
 
     public void gotoFightMode()
     {
         storyUI?.SetActive(false);
         fightUI?.SetActive(true);
-        MouseControl.SetCursorFree(false);
+        MouseControl.SetCursorFree(false, "story");
     }
 
     // Treasure.

@@ -51,7 +51,7 @@ public sealed class PanelCanvas
         bool after = state.open.Count > 0;
         if (before != after)
         {
-            MouseControl.SetCursorFree(after);
+            MouseControl.SetCursorFree(after, "screens");
         }
     }
 }
