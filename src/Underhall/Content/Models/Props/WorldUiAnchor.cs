@@ -1,5 +1,7 @@
 using System.Numerics;
+using Underhall.Combat;
 using Underhall.Engine.Core;
+using Underhall.Engine.Physics;
 using Underhall.Engine.Rendering;
 using Underhall.Engine.Ui;
 
@@ -28,7 +30,7 @@ public sealed class WorldUiAnchor : Component
 
         var cam = Camera.Main(World);
         var p = cam?.WorldToScreenPoint(Transform.Position) ?? new Vector3(0, 0, -1);
-        bool show = p.Z > 0.1f && p.Z < MaxDistance;
+        bool show = p.Z > 0.1f && p.Z < MaxDistance && InSight(cam!);
         if (Widget.GameObject.ActiveSelf != show)
         {
             Widget.GameObject.SetActive(show);
@@ -42,5 +44,32 @@ public sealed class WorldUiAnchor : Component
         float s = Math.Clamp(FullSizeDistance / p.Z, 0.55f, 1.1f);
         Widget.Transform.LocalScale = new Vector3(s, s, 1f);
         Widget.MovePivotTo(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>False when scenery stands between the camera and the object (a bar must not show through walls).</summary>
+    private bool InSight(Camera cam)
+    {
+        var from = cam.Transform.Position;
+        var to = Transform.Position;
+        var d = to - from;
+        float dist = d.Length();
+        if (dist < 1e-3f)
+        {
+            return true;
+        }
+
+        var hits = World.Get<PhysicsWorld>().RaycastAll(from, d / dist, dist, PhysicsWorld.AllLayers);
+        var root = Transform.Root;
+        foreach (var h in hits)
+        {
+            // Creatures and the player do not hide it; walls and props do.
+            if (h.Transform.Root != root && h.GameObject.GetComponentInParent<GameObj>() == null
+                && h.GameObject.GetComponentInParent<CharacterController>() == null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
