@@ -24,6 +24,9 @@ public static class StepBench
     public const string SCENE = "bench_step";
     public const int DefaultSteps = 1000;
     public const int WarmUpSteps = 150;
+
+    /// <summary>The first count warms up longer: the runtime recompiles the hot methods after their first calls.</summary>
+    public const int FirstWarmUpSteps = 1000;
     public const float HalfSize = 40f;
 
     private static readonly int[] Counts = [50, 100, 200];
@@ -76,6 +79,7 @@ public static class StepBench
         var times = new double[steps];
         foreach (int count in Counts)
         {
+            int warmUp = made == 0 ? FirstWarmUpSteps : WarmUpSteps;
             for (; made < count; made++)
             {
                 // A spiral a little over 1 m apart: the first dozen stand within the enemies' notice of the player.
@@ -88,7 +92,7 @@ public static class StepBench
                 }
             }
 
-            for (int i = 0; i < WarmUpSteps; i++)
+            for (int i = 0; i < warmUp; i++)
             {
                 Step(world, dt);
             }
