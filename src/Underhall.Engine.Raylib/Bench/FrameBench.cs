@@ -7,8 +7,8 @@ namespace Underhall.Engine.Raylib.Bench;
 /// <summary>
 /// Times a world drawn in the window: frame cap off, untimed frames until the scene is ready and warmed up,
 /// then the timed frames, each measured from one EndDrawing to the next. Prints one JSON line last:
-/// {"bench":NAME,"frames":N,…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
-/// where gcN counts the collections of generation N during the timed frames and the allocation figure is
+/// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
+/// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing, gcN counts the collections of generation N during the timed frames and the allocation figure is
 /// the main thread's managed allocations per timed frame.
 /// </summary>
 public static class FrameBench
@@ -44,9 +44,12 @@ public static class FrameBench
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
+        long worldTicks = 0, drawTicks = 0;
         for (; measured < times.Length && presenter.IsOpen; measured++)
         {
-            Step(world, presenter, options.FixedDelta);
+            var (w, d) = Step(world, presenter, options.FixedDelta);
+            worldTicks += w;
+            drawTicks += d;
             long now = Stopwatch.GetTimestamp();
             times[measured] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
@@ -61,17 +64,24 @@ public static class FrameBench
             Step(world, presenter, options.FixedDelta);
         }
 
+        double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
+        extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }
 
-    private static void Step(World world, RaylibWindowPresenter presenter, float? fixedDelta)
+    /// <summary>One frame; answers the timestamp ticks spent in the world's frame and in drawing.</summary>
+    private static (long World, long Draw) Step(World world, RaylibWindowPresenter presenter, float? fixedDelta)
     {
         // The game asks for its own frame rate when it starts; a bench always runs uncapped.
         world.TargetFrameRate = 0;
         float dt = presenter.BeginFrame(world);
+        long t0 = Stopwatch.GetTimestamp();
         world.Frame(fixedDelta ?? dt);
+        long t1 = Stopwatch.GetTimestamp();
         presenter.EndFrame(world);
+        return (t1 - t0, Stopwatch.GetTimestamp() - t1);
     }
 
     private static string Summary(string name, ReadOnlySpan<double> times, string extra, (int G0, int G1, int G2) gcs, double allocKb)
