@@ -7,8 +7,9 @@ namespace Underhall.Engine.Raylib.Bench;
 /// <summary>
 /// Times a world drawn in the window: frame cap off, untimed frames until the scene is ready and warmed up,
 /// then the timed frames, each measured from one EndDrawing to the next. Prints one JSON line last:
-/// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
-/// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing, gcN counts the collections of generation N during the timed frames and the allocation figure is
+/// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"gcPauseMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
+/// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing, gcPauseMs the
+/// garbage collector's total pause during the timed frames, gcN counts the collections of generation N during the timed frames and the allocation figure is
 /// the main thread's managed allocations per timed frame.
 /// </summary>
 public static class FrameBench
@@ -42,6 +43,7 @@ public static class FrameBench
         var times = new double[options.Frames];
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var paused = GC.GetTotalPauseDuration();
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
         long worldTicks = 0, drawTicks = 0;
@@ -56,6 +58,7 @@ public static class FrameBench
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        paused = GC.GetTotalPauseDuration() - paused;
         var gcs = (GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
         string extra = options.ExtraMembers?.Invoke() ?? "";
         if (options.ScreenshotPath != null)
@@ -66,7 +69,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"gcPauseMs\":{paused.TotalMilliseconds:F1}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }
