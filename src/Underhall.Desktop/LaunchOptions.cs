@@ -25,9 +25,18 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>With --autoplay: a folder for the bot's pictures of the hall, a fight, the boss and the stage clear.</summary>
+    public string? Shots { get; private set; }
+
+    /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
+    public int? Minutes { get; private set; }
+
     public string? Bench { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Window size in pixels (default 1280×720).</summary>
+    public (int Width, int Height) Size { get; private set; } = (1280, 720);
 
     public const string Usage = """
         Usage: Underhall.Desktop [options]
@@ -41,8 +50,11 @@ public sealed class LaunchOptions
           --scene NAME          open the scene NAME straight after start-up
           --wav FILE            also write everything the game plays to a WAV file
           --autoplay NAME       let the built-in bot play a scenario (chapter1, soak)
+          --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
+          --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
+          --size WxH            window size in pixels (default 1280x720)
           --help                show this text
         """;
 
@@ -81,9 +93,26 @@ public sealed class LaunchOptions
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--wav": o.Wav = Value(); break;
-                case "--autoplay": o.Autoplay = Value(); break;
+                case "--autoplay":
+                    o.Autoplay = Value();
+                    if (!Underhall.Autoplay.AutoplaySettings.Scenarios.Contains(o.Autoplay))
+                    {
+                        throw new ArgumentException($"no autoplay scenario named '{o.Autoplay}' (there is: {string.Join(", ", Underhall.Autoplay.AutoplaySettings.Scenarios)})");
+                    }
+
+                    break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--shots": o.Shots = Value(); break;
+                case "--minutes":
+                    o.Minutes = Number();
+                    if (o.Minutes < 1)
+                    {
+                        throw new ArgumentException("--minutes needs a number of 1 or more");
+                    }
+
+                    break;
                 case "--bench": o.Bench = Value(); break;
+                case "--size": o.Size = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
@@ -100,5 +129,19 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT (for example 1920x1080), not '{v}'");
     }
 }

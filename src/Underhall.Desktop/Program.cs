@@ -1,3 +1,4 @@
+using Underhall.Autoplay;
 using Underhall.Bench;
 using Underhall.Core;
 using Underhall.Data;
@@ -96,7 +97,7 @@ public static class Program
         {
             world = GameBoot.Start(new GameOptions
             {
-                ProfileDir = options.ProfileDir,
+                ProfileDir = options.Autoplay != null ? options.ProfileDir ?? AutoplayRunner.FreshProfileDir() : options.ProfileDir,
                 Seed = options.Seed,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
@@ -114,15 +115,32 @@ public static class Program
             mixer.StartRecording(options.Wav);
         }
 
+        AutoplayBot? bot = null;
+        if (options.Autoplay != null)
+        {
+            bot = AutoplayRunner.Attach(world, new AutoplaySettings
+            {
+                Scenario = options.Autoplay,
+                SoakSeconds = (options.Minutes ?? 5) * 60f,
+                ShotsDir = options.Shots,
+                RequestScreenshot = options.Headless ? null : path => RaylibWindowPresenter.RequestScreenshot(world, path),
+                Log = Console.Error,
+            });
+        }
+
         if (options.Headless)
         {
             GameLoop.Run(world, new HeadlessPresenter(), options.Frames);
         }
         else
         {
-            using var window = new RaylibWindowPresenter();
+            using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
             using var painter = RaylibUiPainter.Install();
-            InputSystem.Of(world).Source = new RaylibInputSource();
+            if (bot == null)
+            {
+                InputSystem.Of(world).Source = new RaylibInputSource();
+            }
+
             mixer.Device = RaylibAudioDevice.OpenOrSilent();
             if (options.Screenshot != null)
             {
@@ -139,7 +157,14 @@ public static class Program
         }
 
         mixer.StopRecording();
-        return Finish();
+        int code = Finish();
+        if (bot == null)
+        {
+            return code;
+        }
+
+        Console.WriteLine(bot.Summary.ToJson());
+        return code == 0 && bot.Summary.ok ? 0 : 1;
     }
 
     /// <summary>Saves what changed and reports a start-up that could not load the game's tables.</summary>

@@ -55,6 +55,7 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
             RL.SetTargetFPS(Math.Max(0, appliedFrameRate));
         }
 
+        ApplyWindowMode(world);
         world.ScreenWidth = RL.GetScreenWidth();
         world.ScreenHeight = RL.GetScreenHeight();
         return Math.Clamp(RL.GetFrameTime(), 0f, World.MaxCatchUp);
@@ -79,6 +80,26 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
         closed = true;
         renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    private static void ApplyWindowMode(World world)
+    {
+        if (world.TryGet<WindowMode>() is not { } mode || mode.Fullscreen == RL.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        if (mode.Fullscreen)
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(new WindowOptions().Width, new WindowOptions().Height);
+        }
     }
 
     private static void WriteScreenshots(Screenshots shots)

@@ -176,13 +176,15 @@ public sealed class RaylibUiPainter : IDisposable
 
             if (item.Outline)
             {
+                // The edge grows with the text, so large windows keep the same contrast as small ones.
+                float o = MathF.Max(1f, MathF.Round(px / 16f));
                 for (int dx = -1; dx <= 1; dx++)
                 {
                     for (int dy = -1; dy <= 1; dy++)
                     {
                         if (dx != 0 || dy != 0)
                         {
-                            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(dx, dy), px, 0, effect);
+                            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(dx * o, dy * o), px, 0, effect);
                         }
                     }
                 }

@@ -118,9 +118,28 @@ public sealed class AudioMixer
             }
         }
 
+        Limit(span);
         framesMixed += frames;
         device.Write(span);
         recorder?.Write(span);
+    }
+
+    /// <summary>Level above which the mix is bent smoothly under full scale instead of clipping.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>Leaves quiet samples as they are and bends loud ones (many sounds at once) under ±1.</summary>
+    internal static void Limit(Span<float> mix)
+    {
+        const float room = 1f - LimiterKnee;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float x = mix[i];
+            float a = MathF.Abs(x);
+            if (a > LimiterKnee)
+            {
+                mix[i] = MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
+            }
+        }
     }
 
     internal void Register(AudioSource source)

@@ -309,7 +309,12 @@ public sealed class NavGrid
     {
         int c = spanColumn[span];
         float x0 = Bounds.Min.X + c % Width * CellSize, z0 = Bounds.Min.Z + c / Width * CellSize;
-        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), spanY[span], Math.Clamp(p.Z, z0, z0 + CellSize));
+        // Kept a hair inside the cell: a point on its far edge would belong to the neighbour, maybe a blocked one.
+        float inset = CellSize * 1e-3f;
+        return new Vector3(
+            Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset),
+            spanY[span],
+            Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
     }
 
     private int Nearest(Vector3 p, float maxDistance, out Vector3 position)

@@ -33,7 +33,7 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>A one-pixel outline in <see cref="EffectColor"/> around every glyph.</summary>
+    /// <summary>An outline in <see cref="EffectColor"/> around every glyph, about a sixteenth of the size thick.</summary>
     public bool Outline { get; set; }
 
     /// <summary>A copy in <see cref="EffectColor"/> behind the text, offset down and right.</summary>

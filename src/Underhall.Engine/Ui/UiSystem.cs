@@ -210,9 +210,15 @@ public sealed class UiSystem
         {
             canvas.Sequence = canvasSequence++;
             canvases.Add(canvas);
-            canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         }
 
+        SortCanvases();
+    }
+
+    /// <summary>Puts the canvases in drawing order again (a sort order changed).</summary>
+    internal void SortCanvases()
+    {
+        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         InvalidateLayout();
     }
 
@@ -308,10 +314,16 @@ public sealed class UiSystem
         var childClip = grid != null ? clip.Intersect(rect) : clip;
         int cell = 0;
         var children = obj.Transform.Children;
-        grid?.SetContentCount(children.Count(c => c.GameObject.ActiveSelf), rect, scale);
+        grid?.SetContentCount(children.Count(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Canvas>() == null), rect, scale);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
+            if (child.GetComponent<Canvas>() != null)
+            {
+                // A canvas under another is a layer of its own: laid out and drawn by its own sort order.
+                continue;
+            }
+
             UiRect? cellRect = null;
             if (grid != null && child.ActiveSelf)
             {

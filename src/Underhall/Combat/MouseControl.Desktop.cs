@@ -13,25 +13,48 @@ namespace Underhall.Combat;
 /// </summary>
 public sealed partial class MouseControl
 {
-    private static bool panelOpen;
+    // Who holds the cursor free (screens, dialogs, the story view, an NPC talk): it is captured again only
+    // when the last of them lets go, so closing a screen under a dialog leaves the dialog usable.
+    private static readonly HashSet<string> holders = [];
     private bool menuFree;
     private bool wasCaptured;
 
-    /// <summary>The HUD frees the cursor while a panel or dialogue is open and captures it again when it closes.</summary>
-    public static void SetCursorFree(bool free)
+    private const string NpcHold = "npc";
+
+    private static bool panelOpen => holders.Count > 0;
+
+    /// <summary>Frees the cursor while <paramref name="holder"/> (a screen, a dialog…) is open; captures it again when none is.</summary>
+    public static void SetCursorFree(bool free, string holder = "ui")
     {
-        panelOpen = free;
-        if (inst != null && !free)
+        if (free)
+        {
+            holders.Add(holder);
+        }
+        else
+        {
+            holders.Remove(holder);
+        }
+
+        if (inst != null && !panelOpen)
         {
             inst.menuFree = false;
         }
     }
+
+    /// <summary>Lets go of every hold (a new game).</summary>
+    public static void ReleaseCursorHolds() => holders.Clear();
 
     /// <summary>True while a panel holds the cursor free.</summary>
     public static bool CursorHeldFree => panelOpen;
 
     private void DesktopInput(InputSystem system)
     {
+        if (holders.Contains(NpcHold) && NpcDialogPanel.inst is not { GameObject.ActiveInHierarchy: true })
+        {
+            // The talk panel closes itself; its hold ends with it.
+            SetCursorFree(false, NpcHold);
+        }
+
         var input = system.Current;
         var actor = Root.actor;
         bool inPlace = SceneManager.inst != null && actor != null;

@@ -57,6 +57,9 @@ public sealed partial class MouseControl : Component
     public float spdpct = 1;
     public bool moveMode = true;
 
+    /// <summary>Set while the view is still easing toward <see cref="q"/>.</summary>
+    private bool settling;
+
     /// <summary>Mask of the aim and tap rays: everything but the player's own collider and the held gun.</summary>
     public static int RayMask => ~((1 << GameActor.ACTOR_LAYER) | (1 << GameActor.GUN_LAYER));
 
@@ -67,6 +70,7 @@ public sealed partial class MouseControl : Component
     {
         yangle = 0;
         drag = false;
+        settling = false;
         var cam = Root.mainCamera ?? camera;
         if (cam != null)
         {
@@ -165,10 +169,12 @@ public sealed partial class MouseControl : Component
                 TouchLook(input.Current);
             }
 
+            EaseView();
             return;
         }
 
         DesktopInput(input);
+        EaseView();
     }
 
     protected override void FixedUpdate() => yaobai();
@@ -191,8 +197,23 @@ public sealed partial class MouseControl : Component
         xang = (xang + dx * spd * maxTurnSpd * sens * cc) % 360f;
         yangle = Math.Clamp(yangle + dy * spd1 * maxTurnSpd * sens * cc1, PITCH_DOWN, PITCH_UP);
         q = ViewRotation(xang, yangle);
+        settling = true;
+    }
+
+    /// <summary>
+    /// Moves the view half way to where the look input put it, every frame, so it settles there after the
+    /// mouse or finger stops instead of staying short of it.
+    /// </summary>
+    private void EaseView()
+    {
+        if (!settling)
+        {
+            return;
+        }
+
         var view = View;
-        view.Rotation = Quaternion.Lerp(view.Rotation, q, 0.5f);
+        view.Rotation = Quaternion.Slerp(view.Rotation, q, 0.5f);
+        settling = Quaternion.Dot(view.Rotation, q) is < 0.9999999f and > -0.9999999f;
     }
 
     /// <summary>The view of yaw <paramref name="yaw"/> (positive turns right) and pitch <paramref name="pitch"/> (positive looks up).</summary>
@@ -313,7 +334,7 @@ public sealed partial class MouseControl : Component
             panel.bindText2(DEF.getLLStr(1148), shop);
             panel.bindText3("", 0);
             panel.GameObject.SetActive(true);
-            SetCursorFree(true);
+            SetCursorFree(true, NpcHold);
         }
 
         SoundManager.inst?.play(Root.actor?.GameObject, greeting);

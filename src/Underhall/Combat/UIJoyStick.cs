@@ -28,6 +28,12 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
     public Vector3 moveDis;
     public float speedPct;
 
+    /// <summary>What is drawn of the stick; shown only in touch mode.</summary>
+    private GameObject[] visuals = [];
+
+    /// <summary>The invisible area that catches the thumb; it takes no pointer in mouse mode.</summary>
+    private Image? area;
+
     /// <summary>Builds the stick's area (the left part of the screen) and its graphics under a HUD object.</summary>
     public static UIJoyStick Build(GameObject hud)
     {
@@ -55,7 +61,31 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
         var stick = area.GameObject.AddComponent<UIJoyStick>();
         stick.aim = knob;
         stick.bg = bgRect;
+        stick.visuals = [baseRect.GameObject];
+        stick.area = area.GameObject.GetComponent<Image>();
         return stick;
+    }
+
+    protected override void Update()
+    {
+        bool touch = ControlSettings.touchMode;
+        foreach (var v in visuals)
+        {
+            if (v.ActiveSelf != touch)
+            {
+                v.SetActive(touch);
+            }
+        }
+
+        if (area != null)
+        {
+            area.RaycastTarget = touch;
+        }
+
+        if (!touch && bg is { GameObject.ActiveSelf: true })
+        {
+            bg.GameObject.SetActive(false);
+        }
     }
 
     public void OnPointerDown(PointerEventData eventData)

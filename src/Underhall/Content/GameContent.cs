@@ -2,6 +2,7 @@ using Underhall.Content.Models;
 using Underhall.Content.Scenes;
 using Underhall.Content.Sounds;
 using Underhall.Engine.Core;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content;
 
@@ -18,7 +19,9 @@ public static class GameContent
         scenes.Register(HallScene.NAME, HallScene.Build);
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
+        PanelsPreview.Register(scenes);
         GameSounds.RegisterAll(world.Resources);
+        Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
     }

@@ -13,8 +13,7 @@ public static class GameBoot
 {
     public static World Start(GameOptions options)
     {
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
+        GameStatics.Reset();
         var world = new World();
         if (options.Seed is int seed)
         {
@@ -28,6 +27,7 @@ public static class GameBoot
         GameContent.Register(world);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
         SoundRig.Create(world, new SoundGameBinding());
+        Ui.Panels.DesktopSettings.Apply(world);
         if (options.StartScene != null)
         {
             world.FindObjectsOfType<Root>().Single().startScene = options.StartScene;

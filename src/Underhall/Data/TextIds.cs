@@ -27,6 +27,12 @@ public static class TextIds
         1328, 1329,
     ];
 
+    /// <summary>Death screen, revival, coin trade, chapter map, menu and the video overlay.</summary>
+    public static readonly IReadOnlyList<int> Screens = Enumerable.Range(1400, 31).Concat([1141]).ToArray();
+
+    /// <summary>HUD captions and titles: stage clear, dialog buttons, level and rank banners, the level badge.</summary>
+    public static readonly IReadOnlyList<int> Hud = Enumerable.Range(1431, 14).ToArray();
+
     /// <summary>Names of the gun extra attributes 1 to 25 and 101 to 113.</summary>
     public static readonly IReadOnlyList<int> ExtraAttributes =
     [
@@ -44,6 +50,6 @@ public static class TextIds
 
     /// <summary>Every id above, each once, in ascending order.</summary>
     public static IReadOnlyList<int> All { get; } =
-        QualityPrefixes.Concat(Currencies).Concat(Messages).Concat(Labels).Concat(ExtraAttributes).Concat(Places)
+        QualityPrefixes.Concat(Currencies).Concat(Messages).Concat(Labels).Concat(Screens).Concat(Hud).Concat(ExtraAttributes).Concat(Places)
             .Distinct().Order().ToArray();
 }

@@ -28,6 +28,13 @@ public sealed partial class SceneManager : Component
     public static ModelChapter? mc;
     public static int deep = 1;
 
+    /// <summary>
+    /// In the forgotten temple: set by <see cref="gotoForgetTemple"/>, cleared by every move that leaves it
+    /// (up, down, to the hall). The temple's level alone cannot tell it from a chapter's first floor, so the
+    /// scene choice asks this.
+    /// </summary>
+    public static bool inForgetTemple;
+
     public SceneMap? sceneMap;
 
     /// <summary>Template paths of the wooden chest and the short-lived effects; the scene may point them elsewhere.</summary>
@@ -43,6 +50,7 @@ public sealed partial class SceneManager : Component
         curLevel = bossLevelId = bossLevel = nextStep = isDeathCave = isTower = isTreasureRoom = 0;
         caveBornPoint = null;
         hadBoss = false;
+        inForgetTemple = false;
         mc = null;
         deep = 1;
     }
@@ -58,6 +66,7 @@ public sealed partial class SceneManager : Component
 
     public static void goDown()
     {
+        inForgetTemple = false;
         deep += 1;
         hadBoss = false;
         nextStep = 2;
@@ -74,6 +83,7 @@ public sealed partial class SceneManager : Component
             return;
         }
 
+        inForgetTemple = false;
         nextStep = 1;
         curLevel -= 1;
         StoreManager.actorInfo.curDarkTombLevel = curLevel;
@@ -86,6 +96,7 @@ public sealed partial class SceneManager : Component
         isDeathCave = 0;
         isTreasureRoom = 0;
         hadBoss = false;
+        inForgetTemple = false;
         nextStep = 0;
         curLevel = 0;
         Root.inst?.changeLevel();
@@ -133,6 +144,7 @@ public sealed partial class SceneManager : Component
 
     public static void gotoForgetTemple(int max)
     {
+        inForgetTemple = true;
         nextStep = 2;
         curLevel = max;
         Root.inst?.changeLevel();

@@ -5,6 +5,7 @@ using Underhall.Core;
 using Underhall.Data;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
+using Underhall.Engine.Navigation;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
 
@@ -328,6 +329,23 @@ public sealed partial class SceneMap : Component
         });
     }
 
+    /// <summary>
+    /// A spot inside a prop or a wall is off the walkable ground, where an agent never moves: such a spot is
+    /// replaced by the nearest walkable point, taken a little inside its cell (the nearest point itself lies on
+    /// the cell's edge, which the grid counts to the blocked neighbour).
+    /// </summary>
+    private Vector3 OnGround(Vector3 at)
+    {
+        var grid = World.Get<NavigationWorld>().Grid;
+        if (grid == null || grid.IsWalkable(at) || !grid.SamplePosition(at, 2f, out var q))
+        {
+            return at;
+        }
+
+        var inward = (q - at) with { Y = 0 };
+        return inward.LengthSquared() > 1e-6f ? q + Vector3.Normalize(inward) * 0.1f : q;
+    }
+
     private void Spawn(string path, BornPoint p, float hx, float hz, Action<Enemy> init)
     {
         var obj = World.Resources.Instantiate(path);
@@ -345,7 +363,7 @@ public sealed partial class SceneMap : Component
         }
 
         init(e);
-        obj.Transform.Position = SpawnPosition(p, hx, hz);
+        obj.Transform.Position = OnGround(SpawnPosition(p, hx, hz));
         addEnemy(e);
         e.setBornPoint(p.Transform.Position, hx, hz);
     }

@@ -113,12 +113,15 @@ public static partial class StoreManager
 
         var first = GunManager.createGun(101, 2);
         first.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P21_雷电, 1);
+        // The power rating follows the attributes the gun ends up with.
+        GunManager.getCurGunProp(first);
         first.isEquip = true;
         info.curentGunId = 0;
         info.gunList.Add(first);
 
         var second = GunManager.createGun(201, 2);
         second.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P25_爆裂火焰, 1);
+        GunManager.getCurGunProp(second);
         info.gunList.Add(second);
 
         info.pb = false;

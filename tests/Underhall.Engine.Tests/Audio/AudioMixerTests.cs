@@ -197,4 +197,26 @@ public sealed class AudioMixerTests : IDisposable
 
         return (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)), samples);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(40f, 0f)]
+    public void Loud_mixes_bend_under_full_scale_and_quiet_ones_pass_unchanged(float input, float expected)
+    {
+        var mix = new[] { input };
+        AudioMixer.Limit(mix);
+
+        if (expected != 0f)
+        {
+            Assert.Equal(expected, mix[0], 5);
+        }
+        else
+        {
+            Assert.InRange(MathF.Abs(mix[0]), AudioMixer.LimiterKnee, 1f);
+            Assert.Equal(MathF.Sign(input), MathF.Sign(mix[0]));
+        }
+    }
 }

@@ -129,6 +129,7 @@ public class NavigationTests
         Assert.True(nav.SamplePosition(new Vector3(-0.5f, 0, 0), 3f, out var nearest));
         Assert.Equal(-1.4f, nearest.X, 0.15f);
         Assert.Equal(0f, nearest.Y, 2);
+        Assert.True(nav.Grid!.IsWalkable(nearest), $"the sampled point {nearest} lies in a blocked cell");
         Assert.False(nav.SamplePosition(new Vector3(-0.5f, 0, 0), 0.5f, out _));
         Assert.False(nav.SamplePosition(new Vector3(40, 0, 0), 5f, out _));
     }

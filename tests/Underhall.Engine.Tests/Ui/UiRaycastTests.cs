@@ -46,6 +46,25 @@ public class UiRaycastTests
     }
 
     [Fact]
+    public void A_canvas_under_another_draws_once_by_its_own_order_and_hides_with_its_parent()
+    {
+        Box("fight", canvas.GameObject, 0, 0, 400, 400);
+        var dialogs = Box("dialogs", canvas.GameObject, 100, 100, 100, 100);
+        dialogs.AddComponent<Canvas>().SortOrder = 60;
+        Box("confirm", dialogs, 0, 0, 50, 50);
+        Box("hint", canvas.GameObject, 0, 0, 400, 400);
+        var panels = Canvas.Create(world, "panels", sortOrder: 50);
+        Box("menu", panels.GameObject, 0, 0, 400, 400);
+        var ui = UiSystem.Of(world);
+
+        Assert.Equal(["fight", "hint", "menu", "dialogs", "confirm"], ui.BuildDrawList().Select(i => i.Source.Name));
+        Assert.Equal(["confirm", "dialogs", "menu", "hint", "fight"], ui.Raycast(new Vector2(10, 10)).Select(h => h.Name));
+
+        canvas.GameObject.SetActive(false);
+        Assert.Equal(["menu"], ui.BuildDrawList().Select(i => i.Source.Name));
+    }
+
+    [Fact]
     public void Cells_scrolled_out_of_a_grid_are_neither_hit_nor_visible_outside_it()
     {
         var list = Box("list", canvas.GameObject, 0, 0, 100, 100);

@@ -44,13 +44,38 @@ public sealed class ControlsTests : CombatFixture
             Input.MouseMotion(new Vector2(40, -25)).Then();
         }
 
-        Steps(12);
+        Steps(15); // as many frames as the drag had, so both views have settled
 
         Assert.Equal(touch.xang, Look.xang, 3);
         Assert.Equal(touch.yangle, Look.yangle, 3);
         Assert.True(Quaternion.Dot(touch.Rotation, Camera.Transform.Rotation) > 0.9999f);
         Assert.True(touch.xang > 0 && touch.yangle > 0, "right and up the screen turns right and up");
         Assert.True(Camera.Transform.Forward.X > 0 && Camera.Transform.Forward.Y > 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_view_settles_where_one_quick_flick_put_it(bool touch)
+    {
+        ControlSettings.touchMode = touch;
+        Steps(1);
+        Player.shotBtnDown(); // no ramp: the flick turns at the firing speed in both modes
+        if (touch)
+        {
+            Input.TouchDown(0, Centre).Then().TouchMove(0, Centre + new Vector2(300, 0)).Then().TouchUp(0).Then();
+        }
+        else
+        {
+            Input.MouseMotion(new Vector2(300, 0)).Then();
+        }
+
+        Steps(30);
+
+        var f = Camera.Transform.Forward;
+        float heading = MathF.Atan2(f.X, -f.Z) * 180 / MathF.PI;
+        Assert.True(Look.xang > 10);
+        Assert.Equal(Look.xang, heading, 1);
     }
 
     [Theory]
@@ -233,10 +258,14 @@ public sealed class ControlsTests : CombatFixture
         Steps(2);
         Assert.Equal(GameActor.STATE_HOLSTER, Player.state);
 
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "screens");
+        MouseControl.SetCursorFree(true, "dialog");
         Steps(1);
         Assert.False(input.CursorCaptured);
-        MouseControl.SetCursorFree(false);
+        MouseControl.SetCursorFree(false, "screens");
+        Steps(1);
+        Assert.False(input.CursorCaptured); // a screen closed under an open dialog leaves the dialog usable
+        MouseControl.SetCursorFree(false, "dialog");
         Steps(1);
         Assert.True(input.CursorCaptured);
 

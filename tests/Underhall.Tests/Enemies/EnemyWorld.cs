@@ -33,9 +33,7 @@ internal sealed class EnemyWorld : IDisposable
     {
         Log.Sink = (_, _) => { };
         DEF.Seed(seed);
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
-        Enemy.lastCryTime = Enemy.lastBlastTime = -100f;
+        GameStatics.Reset();
         DataTableManager.enemyTable = ProfileTables.Load<ModelEnemy>(
             "enemy",
             "id=1;name=Zombie;div=0;cryRange=10;hp=100;atk=10;def=4;atkMode=0;atkDist=1.5;walkSpeed=1;runSpeed=3;scope=6.7;posionRate=5;money=10;exp=20",

@@ -96,6 +96,30 @@ public sealed class SceneManagerTests : LevelFixture
         Assert.False(SceneManager.hadBoss);
     }
 
+    [Theory]
+    [InlineData("down")]
+    [InlineData("up")]
+    [InlineData("hall")]
+    public void The_forgotten_temple_is_known_until_a_move_leaves_it(string move)
+    {
+        IdleRoot();
+        SceneManager.goTomb(Chapter(2));
+        Assert.False(SceneManager.inForgetTemple);
+
+        SceneManager.gotoForgetTemple(1);
+        Assert.True(SceneManager.inForgetTemple);
+        Assert.Equal((1, 2), (SceneManager.curLevel, SceneManager.nextStep));
+
+        Action leave = move switch
+        {
+            "down" => SceneManager.goDown,
+            "up" => SceneManager.goUp,
+            _ => SceneManager.gotoHall,
+        };
+        leave();
+        Assert.False(SceneManager.inForgetTemple);
+    }
+
     [Fact]
     public void An_unknown_boss_level_changes_nothing()
     {

@@ -17,6 +17,19 @@ public static class ModelGallery
     /// <summary>Builds the gallery into <paramref name="world"/> and returns its camera.</summary>
     public static Camera Build(World world, string clip = ClipNames.Idle)
     {
+        var cam = Stage(world);
+        int row = 0;
+        PlaceRows(CreatureModels.Kinds.Select(k => (Func<GameObject>)(() => CreatureModels.Build(world, k))).ToList(), ref row, clip);
+        PlaceRows(CreatureModels.Kinds.Select(k => (Func<GameObject>)(() => CreatureModels.Build(world, k, true))).ToList(), ref row, clip);
+        PlaceRows(PetModels.Kinds.Select(k => (Func<GameObject>)(() => PetModels.Build(world, k))).ToList(), ref row, clip);
+        cam.Transform.Position = new Vector3(0f, 7f, 14f);
+        cam.Transform.LookAt(new Vector3(0f, 0.5f, -4f));
+        return cam;
+    }
+
+    /// <summary>The lit stone floor and the camera the gallery and the close-ups share.</summary>
+    public static Camera Stage(World world)
+    {
         var settings = world.Get<RenderSettings>();
         settings.AmbientSkyColor = new Color(0.5f, 0.5f, 0.55f);
         settings.AmbientGroundColor = new Color(0.25f, 0.22f, 0.2f);
@@ -29,17 +42,10 @@ public static class ModelGallery
         fr.Mesh = new MeshBuilder { UvScale = 0.5f }.AddPlane(60f, 60f, 4).ToMesh("Gallery floor");
         fr.Material = new Material("Gallery floor", new Color(0.62f, 0.58f, 0.52f), ProceduralTextures.Stone(new Color(0.9f, 0.86f, 0.8f), 64, 5, 2));
 
-        int row = 0;
-        PlaceRows(CreatureModels.Kinds.Select(k => (Func<GameObject>)(() => CreatureModels.Build(world, k))).ToList(), ref row, clip);
-        PlaceRows(CreatureModels.Kinds.Select(k => (Func<GameObject>)(() => CreatureModels.Build(world, k, true))).ToList(), ref row, clip);
-        PlaceRows(PetModels.Kinds.Select(k => (Func<GameObject>)(() => PetModels.Build(world, k))).ToList(), ref row, clip);
-
         var eye = new GameObject(world, "Gallery camera") { Tag = Camera.MainCameraTag };
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.BackgroundColor = new Color(0.16f, 0.15f, 0.17f);
-        eye.Transform.Position = new Vector3(0f, 7f, 14f);
-        eye.Transform.LookAt(new Vector3(0f, 0.5f, -4f));
         return cam;
     }
 

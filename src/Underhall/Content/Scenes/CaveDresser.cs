@@ -174,9 +174,12 @@ public sealed class CaveDresser : ThemeDresser
 
     public override void Environment(World world)
     {
-        SceneKit.Light(world, new Vector3(-75, 20, 0), new Color(0.6f, 0.7f, 0.9f), deathCave > 0 ? 0.2f : 0.28f,
-            new Color(0.17f, 0.19f, 0.25f), new Color(0.07f, 0.07f, 0.09f));
-        SceneKit.Fog(deathCave > 0 ? new Color(0.04f, 0.015f, 0.02f) : new Color(0.025f, 0.035f, 0.05f), 25f);
+        // Dark enough for the torches to matter, light enough that a creature's shape reads against the rock.
+        SceneKit.Light(world, new Vector3(-75, 20, 0), new Color(0.6f, 0.7f, 0.9f), deathCave > 0 ? 0.26f : 0.34f,
+            deathCave > 0 ? new Color(0.26f, 0.2f, 0.24f) : new Color(0.25f, 0.28f, 0.36f),
+            deathCave > 0 ? new Color(0.11f, 0.08f, 0.09f) : new Color(0.1f, 0.1f, 0.12f));
+        SceneKit.Fog(deathCave > 0 ? new Color(0.04f, 0.015f, 0.02f) : new Color(0.025f, 0.035f, 0.05f), 25f, startShare: 0.45f,
+            ownDistance: deathCave > 0);
     }
 
     private void Crystals(GameObject scenery, Vector3 at, bool solid, float scale)

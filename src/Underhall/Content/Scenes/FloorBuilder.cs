@@ -68,6 +68,12 @@ public static class FloorBuilder
         float top = dresser.Style.MaxLevel * FloorPlan.Rise + dresser.WallHeight + 1f;
         var grid = SceneKit.Finish(scenery, new PhysicsBounds(new Vector3(-1, PitDepth - 2f, -1), new Vector3(size.X + 1, top, size.Y + 1)));
         new GameObject(world, "DirectArrival").AddComponent<DirectArrival>();
+        if (LevelShortcut.view != LevelShortcut.View.None)
+        {
+            new GameObject(world, "EnemyViewpoint").AddComponent<EnemyViewpoint>().boss = LevelShortcut.view == LevelShortcut.View.Boss;
+            LevelShortcut.view = LevelShortcut.View.None;
+        }
+
         return new BuiltFloor(plan, up, down, side, map, grid);
     }
 

@@ -8,7 +8,8 @@ namespace Underhall.Content.Scenes;
 /// <summary>
 /// The fighting scenes by name. A chapter floor takes its look from the chapter being played (its darkness:
 /// 2 jungle, 3 cave, 1 tomb) and its plan from its name, so "2-3" always has the same rooms but differs from
-/// "2-4". While the level state says the player is in a death cave, every floor scene opens as that cave.
+/// "2-4". While the level state says the player is in a death cave or the forgotten temple, every floor scene
+/// opens as that place (the level change picks the scene from the chapter alone).
 /// </summary>
 public static class FloorScenes
 {
@@ -47,6 +48,8 @@ public static class FloorScenes
         scenes.Register(DEATH_CAVE_1, () => BuildDeathCave(1));
         scenes.Register(DEATH_CAVE_2, () => BuildDeathCave(2));
         scenes.Register(FORGET_TEMPLE, () => BuildForgetTemple());
+        LevelShortcuts.Register(scenes);
+        Models.ModelCloseUp.Register(scenes);
     }
 
     public static BuiltFloor BuildChapterFloor(string name)
@@ -54,6 +57,11 @@ public static class FloorScenes
         if (SceneManager.isDeathCave is 1 or 2)
         {
             return BuildDeathCave(SceneManager.isDeathCave);
+        }
+
+        if (SceneManager.inForgetTemple)
+        {
+            return BuildForgetTemple();
         }
 
         int seed = Seed(name);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Art;
+using Underhall.Content.Models;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
+using Underhall.Pets;
 using PhysicsBounds = Underhall.Engine.Physics.Bounds;
 
 namespace Underhall.Content.Scenes;
@@ -52,8 +54,12 @@ public static class HallScene
 
         StaticBatcher.Combine(guide);
 
-        SceneKit.Child(hall, TOMB_SPOT, new Vector3(0, 0, -10.5f)).Transform.SetParent(null, true);
+        var tombSpot = SceneKit.Child(hall, TOMB_SPOT, new Vector3(0, 0, -10.5f));
+        tombSpot.Transform.SetParent(null, true);
         SceneKit.Managers(world);
+        var hallRules = new GameObject(world, "HallManager").AddComponent<HallManager>();
+        hallRules.guideRoad = guide;
+        hallRules.pointHallToTomb = tombSpot;
         var spawn = SceneKit.Child(hall, "HallSpawn", new Vector3(0, 0, 13));
         spawn.Transform.SetParent(null, true);
         var entry = spawn.AddComponent<SceneEntry>();
@@ -61,7 +67,8 @@ public static class HallScene
         entry.bornPoint = SceneKit.Child(spawn, "bornPoint", Vector3.Zero);
 
         SceneKit.Light(world, new Vector3(-50, 30, 0), new Color(1f, 0.88f, 0.7f), 1.05f, new Color(0.55f, 0.48f, 0.42f), new Color(0.3f, 0.22f, 0.16f));
-        SceneKit.Fog(new Color(0.82f, 0.72f, 0.58f), 45f, SoundGameBinding.SkyColor);
+        // A light haze that leaves the dark of the passage down dark from the spawn point.
+        SceneKit.Fog(new Color(0.82f, 0.72f, 0.58f), 45f, SoundGameBinding.SkyColor, startShare: 0.65f);
         SceneKit.Finish(new GameObject(world, "nav"), new PhysicsBounds(new Vector3(-Half, -4f, -Half), new Vector3(Half, 6f, Half)));
     }
 
@@ -382,7 +389,10 @@ public static class HallScene
         }
 
         SceneKit.Piece(hall, rug.ToMesh("rug"), m.Cloth, at, SceneKit.Yaw(15f), name: "rug");
-        SceneKit.Child(hall, TIGER, at + new Vector3(0, 0.04f, 0), 15f).Transform.SetParent(null, true);
+        var tiger = SceneKit.Child(hall, TIGER, at + new Vector3(0, 0.04f, 0), 15f);
+        tiger.Transform.SetParent(null, true);
+        PetModels.Build(PetKind.HallTiger).Transform.SetParent(tiger.Transform, false);
+        tiger.AddComponent<HallPet>();
     }
 
     private static void Clutter(GameObject hall, HallMaterials m)

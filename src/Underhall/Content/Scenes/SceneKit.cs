@@ -169,6 +169,9 @@ public static class SceneKit
         pl.Intensity = 1.4f;
         pl.Color = light ?? new Color(1f, 0.62f, 0.28f);
         f.AddComponent<TorchFlicker>();
+        var item = torch.AddComponent<RoomItem>();
+        item.hp = 1;
+        item.destroyItem.Add(f);
         return torch;
     }
 
@@ -223,23 +226,29 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// The place's fog on the player's camera. The view distance given here is the place's own; the sound
-    /// manager's environment change sets the chapter's distance on top when the scene is shown.
+    /// The place's fog on the player's camera. The sound manager's environment change sets the chapter's view
+    /// distance on top when the scene is shown; the place's <see cref="PlaceLook"/> then puts back its fog colour
+    /// and where the fog begins (<paramref name="startShare"/> of the distance) and, with
+    /// <paramref name="ownDistance"/>, its own distance and a sky-less background too.
     /// </summary>
-    public static void Fog(Color fog, float viewDistance, Color? background = null)
+    public static void Fog(Color fog, float viewDistance, Color? background = null, float startShare = 0.35f, bool ownDistance = false)
     {
         var cam = Root.mainCamera;
-        if (cam == null)
+        if (cam != null)
         {
-            return;
+            cam.FogEnabled = true;
+            cam.FogColor = fog;
+            cam.FogStart = viewDistance * startShare;
+            cam.FogEnd = viewDistance;
+            cam.FarClip = viewDistance;
+            cam.BackgroundColor = background ?? fog;
         }
 
-        cam.FogEnabled = true;
-        cam.FogColor = fog;
-        cam.FogStart = viewDistance * 0.35f;
-        cam.FogEnd = viewDistance;
-        cam.FarClip = viewDistance;
-        cam.BackgroundColor = background ?? fog;
+        var look = new GameObject("PlaceLook").AddComponent<PlaceLook>();
+        look.fog = fog;
+        look.fogStartShare = startShare;
+        look.viewDistance = viewDistance;
+        look.ownDistance = ownDistance;
     }
 
     /// <summary>Merges the static scenery under <paramref name="scenery"/> and bakes the walkable grid inside <paramref name="bounds"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhall.Combat;
+using Underhall.Content.Models.Guns;
 using Underhall.Content.Ui;
 using Underhall.Core;
 using Underhall.Engine.Core;
@@ -47,13 +48,32 @@ public static class StartScene
         gunCam.FarClip = 5;
         gunCam.Enabled = false;
         root.gunCamera = gunCamObj;
+        WireArms(root.player, ArmRigs.Build(gunCamObj));
 
         var hud = Canvas.Create(World.Current, "GameUI", sortOrder: 10);
         hud.Transform.SetParent(rootObj.Transform);
         hud.GameObject.SetActive(false);
         root.gameUI = hud.GameObject;
+        // The stick goes first so that the HUD's dialogs and panels draw over it and take the pointer first.
+        UIJoyStick.Build(hud.GameObject);
+        HudBuilder.Build(hud.GameObject);
 
         root.loadingRoot = BuildLogo(rootObj, root);
+    }
+
+    private static void WireArms(GameActor actor, ArmRig rig)
+    {
+        actor.playerRoot = rig.PlayerRoot.Transform;
+        actor.gunPlayer = rig.GunPlayer;
+        actor.riflePlayer = rig.RiflePlayer;
+        actor.shotPlayer = rig.ShotPlayer;
+        actor.genPlayer = rig.GenPlayer;
+        actor.gunRoot = rig.GunRoot;
+        actor.rifleRoot = rig.RifleRoot;
+        actor.shotRoot = rig.ShotRoot;
+        actor.handRender = [.. rig.HandRender];
+        actor.flasLight = rig.FlasLight;
+        actor.smokePref = rig.SmokeTemplate;
     }
 
     private static GameObject BuildLogo(GameObject rootObj, Root root)

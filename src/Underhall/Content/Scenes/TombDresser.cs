@@ -138,9 +138,10 @@ public sealed class TombDresser : ThemeDresser
 
     public override void Environment(World world)
     {
-        SceneKit.Light(world, new Vector3(-70, 40, 0), new Color(1f, 0.7f, 0.45f), temple ? 0.35f : 0.22f,
-            new Color(0.2f, 0.14f, 0.1f), new Color(0.07f, 0.045f, 0.035f));
-        SceneKit.Fog(new Color(0.04f, 0.025f, 0.018f), 20f);
+        // Torch-lit orange against black, with enough warm ambient that the walls and a walker's shape read.
+        SceneKit.Light(world, new Vector3(-70, 40, 0), new Color(1f, 0.7f, 0.45f), temple ? 0.4f : 0.3f,
+            new Color(0.31f, 0.22f, 0.15f), new Color(0.12f, 0.08f, 0.06f));
+        SceneKit.Fog(new Color(0.04f, 0.025f, 0.018f), 20f, startShare: 0.45f, ownDistance: temple);
     }
 
     private void Sarcophagus(GameObject scenery, Vector3 at, float yaw)

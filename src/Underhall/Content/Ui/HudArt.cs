@@ -23,7 +23,6 @@ public static class HudArt
     public const string HAND = "image/ui/hand";
     public const string SPINNER = "image/ui/spinner";
     public const string PAW_OFF = "image/ui/pawOff";
-    public const string FADE = "image/ui/fade";
     public const string MAP_ACTOR = "image/icon/map/actor";
     public const string MAP_TREASURE = "image/icon/map/treasure";
     public const string MAP_ENEMY = "image/icon/map/enemyIcon";
@@ -108,7 +107,6 @@ public static class HudArt
         Add(HAND, Hand);
         Add(SPINNER, Spinner);
         Add(PAW_OFF, PawOff);
-        Add(FADE, Fade);
         foreach (var name in ButtonIcons)
         {
             string n = name;
@@ -483,17 +481,6 @@ public static class HudArt
     }
 
     /// <summary>A horizontal shade that fades to nothing on the right: backing for the gains log.</summary>
-    private static IconPainter Fade()
-    {
-        var p = new IconPainter(64, 8);
-        for (int x = 0; x < 64; x++)
-        {
-            p.Box(x, 0, x + 1, 8, 0, new Vector4(0, 0, 0, 0.55f * (1 - x / 63f)));
-        }
-
-        return p;
-    }
-
     private static IconPainter ButtonIcon(string name)
     {
         var p = new IconPainter(64, 64);

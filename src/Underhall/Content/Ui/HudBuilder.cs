@@ -3,6 +3,7 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content.Ui;
 
@@ -16,10 +17,14 @@ public static class HudBuilder
 {
     public const int DAMAGE_NUMBERS = 24;
 
+    /// <summary>Sort order of the pop-ups: above the screens' canvas, below the dialogs.</summary>
+    public const int OVERLAY_SORT_ORDER = PanelCanvas.SORT_ORDER + 5;
+
     private static readonly Vector2 TL = new(0, 0);
     private static readonly Vector2 TC = new(0.5f, 0);
     private static readonly Vector2 TR = new(1, 0);
     private static readonly Vector2 C = new(0.5f, 0.5f);
+    private static readonly Vector2 BL = new(0, 1);
     private static readonly Vector2 BR = new(1, 1);
 
     public static UIManager Build(GameObject gameUI)
@@ -46,6 +51,7 @@ public static class HudBuilder
         BuildRadar(ui, fight);
         BuildButtons(ui, fight);
         BuildAim(ui, fight);
+        BuildStageClear(pm, fight);
 
         ui.tempUIRoot = RectTransform.Create("tempUIRoot", gameUI).Stretch().GameObject;
         var damage = RectTransform.Create("damage", gameUI).Stretch().GameObject;
@@ -61,9 +67,16 @@ public static class HudBuilder
             pm.loseBloodEfts.Add(lb);
         }
 
-        var pops = RectTransform.Create("popups", gameUI).Stretch().GameObject;
+        // Tips and cards are asked for from the screens too, so they draw above them; they hide with the HUD.
+        var overlay = RectTransform.Create("overlay", gameUI).Stretch().GameObject;
+        overlay.AddComponent<Canvas>().SortOrder = OVERLAY_SORT_ORDER;
+        var pops = RectTransform.Create("popups", overlay).Stretch().GameObject;
         BuildPopups(pm, pops);
-        var dialogs = RectTransform.Create("dialogs", gameUI).Stretch().GameObject;
+        // Dialogs have a canvas of their own above the screens' (a revival asked for on the death screen must
+        // show over it); the canvas lives beside the HUD's so it is kept across scenes too.
+        var dialogCanvas = Canvas.Create(gameUI.World, "DialogUI", DIALOG_SORT_ORDER);
+        dialogCanvas.Transform.SetParent(gameUI.Transform.Parent, false);
+        var dialogs = RectTransform.Create("dialogs", dialogCanvas.GameObject).Stretch().GameObject;
         BuildDialogs(pm, dialogs);
         BuildMask(gameUI, fight, pops);
         return ui;
@@ -76,7 +89,7 @@ public static class HudBuilder
         ui.headIcon = UiKit.Icon(panel, "headIcon", "image/icon/head/0", TL, new Vector2(12, 12), new Vector2(88, 88));
         var badge = UiKit.Icon(panel, "levelBadge", HudArt.DISC, TL, new Vector2(72, 70), new Vector2(38, 38));
         badge.Color = new Vector4(0.16f, 0.1f, 0.06f, 0.95f);
-        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "Lv 1", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
+        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
         ui.txtLevel.Bold = true;
         ui.txtLevel.Color = UiKit.Gold;
 
@@ -103,9 +116,11 @@ public static class HudBuilder
 
     private static void BuildLog(UIManager ui, GameObject fight)
     {
-        var shade = UiKit.Icon(fight, "logShade", HudArt.FADE, TL, new Vector2(0, 182), new Vector2(500, 168));
-        ui.txtGotItem2 = UiKit.HudLabel(shade.GameObject, "txtGotItem2", "", 19, TL, new Vector2(16, 4), new Vector2(480, 160), TextAnchor.LowerLeft);
+        // The bottom-left corner is clear of the advert button and the pet; the outlined text needs no backdrop
+        // over sand or stone. The manager moves it aside for the touch stick.
+        ui.txtGotItem2 = UiKit.HudLabel(fight, "txtGotItem2", "", 19, BL, new Vector2(UIManager.LOG_X, -10), new Vector2(480, 132), TextAnchor.LowerLeft);
         ui.txtGotItem2.WordWrap = false;
+        ui.txtGotItem2.LineSpacing = 0.95f;
     }
 
     private static void BuildPet(UIManager ui, GameObject fight)
@@ -208,41 +223,48 @@ public static class HudBuilder
         ui.aimEnemyDis = UiKit.HudLabel(fight, "aimEnemyDis", "", 18, C, new Vector2(0, 62), new Vector2(240, 26));
     }
 
+    /// <summary>
+    /// The stage reward stays up until collected, so it sits under the money it adds to, clear of the aim and of
+    /// the banners in the middle, and under the screens like the rest of the fight overlay.
+    /// </summary>
+    private static void BuildStageClear(PopupManager pm, GameObject fight)
+    {
+        var stage = UiKit.Panel(fight, "stageClearPanel", TL, new Vector2(14, 182), new Vector2(380, 96)).GameObject;
+        var title = UiKit.Localised(UiKit.HudLabel(stage, "title", "", 28, TC, new Vector2(0, 6), new Vector2(360, 36)), 1431);
+        title.Color = UiKit.Gold;
+        title.Bold = true;
+        UiKit.Icon(stage, "coin", "image/icon/rewardIcon/coin", TL, new Vector2(14, 50), new Vector2(36, 36));
+        pm.txtStageCoin = UiKit.HudLabel(stage, "txtStageCoin", "", 26, TL, new Vector2(56, 46), new Vector2(150, 44), TextAnchor.MiddleLeft);
+        pm.txtStageCoin.Bold = true;
+        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", 1426, TL, new Vector2(212, 46), new Vector2(156, 42),
+            () => UIManager.inst?.clickBackToHallButton()).GameObject;
+        pm.stageClearStep2 = UiKit.Localised(UiKit.HudLabel(stage, "stageClearStep2", "", 22, TL, new Vector2(212, 46), new Vector2(156, 42)), 1432).GameObject;
+        stage.SetActive(false);
+        pm.stageClearPanel = stage;
+    }
+
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
-        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 64), new Vector2(480, 58)).GameObject;
+        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 68), new Vector2(480, 58)).GameObject;
         var tips = tip.AddComponent<Tips>();
         tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 20, C, Vector2.Zero, new Vector2(464, 54));
         tip.SetActive(false);
         pm.tipsTop = tips;
 
-        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.8f), Vector2.Zero, new Vector2(360, 100));
+        var card = UiKit.Panel(pops, "popItem", new Vector2(0, 0.72f), Vector2.Zero, new Vector2(360, 100));
         card.RectTransform.Pivot = C;
         pm.popItem = card.GameObject;
         pm.popItemBg = UiKit.Icon(card.GameObject, "popItemBg", "image/icon/q0", TL, new Vector2(10, 10), new Vector2(80, 80));
         pm.popItemIcon = UiKit.Icon(card.GameObject, "popItemIcon", "image/icon/rewardIcon/coin", TL, new Vector2(18, 18), new Vector2(64, 64));
-        pm.popItemName = UiKit.HudLabel(card.GameObject, "popItemName", "", 22, TL, new Vector2(102, 12), new Vector2(248, 40), TextAnchor.MiddleLeft);
+        pm.popItemName = UiKit.HudLabel(card.GameObject, "popItemName", "", 22, TL, new Vector2(102, 16), new Vector2(248, 68), TextAnchor.UpperLeft);
         pm.popItemName.WordWrap = false;
         pm.popItemNum = UiKit.HudLabel(card.GameObject, "popItemNum", "", 26, TL, new Vector2(102, 50), new Vector2(248, 40), TextAnchor.MiddleLeft);
         pm.popItemNum.Color = UiKit.Gold;
         pm.popItemNum.Bold = true;
         card.GameObject.SetActive(false);
 
-        var stage = UiKit.Panel(pops, "stageClearPanel", TC, new Vector2(0, 126), new Vector2(460, 176)).GameObject;
-        var title = UiKit.HudLabel(stage, "title", "Stage Clear", 36, TC, new Vector2(0, 10), new Vector2(440, 46));
-        title.Color = UiKit.Gold;
-        title.Bold = true;
-        UiKit.Icon(stage, "coin", "image/icon/rewardIcon/coin", TC, new Vector2(-70, 62), new Vector2(40, 40));
-        pm.txtStageCoin = UiKit.HudLabel(stage, "txtStageCoin", "", 30, TC, new Vector2(40, 60), new Vector2(180, 44), TextAnchor.MiddleLeft);
-        pm.txtStageCoin.Bold = true;
-        pm.stageClearStep1 = UiKit.TextButton(stage, "stageClearStep1", "Collect", TC, new Vector2(0, 114), new Vector2(220, 50),
-            () => UIManager.inst?.clickBackToHallButton()).GameObject;
-        pm.stageClearStep2 = UiKit.HudLabel(stage, "stageClearStep2", "Collected", 26, TC, new Vector2(0, 118), new Vector2(300, 44)).GameObject;
-        stage.SetActive(false);
-        pm.stageClearPanel = stage;
-
-        var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 96)).GameObject;
-        var up = UiKit.HudLabel(level, "txt", "LEVEL UP!", 52, C, Vector2.Zero, new Vector2(500, 84));
+        var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(480, 96)).GameObject;
+        var up = UiKit.Localised(UiKit.HudLabel(level, "txt", "", 52, C, Vector2.Zero, new Vector2(460, 84)), 1437);
         up.Color = UiKit.Gold;
         up.Bold = true;
         level.AddComponent<DelayItem>().delay = 2.5f;
@@ -275,24 +297,27 @@ public static class HudBuilder
         var rank = UiKit.Panel(pops, "rankUpView", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(280, 220)).GameObject;
         var rv = rank.AddComponent<RankUpView>();
         rv.icon = UiKit.Icon(rank, "icon", "image/icon/q4", C, new Vector2(0, -14), new Vector2(140, 140));
-        var rankTitle = UiKit.HudLabel(rank, "title", "Rank Up", 28, C, new Vector2(0, 84), new Vector2(260, 40));
+        var rankTitle = UiKit.Localised(UiKit.HudLabel(rank, "title", "", 28, C, new Vector2(0, 84), new Vector2(260, 40)), 1438);
         rankTitle.Color = UiKit.Gold;
         rank.SetActive(false);
         pm.rankUpView = rv;
 
         var ad = UiKit.Panel(pops, "unityAd", C, Vector2.Zero, new Vector2(360, 80)).GameObject;
-        UiKit.HudLabel(ad, "txt", "Loading video…", 24, C, Vector2.Zero, new Vector2(340, 60));
+        UiKit.Localised(UiKit.HudLabel(ad, "txt", "", 24, C, Vector2.Zero, new Vector2(340, 60)), 1439);
         ad.AddComponent<DelayItem>().delay = 3;
         ad.SetActive(false);
         pm.unityAd = ad;
     }
 
+    /// <summary>Above the screens (50) and below the logo (100).</summary>
+    public const int DIALOG_SORT_ORDER = 60;
+
     private static void BuildDialogs(PopupManager pm, GameObject dialogs)
     {
-        var size = new Vector2(620, 290);
+        var size = new Vector2(600, 250);
         var (msg, msgPanel) = UiKit.Dialog(dialogs, "msgBox", size);
         pm.msgText = DialogText(msgPanel, size);
-        UiKit.TextButton(msgPanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideMsg);
+        UiKit.TextButton(msgPanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideMsg);
         pm.msgBox = msg;
 
         var (confirm, confirmPanel) = UiKit.Dialog(dialogs, "confirmBox", size);
@@ -301,23 +326,23 @@ public static class HudBuilder
         pm.confirmBox = confirm;
 
         var (rating, ratingPanel) = UiKit.Dialog(dialogs, "ratingObj", size);
-        DialogText(ratingPanel, size).Value = "Enjoying the tombs? Would you rate the game?";
+        UiKit.Localised(DialogText(ratingPanel, size), 1440);
         YesNo(pm, ratingPanel);
         pm.ratingObj = rating;
 
         var (exit, exitPanel) = UiKit.Dialog(dialogs, "exitObj", size);
-        DialogText(exitPanel, size).Value = "The saved game was loaded. Start the game again to play it.";
-        UiKit.TextButton(exitPanel, "btnQuit", "Quit", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.exitSystem);
+        UiKit.Localised(DialogText(exitPanel, size), 1441);
+        UiKit.TextButton(exitPanel, "btnQuit", 1436, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.exitSystem);
         pm.exitObj = exit;
 
         var (rules, rulesPanel) = UiKit.Dialog(dialogs, "DCDesc", size);
-        DialogText(rulesPanel, size).Value = "Death cave: enemies come in fewer, stronger groups, and the way out opens only when the cave is cleared.";
-        UiKit.TextButton(rulesPanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideDCRules);
+        UiKit.Localised(DialogText(rulesPanel, size), 1442);
+        UiKit.TextButton(rulesPanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideDCRules);
         pm.DCDesc = rules;
 
         var (cave, cavePanel) = UiKit.Dialog(dialogs, "tcave", size);
-        DialogText(cavePanel, size).Value = "A treasure cave! Search it before its way closes.";
-        UiKit.TextButton(cavePanel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideTcave);
+        UiKit.Localised(DialogText(cavePanel, size), 1443);
+        UiKit.TextButton(cavePanel, "btnOk", 1433, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 56), PopupManager.hideTcave);
         pm.tcave = cave;
     }
 
@@ -330,8 +355,8 @@ public static class HudBuilder
 
     private static void YesNo(PopupManager pm, GameObject panel)
     {
-        UiKit.TextButton(panel, "btnYes", "Yes", new Vector2(0.5f, 1), new Vector2(-120, -22), new Vector2(200, 56), pm.clickYes);
-        UiKit.TextButton(panel, "btnNo", "No", new Vector2(0.5f, 1), new Vector2(120, -22), new Vector2(200, 56), pm.clickNo);
+        UiKit.TextButton(panel, "btnYes", 1434, new Vector2(0.5f, 1), new Vector2(-120, -22), new Vector2(200, 56), pm.clickYes);
+        UiKit.TextButton(panel, "btnNo", 1435, new Vector2(0.5f, 1), new Vector2(120, -22), new Vector2(200, 56), pm.clickNo);
     }
 
     private static void BuildMask(GameObject gameUI, GameObject fight, GameObject pops)

@@ -4,12 +4,16 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content.Ui;
 
 /// <summary>Fills the HUD of the preview scene once it runs, and keeps the damage numbers coming.</summary>
 public sealed class HudPreviewFill : Component
 {
+    /// <summary>Null for the fight, or one of the modes of <see cref="HudPreviewScene"/>.</summary>
+    public string? mode;
+
     private int steps;
 
     protected override void FixedUpdate()
@@ -26,10 +30,20 @@ public sealed class HudPreviewFill : Component
             Fill(ui);
         }
 
-        if (steps == 60)
+        if (steps == 60 && mode is not (HudPreviewScene.CONFIRM or HudPreviewScene.MENU_CONFIRM))
         {
             PopupManager.inst?.clickNo();
             ui.onHit();
+        }
+
+        if (mode == HudPreviewScene.BANNERS && steps % 100 == 6)
+        {
+            PopupManager.showLevelUp();
+        }
+
+        if (steps % 150 == 5)
+        {
+            PopupManager.showTips("Your pet will fight beside you.");
         }
 
         if (steps > 5 && PopupManager.inst is { curPopItem: null, popItemList.Count: 0 } pm)
@@ -46,7 +60,7 @@ public sealed class HudPreviewFill : Component
         }
     }
 
-    private static void Fill(UIManager ui)
+    private void Fill(UIManager ui)
     {
         var info = StoreManager.actorInfo;
         info.coin = 12480;
@@ -70,8 +84,24 @@ public sealed class HudPreviewFill : Component
         ui.getGun();
         ui.getBag();
         PopupManager.addPopCoin(240);
-        PopupManager.showTips("Your pet will fight beside you.");
-        PopupManager.showConfirmSell(350);
+        if (mode == HudPreviewScene.STAGE_CLEAR)
+        {
+            PopupManager.inst?.showStageClear(1860);
+        }
+        else if (mode == HudPreviewScene.BANNERS)
+        {
+            PopupManager.inst?.showStageClear(1860);
+        }
+        else if (mode == HudPreviewScene.MENU_CONFIRM)
+        {
+            MenuPanelView.Show();
+            PopupManager.showConfirmQuitGame();
+        }
+        else
+        {
+            PopupManager.showConfirmSell(350);
+        }
+
         ui.onPosion();
         info.fireModeAuto = false;
         ui.setFireMode();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
+using Underhall.Ui.Hud;
 
 namespace Underhall.Content.Ui;
 
@@ -111,13 +112,23 @@ public static class UiKit
         return b;
     }
 
-    /// <summary>A wide button with a centred caption.</summary>
-    public static Button TextButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    /// <summary>
+    /// Gives <paramref name="label"/> local text <paramref name="textId"/> once it first shows: the HUD is built
+    /// before the tables are read.
+    /// </summary>
+    public static Text Localised(Text label, int textId)
+    {
+        label.GameObject.AddComponent<LocalText>().id = textId;
+        return label;
+    }
+
+    /// <summary>A wide button with a centred caption, local text <paramref name="captionId"/>.</summary>
+    public static Button TextButton(GameObject parent, string name, int captionId, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var panel = Panel(parent, name, anchor, position, size);
         var inner = panel.GameObject.Transform.Find("fill")!.GameObject.GetComponent<Image>()!;
         inner.Color = new Vector4(0.32f, 0.22f, 0.12f, 0.95f);
-        var label = Label(panel.GameObject, "label", caption, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(8, 4));
+        var label = Localised(Label(panel.GameObject, "label", "", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(8, 4)), captionId);
         label.Bold = true;
         var b = panel.GameObject.AddComponent<Button>();
         b.Click += onClick;

@@ -604,6 +604,11 @@ public partial class PopupManager : Component
         popItemBg?.SetSprite(bg);
         SetText(popItemNum, num.Length > 0 ? "x" + num : "");
         SetText(popItemName, name);
+        if (popItemName != null)
+        {
+            // The name's box covers the card: it tops a count, or stands in the middle alone.
+            popItemName.Alignment = num.Length > 0 ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+        }
     }
 
     private void PlaceCard()
@@ -624,7 +629,7 @@ public partial class PopupManager : Component
         }
 
         dialog.SetActive(true);
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "dialog");
     }
 
     /// <summary>Hides a dialog; the cursor is captured again once no dialog is left open.</summary>
@@ -638,7 +643,7 @@ public partial class PopupManager : Component
         dialog.SetActive(false);
         if (!AnyDialogOpen)
         {
-            MouseControl.SetCursorFree(false);
+            MouseControl.SetCursorFree(false, "dialog");
         }
     }
 

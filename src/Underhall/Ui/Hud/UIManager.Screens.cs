@@ -3,6 +3,8 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Services;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Ui.Hud;
 
@@ -68,7 +70,7 @@ public partial class UIManager
     public void clickCoinTrade()
     {
         SoundManager.playButton();
-        NotYet("coin trade");
+        CoinTradePanelView.Show().resetCoinText();
     }
 
     /// <summary>Esc on the desktop: the settings menu.</summary>
@@ -77,7 +79,7 @@ public partial class UIManager
     public void clickMenuButton(int showHand)
     {
         SoundManager.playButton();
-        NotYet("menu");
+        MenuPanelView.Show(showHand == 1);
     }
 
     /// <summary>Id 0 opens the chapter list; any id stops firing and moving first.</summary>
@@ -86,7 +88,7 @@ public partial class UIManager
         Root.actor?.fireBtnUp();
         if (id == 0)
         {
-            NotYet("chapter list");
+            ChapterPanelView.Show();
         }
     }
 
@@ -111,11 +113,75 @@ public partial class UIManager
         }
     }
 
-    public void onDead() => NotYet("death screen");
+    /// <summary>Revivals used since the player last arrived in the hall; two are offered per trip.</summary>
+    public static int relifeTime;
 
-    public void confirmRelife() => NotYet("revival");
+    /// <summary>The player died: the death screen over a grey view, with revivals while any are left.</summary>
+    public void onDead()
+    {
+        fightUI?.SetActive(false);
+        DeadPanelView.Show().Refresh();
+        Root.inst?.hideGunCamera();
+        Root.actor?.setBlackWhite(true);
+        Root.actor?.loadProperty();
+        Root.pet?.loadProperty();
+        StoreManager.save();
+    }
 
-    public void gobackHall() => NotYet("return to the hall");
+    public void clickDeadRilfe()
+    {
+        SoundManager.playButton();
+        PopupManager.showConfirmRelife(DEF.getLLStr(5000 + DEF.ITEM_ID_905_STONE_OF_LIFE));
+    }
+
+    /// <summary>Yes to reviving with a stone of life: nothing happens without one.</summary>
+    public void confirmRelife() => Revival.withStone();
+
+    public void clickDeadGoHall()
+    {
+        SoundManager.playButton();
+        SceneManager.gotoHall();
+    }
+
+    public void relife()
+    {
+        var actor = Root.actor;
+        RestorePlayer();
+        Root.inst?.showGunCamera();
+        relifeTime += 1;
+        FirebaseManager.relife();
+        if (actor != null)
+        {
+            actor.onPosion = false;
+        }
+
+        onPosionEnd();
+        StoreManager.save();
+    }
+
+    /// <summary>Arriving in the hall: revivals are offered again and the player is whole.</summary>
+    public void gobackHall()
+    {
+        relifeTime = 0;
+        RestorePlayer();
+    }
+
+    private void RestorePlayer()
+    {
+        var actor = Root.actor;
+        if (actor?.ml != null)
+        {
+            StoreManager.addHp(actor.ml.hp);
+        }
+
+        fightUI?.SetActive(true);
+        DeadPanelView.Hide();
+        actor?.setBlackWhite(false);
+        if (actor != null)
+        {
+            actor.isDead = false;
+        }
+    }
 
     private static void NotYet(string screen) => Log.Info($"{screen}: not yet");
 }

@@ -11,6 +11,7 @@ using Underhall.Enemies;
 using Underhall.Levels;
 using Underhall.Pets;
 using Underhall.Profile;
+using Underhall.Services;
 using Underhall.Ui.Panels;
 using Underhall.Ui.Story;
 
@@ -25,6 +26,12 @@ namespace Underhall.Ui.Hud;
 public partial class UIManager : Component
 {
     public const int LOG_LINES = 6;
+
+    /// <summary>Left edge of the gains log in the bottom-left corner (reference units).</summary>
+    public const float LOG_X = 16;
+
+    /// <summary>Left edge of the gains log with the touch controls, clear of the resting stick.</summary>
+    public const float LOG_X_TOUCH = 184;
 
     /// <summary>The minus sign of the gains log's loss lines.</summary>
     public const string MINUS = "\u2212";
@@ -136,6 +143,7 @@ public partial class UIManager : Component
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         checkRedPoint();
         DEF.MAX_FREE_SHOP_TIME = 60;
+        RewardVedio.actorOnline();
     }
 
     public void fixedUpdate()
@@ -145,9 +153,8 @@ public partial class UIManager : Component
         updatePetHp();
     }
 
-    public void minorUpdate(int d)
-    {
-    }
+    /// <summary>The 1 s tick of the root: the advert button's cool-down.</summary>
+    public void minorUpdate(int d) => RewardVedio.inst?.minorUpdate(d);
 
     // Player numbers and place.
     public void refUserInfo(object? note)
@@ -155,7 +162,7 @@ public partial class UIManager : Component
         var info = StoreManager.actorInfo;
         SetText(txtDiamond, N(info.diamond));
         SetText(txtCoin, N(info.coin));
-        SetText(txtLevel, "Lv " + N(info.level));
+        SetText(txtLevel, DEF.getLLStr(1444, N(info.level)));
         if (Actor is { } a)
         {
             SetText(txtHp, N((long)MathF.Ceiling(a.hp)) + "/" + N((long)MathF.Ceiling(a.maxHp)));
@@ -561,14 +568,14 @@ public partial class UIManager : Component
         storyUI?.SetActive(true);
         fightUI?.SetActive(false);
         Actor?.fireBtnUp();
-        MouseControl.SetCursorFree(true);
+        MouseControl.SetCursorFree(true, "story");
     }
 
     public void gotoFightMode()
     {
         storyUI?.SetActive(false);
         fightUI?.SetActive(true);
-        MouseControl.SetCursorFree(false);
+        MouseControl.SetCursorFree(false, "story");
     }
 
     // Treasure.
@@ -626,6 +633,7 @@ public partial class UIManager : Component
         userInfoListener = refUserInfo;
         EventManager.getInstance().addEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
         StoreManager.Feedback = new HudFeedback();
+        RewardVedio.Create(World);
         loadGender();
         Root.ready(2);
         setFireMode();
@@ -637,6 +645,7 @@ public partial class UIManager : Component
 
     protected override void Update()
     {
+        PlaceLog();
         if (aimCD != null && aimCD.FillAmount < 1)
         {
             aimCD.FillAmount = aimCdTotalTime > 0 ? (Now - aimCdStartTime) / aimCdTotalTime : 1;
@@ -685,6 +694,19 @@ public partial class UIManager : Component
         if (gunAim != null)
         {
             gunAim.Transform.LocalScale = on ? new Vector3(1.35f, 1.35f, 1) : Vector3.One;
+        }
+    }
+
+    /// <summary>The gains log moves aside for the stick while the touch controls are chosen.</summary>
+    private void PlaceLog()
+    {
+        if (txtGotItem2?.RectTransform is { } rt)
+        {
+            float x = ControlSettings.touchMode ? LOG_X_TOUCH : LOG_X;
+            if (rt.AnchoredPosition.X != x)
+            {
+                rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            }
         }
     }
 

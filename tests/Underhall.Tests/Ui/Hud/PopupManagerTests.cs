@@ -1,9 +1,14 @@
 using System.Numerics;
+using Underhall.Content.Ui;
 using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Tests.Core;
+using Underhall.Tests.Profile;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Tests.Ui.Hud;
 
@@ -216,6 +221,42 @@ public sealed class PopupManagerTests : HudFixture
         {
             Underhall.Levels.SceneManager.ResetLevelState();
         }
+    }
+
+    [Fact]
+    public void Captions_and_titles_come_from_the_local_table_read_after_the_hud_was_built()
+    {
+        DataTableManager.localTable = ProfileTables.Load<ModelLocal>("local",
+            "id=1133;en=Sell it for S% coins?", "id=1434;en=Oui", "id=1435;en=Non", "id=1431;en=Niveau fini", "id=1426;en=Prendre");
+
+        PopupManager.showConfirmSell(350);
+        Popups.showStageClear(120);
+        World.Frame(0f);
+
+        string Label(GameObject? o, params string[] path) =>
+            path.Aggregate(o!.Transform, (t, n) => t.Find(n)!).GameObject.GetComponent<Text>()!.Value;
+        Assert.Equal("Oui", Label(Popups.confirmBox, "panel", "btnYes", "label"));
+        Assert.Equal("Non", Label(Popups.confirmBox, "panel", "btnNo", "label"));
+        Assert.Equal("Niveau fini", Label(Popups.stageClearPanel, "title"));
+        Assert.Equal("Prendre", Label(Popups.stageClearStep1, "label"));
+    }
+
+    [Fact]
+    public void Tips_and_dialogs_draw_and_take_the_pointer_above_an_open_screen_and_the_kept_stage_reward_under_it()
+    {
+        var screen = Canvas.Create(World, "screens", PanelCanvas.SORT_ORDER);
+        var backdrop = UiKit.FullScreen(screen.GameObject, "menuBackdrop", new Vector4(0, 0, 0, 0.5f));
+        Popups.showStageClear(120);
+        PopupManager.showTips("Not enough coins");
+        PopupManager.showConfirmQuitGame();
+        World.Frame(0f);
+
+        var order = UiSystem.Of(World).BuildDrawList().Select(i => i.Source).ToList();
+        Assert.InRange(order.IndexOf(Popups.stageClearPanel!), 0, order.IndexOf(backdrop.GameObject));
+        Assert.True(order.IndexOf(Popups.tipsTop!.GameObject) > order.IndexOf(backdrop.GameObject));
+        Assert.True(order.IndexOf(Popups.confirmBox!) > order.IndexOf(backdrop.GameObject));
+        var yes = Popups.confirmBox!.Transform.Find("panel")!.Find("btnYes")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.Equal("btnYes", UiSystem.Of(World).Raycast(yes.ScreenRect.Center).First().Name);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Profile;
 using Underhall.Tests.Core;
@@ -21,6 +22,25 @@ public sealed class UIManagerTests : HudFixture
         Assert.Equal("+ 3 " + DEF.getQualityString("Gem2", 2), lines[0]);
         Assert.Equal("+ 8 " + DEF.getQualityString("Gem7", 1), lines[5]);
         Assert.StartsWith("+ 3 <color=#4B96DF>Gem2", lines[0]);
+    }
+
+    [Fact]
+    public void The_gains_log_moves_aside_for_the_stick_in_touch_mode_and_back_for_the_mouse()
+    {
+        try
+        {
+            ControlSettings.touchMode = true;
+            World.Frame(0f);
+            Assert.Equal(UIManager.LOG_X_TOUCH, Hud.txtGotItem2!.RectTransform.AnchoredPosition.X);
+
+            ControlSettings.touchMode = false;
+            World.Frame(0f);
+            Assert.Equal(UIManager.LOG_X, Hud.txtGotItem2.RectTransform.AnchoredPosition.X);
+        }
+        finally
+        {
+            ControlSettings.touchMode = false;
+        }
     }
 
     [Theory]

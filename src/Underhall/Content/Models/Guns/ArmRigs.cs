@@ -38,11 +38,11 @@ public static class ArmRigs
         light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.5f, -0.6f, -0.6f), Vector3.UnitY);
         light.AddComponent<DirectionalLight>().Color = new Color(1f, 0.93f, 0.82f);
 
-        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.1f, -0.115f, -0.42f), new Vector3(0, 5, 0), mats, hands,
+        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.15f, -0.055f, -0.4f), new Vector3(-2, 18, 6), mats, hands,
             new Vector3(-0.024f, -0.05f, 0.004f), new Vector3(-0.17f, -0.26f, 0.22f), out var gunRoot);
-        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.12f, -0.145f, -0.45f), new Vector3(0, 4, 0), mats, hands,
+        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.14f, -0.17f, -0.5f), new Vector3(6, 12, 0), mats, hands,
             new Vector3(0, 0.012f, -0.26f), new Vector3(-0.19f, -0.2f, -0.02f), out var rifleRoot);
-        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.12f, -0.145f, -0.38f), new Vector3(0, 4, 0), mats, hands,
+        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.14f, -0.17f, -0.44f), new Vector3(6, 12, 0), mats, hands,
             new Vector3(0, 0.01f, -0.23f), new Vector3(-0.19f, -0.2f, 0.0f), out var shotRoot);
 
         // The actor plays "draw" to put the pistol away and "holster" to bring it up.
@@ -93,13 +93,19 @@ public static class ArmRigs
         mount = ModelKit.Node(view, "mount", Vector3.Zero).Transform;
 
         var right = ModelKit.Node(view, "hand_r", Vector3.Zero);
-        hands.Add(ModelKit.Part(right, "palm", Primitives.Box(new Vector3(0.044f, 0.074f, 0.05f)), m.Glove, new Vector3(0.001f, -0.042f, 0.03f),
-            new Vector3(-18, 0, 0)));
-        hands.Add(ModelKit.Part(right, "fingers", Primitives.Box(new Vector3(0.046f, 0.062f, 0.022f)), m.Glove, new Vector3(0.004f, -0.047f, -0.004f),
-            new Vector3(-18, 0, 0)));
-        hands.Add(ModelKit.Part(right, "thumb", Primitives.Box(new Vector3(0.014f, 0.016f, 0.05f)), m.Glove, new Vector3(-0.022f, -0.006f, -0.006f),
+        hands.Add(ModelKit.Part(right, "palm", Primitives.Box(new Vector3(0.05f, 0.072f, 0.036f)), m.Glove, new Vector3(0.002f, -0.03f, 0.044f),
+            new Vector3(-20, 0, 0)));
+        hands.Add(ModelKit.Part(right, "web", Primitives.Box(new Vector3(0.046f, 0.024f, 0.032f)), m.Glove, new Vector3(0.003f, 0.012f, 0.05f),
+            new Vector3(-10, 0, 0)));
+        for (int i = 0; i < 3; i++)
+        {
+            hands.Add(ModelKit.Part(right, "finger" + i, Primitives.Box(new Vector3(0.05f, 0.017f, 0.024f)), m.Glove,
+                new Vector3(0.003f, -0.022f - i * 0.02f, -0.004f + i * 0.006f), new Vector3(-18, 0, 0)));
+        }
+
+        hands.Add(ModelKit.Part(right, "thumb", Primitives.Box(new Vector3(0.015f, 0.017f, 0.052f)), m.Glove, new Vector3(-0.021f, 0.004f, 0.0f),
             new Vector3(-8, -6, 0)));
-        Sleeve(right, new Vector3(0.004f, -0.075f, 0.05f), new Vector3(0.08f, -0.25f, 0.32f), m, hands);
+        Sleeve(right, new Vector3(0.004f, -0.062f, 0.062f), new Vector3(0.07f, -0.2f, 0.36f), m, hands);
 
         var left = ModelKit.Node(view, "hand_l", leftHand);
         hands.Add(ModelKit.Part(left, "palm", Primitives.Box(new Vector3(0.05f, 0.036f, 0.07f)), m.Glove, new Vector3(-0.006f, -0.03f, 0)));

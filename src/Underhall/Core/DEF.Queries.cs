@@ -5,7 +5,7 @@ using Underhall.Profile;
 
 namespace Underhall.Core;
 
-// stand-in until the owner lands (kept small: the player's figures and look control need these answers)
+// Questions about the player and the screen that several parts of the game ask.
 public static partial class DEF
 {
     /// <summary>The sum of one figure over the worn equipment; 0 for an unknown figure.</summary>

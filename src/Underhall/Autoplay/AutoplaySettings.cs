@@ -1,0 +1,27 @@
+namespace Underhall.Autoplay;
+
+/// <summary>What the autoplay bot is asked to do and how it reports.</summary>
+public sealed class AutoplaySettings
+{
+    public const string CHAPTER1 = "chapter1";
+    public const string SOAK = "soak";
+
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK];
+
+    public string Scenario { get; init; } = CHAPTER1;
+
+    /// <summary>The run fails cleanly once this much game time has passed without reaching the goal.</summary>
+    public float SimLimitSeconds { get; init; } = 30 * 60;
+
+    /// <summary>The soak scenario fights for this much game time, then stops with success.</summary>
+    public float SoakSeconds { get; init; } = 5 * 60;
+
+    /// <summary>Folder for the hall, fight, boss and stage-clear pictures; null takes none.</summary>
+    public string? ShotsDir { get; init; }
+
+    /// <summary>Asks the host to save the next drawn frame as a PNG at the given path (only a window can).</summary>
+    public Action<string>? RequestScreenshot { get; init; }
+
+    /// <summary>Where the phases and events of the run are written; null writes nothing.</summary>
+    public TextWriter? Log { get; init; }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Underhall.Autoplay;
+
+/// <summary>The result of an autoplay run, printed as one JSON object on the last line.</summary>
+public sealed class AutoplaySummary
+{
+    public string scenario { get; init; } = "";
+
+    public bool ok { get; set; }
+
+    public string? reason { get; set; }
+
+    public int chapterID { get; set; }
+
+    public int floors { get; set; }
+
+    public int kills { get; set; }
+
+    public int deaths { get; set; }
+
+    public int level { get; set; }
+
+    public int coins { get; set; }
+
+    public double simSeconds { get; set; }
+
+    public double wallSeconds { get; set; }
+
+    /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
+    public string StateKey => string.Create(CultureInfo.InvariantCulture,
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{simSeconds:0.00}");
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("scenario", scenario);
+            w.WriteBoolean("ok", ok);
+            if (reason != null)
+            {
+                w.WriteString("reason", reason);
+            }
+
+            w.WriteNumber("chapterID", chapterID);
+            w.WriteNumber("floors", floors);
+            w.WriteNumber("kills", kills);
+            w.WriteNumber("deaths", deaths);
+            w.WriteNumber("level", level);
+            w.WriteNumber("coins", coins);
+            w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

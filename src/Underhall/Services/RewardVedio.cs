@@ -1,0 +1,295 @@
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Profile;
+using Underhall.Ui.Panels;
+
+namespace Underhall.Services;
+
+/// <summary>
+/// The advert button: a rewarded video for 10 diamonds, a short loading bar while the video is fetched, and a
+/// pause of <see cref="PAUSE_SECONDS"/> after every second video watched (kept in the profile, so it survives a
+/// restart). The service object is made on the first click of the run, never earlier. The loading bar runs on
+/// this component's own fixed steps; the HUD ticks <see cref="minorUpdate"/> once a second.
+/// </summary>
+public sealed class RewardVedio : Component
+{
+    public const int REWARD_DIAMONDS = 10;
+    public const int PAUSE_SECONDS = 120;
+    public const string DEFAULT_REWARD_ID = "underhall-diamonds-10";
+
+    public static RewardVedio? inst;
+    public static bool admobRewardOK;
+
+    public RewardedVideoAd? rewardedAd;
+    public string rewardID = DEFAULT_REWARD_ID;
+    public bool adModInited;
+    public bool ll;
+    public bool notLoad = true;
+    public bool adon;
+    public bool act;
+    public int state;
+    public float delayTIme;
+    public float baseV = 0.15f;
+    public int ct;
+    public float tc;
+
+    public GameObject? btnADS;
+    public GameObject? loadingBar;
+    public Slider? degree;
+    public Text? txtLoading;
+
+    /// <summary>The advert button and its loading bar on the panel canvas, made once per run.</summary>
+    public static RewardVedio Create(World world)
+    {
+        if (inst is { IsDestroyed: false } live && live.World == world)
+        {
+            return live;
+        }
+
+        var root = RectTransform.Create("rewardVideo", PanelCanvas.Root(world)).Stretch();
+        var view = root.GameObject.AddComponent<RewardVedio>();
+        inst = view;
+        view.BuildWidgets();
+        return view;
+    }
+
+    /// <summary>Each time the player actor comes online the pause is shortened by 10 s.</summary>
+    public static void actorOnline()
+    {
+        var a = StoreManager.actorInfo;
+        if (a.Adly > 0)
+        {
+            a.Adly = Math.Max(0, a.Adly - 10);
+            StoreManager.save();
+        }
+    }
+
+    public void clickOpenAD()
+    {
+        SoundManager.playButton();
+        if (!ll)
+        {
+            initAdmob();
+            loadAD();
+            ll = true;
+        }
+
+        showLoading();
+    }
+
+    public void cancelLoading()
+    {
+        SoundManager.playButton();
+        CloseLoading();
+    }
+
+    public void initAdmob()
+    {
+        if (adModInited)
+        {
+            return;
+        }
+
+        rewardedAd = RewardedVideoAd.Create(World, rewardID);
+        rewardedAd.OnAdLoaded += () => admobRewardOK = true;
+        rewardedAd.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        rewardedAd.OnAdFailedToShow += _ => HandleRewardBasedVideoClosed();
+        rewardedAd.OnAdClosed += HandleRewardBasedVideoClosed;
+        rewardedAd.OnUserEarnedReward += HandleRewardBasedVideoRewarded;
+        adModInited = true;
+        rewardedAd.LoadAd();
+    }
+
+    public void loadAD() => rewardedAd?.LoadAd();
+
+    public void showLoading()
+    {
+        state = 0;
+        act = true;
+        baseV = 0.1f;
+        degree?.SetValueWithoutNotify(baseV);
+        tc = delayTIme = World.Time.TimeSinceStart;
+        adon = true;
+        ShowLoadingBar(true);
+    }
+
+    /// <summary>One step of the loading bar (every fixed step while it runs).</summary>
+    public void fixedUpdate()
+    {
+        if (!act)
+        {
+            return;
+        }
+
+        float now = World.Time.TimeSinceStart;
+        if (now >= delayTIme)
+        {
+            bool ready = rewardedAd?.IsLoaded() == true;
+            (baseV, int next, float wait) = state switch
+            {
+                0 => (0.1f, 1, 0.2f),
+                1 => (0.2f, 2, 0.3f),
+                2 => (0.3f, 3, 0.3f),
+                3 => ready ? (0.9f, 4, 0.3f) : (0.4f, 3, 0.3f),
+                4 => (1f, 5, 0.2f),
+                _ => (baseV, 0, 0f),
+            };
+            if (state == 5)
+            {
+                ShowLoadingBar(false);
+                act = false;
+                state = 0;
+                clickRequstReward();
+                return;
+            }
+
+            state = next;
+            delayTIme = now + wait;
+        }
+
+        if (txtLoading != null)
+        {
+            txtLoading.Value = "Loading" + new string('.', ct);
+        }
+
+        if (now - tc > 0.3f)
+        {
+            ct = (ct + 1) % 4;
+            tc = now;
+        }
+
+        degree?.SetValueWithoutNotify(baseV);
+    }
+
+    public void clickRequstReward()
+    {
+        notLoad = false;
+        FirebaseManager.log("reqAD");
+        if (rewardedAd?.IsLoaded() == true)
+        {
+            ShowAdmobAd();
+        }
+    }
+
+    public void ShowAdmobAd()
+    {
+        rewardedAd?.Show();
+        FirebaseManager.log("ShowRewardAD");
+    }
+
+    /// <summary>Once a second: counts the pause down and shows the button only when a video may be watched.</summary>
+    public void minorUpdate(int deady)
+    {
+        var a = StoreManager.actorInfo;
+        bool show;
+        if (a.Adly > 0)
+        {
+            a.Adly = Math.Max(0, a.Adly - deady);
+            StoreManager.save();
+            show = false;
+        }
+        else
+        {
+            show = notLoad || admobRewardOK;
+        }
+
+        if (btnADS != null && btnADS.ActiveSelf != show)
+        {
+            btnADS.SetActive(show);
+        }
+
+        if (adon && rewardedAd != null && !admobRewardOK)
+        {
+            admobRewardOK = rewardedAd.IsLoaded();
+        }
+    }
+
+    public void addDiamond()
+    {
+        StoreManager.addDiamond(REWARD_DIAMONDS);
+        addRewadCount();
+    }
+
+    public void addRewadCount()
+    {
+        var a = StoreManager.actorInfo;
+        a.adct += 1;
+        if (a.adct > 1)
+        {
+            a.Adly = PAUSE_SECONDS;
+            a.adct = 0;
+        }
+
+        StoreManager.save();
+    }
+
+    public void HandleRewardBasedVideoRewarded()
+    {
+        admobRewardOK = false;
+        addDiamond();
+    }
+
+    public void HandleRewardBasedVideoClosed()
+    {
+        admobRewardOK = false;
+        World.Tasks.After(this, "load advert", 20f, loadAD);
+    }
+
+    public void HandleRewardBasedVideoFailedToLoad(string reason)
+    {
+        admobRewardOK = false;
+        Log.Info($"rewarded video failed to load ({reason}); asking again in 60 s");
+        World.Tasks.After(this, "load advert", 60f, loadAD);
+    }
+
+    protected override void FixedUpdate() => fixedUpdate();
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+            admobRewardOK = false;
+        }
+    }
+
+    private void CloseLoading()
+    {
+        ShowLoadingBar(false);
+        act = false;
+    }
+
+    private void ShowLoadingBar(bool show)
+    {
+        if (loadingBar != null && loadingBar.ActiveSelf != show)
+        {
+            PanelCanvas.SetShown(loadingBar, show);
+        }
+    }
+
+    private void BuildWidgets()
+    {
+        // The button sits at the left edge, clear of the stick below and the portrait above.
+        var b = PanelKit.Button(GameObject, "btnADS", "", new Vector2(0, 0.5f), new Vector2(16, -40), new Vector2(132, 70), clickOpenAD, 20);
+        b.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        Glyphs.Diamond(b.GameObject, new Vector2(-38, 0), 34);
+        var caption = PanelKit.Caption(b);
+        caption.Value = DEF.getLLStr(1420) + "\n<color=#6EC4FF>+" + REWARD_DIAMONDS + "</color>";
+        caption.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(18, 0);
+        btnADS = b.GameObject;
+
+        var root = RectTransform.Create("loadingBar", GameObject).Stretch();
+        loadingBar = root.GameObject;
+        PanelKit.Backdrop(loadingBar, PanelKit.Dim);
+        var panel = UiKit.Panel(loadingBar, "panel", PanelKit.Center, Vector2.Zero, new Vector2(560, 200)).GameObject;
+        txtLoading = UiKit.Label(panel, "txtLoading", "Loading", 30, PanelKit.Top, new Vector2(0, 34), new Vector2(400, 44));
+        txtLoading.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        degree = PanelKit.Bar(panel, "degree", PanelKit.Center, new Vector2(0, 20), new Vector2(460, 18), UiKit.Gold, withHandle: false);
+        PanelKit.CloseButton(panel, CloseLoading);
+        loadingBar.SetActive(false);
+    }
+}

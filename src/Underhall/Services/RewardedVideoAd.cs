@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Ui.Panels;
+
+namespace Underhall.Services;
+
+/// <summary>
+/// The game's own rewarded video service: a "video" is an in-game overlay that plays for
+/// <see cref="VIDEO_SECONDS"/> with a progress bar and a countdown while the game is paused. Watching it to the end
+/// earns the reward; skipping forfeits it. It reports the notifications an advert service gives: loaded, failed
+/// to load, failed to show, user earned reward, closed. Loading takes <see cref="LOAD_SECONDS"/>. Both clocks run
+/// on unscaled time, so the pause does not stop them.
+/// </summary>
+public sealed class RewardedVideoAd : Component
+{
+    public const float LOAD_SECONDS = 1.5f;
+    public const float VIDEO_SECONDS = 5f;
+
+    private float loadLeft = -1;
+    private bool loaded;
+    private bool rewarded;
+    private float pausedScale = 1;
+    private GameObject? overlay;
+    private Slider? progress;
+    private Text? countdown;
+    private Button? btnSkip;
+    private Image? shine;
+    private GameObject? gem;
+
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
+    public event Action<string>? OnAdFailedToShow;
+
+    public event Action? OnUserEarnedReward;
+
+    public event Action? OnAdClosed;
+
+    public string AdUnitId { get; private set; } = "";
+
+    /// <summary>Whether a requested video arrives; the built-in service always has one unless this is cleared.</summary>
+    public bool Fill { get; set; } = true;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds of the current video watched so far.</summary>
+    public float Played { get; private set; }
+
+    /// <summary>A service object for one advert unit, kept across scene changes.</summary>
+    public static RewardedVideoAd Create(World world, string adUnitId)
+    {
+        var obj = new GameObject(world, "rewardedVideo");
+        obj.DontDestroyOnLoad();
+        var ad = obj.AddComponent<RewardedVideoAd>();
+        ad.AdUnitId = adUnitId;
+        return ad;
+    }
+
+    /// <summary>Requests a video (a request while one is loading or loaded changes nothing).</summary>
+    public void LoadAd()
+    {
+        if (!loaded && loadLeft < 0 && !IsPlaying)
+        {
+            loadLeft = LOAD_SECONDS;
+        }
+    }
+
+    public bool IsLoaded() => loaded;
+
+    /// <summary>Plays the loaded video; without one it reports a failure to show.</summary>
+    public void Show()
+    {
+        if (!loaded || IsPlaying)
+        {
+            OnAdFailedToShow?.Invoke(IsPlaying ? "a video is already playing" : "no video is loaded");
+            return;
+        }
+
+        loaded = false;
+        rewarded = false;
+        Played = 0;
+        IsPlaying = true;
+        pausedScale = World.Time.TimeScale;
+        World.Time.TimeScale = 0;
+        BuildOverlay();
+        PanelCanvas.SetShown(overlay!, true);
+        Refresh();
+    }
+
+    /// <summary>The overlay's button: before the end it skips and forfeits the reward, after it closes.</summary>
+    public void Skip()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        IsPlaying = false;
+        if (World.Time.TimeScale == 0)
+        {
+            World.Time.TimeScale = pausedScale;
+        }
+
+        if (overlay != null)
+        {
+            PanelCanvas.SetShown(overlay, false);
+        }
+
+        OnAdClosed?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        float dt = World.Time.UnscaledDeltaTime;
+        if (loadLeft >= 0)
+        {
+            loadLeft -= dt;
+            if (loadLeft < 0)
+            {
+                if (Fill)
+                {
+                    loaded = true;
+                    OnAdLoaded?.Invoke();
+                }
+                else
+                {
+                    OnAdFailedToLoad?.Invoke("no video available");
+                }
+            }
+        }
+
+        if (IsPlaying && !rewarded)
+        {
+            Played = MathF.Min(VIDEO_SECONDS, Played + dt);
+            if (Played >= VIDEO_SECONDS)
+            {
+                rewarded = true;
+                OnUserEarnedReward?.Invoke();
+            }
+
+            Refresh();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsPlaying && World.Time.TimeScale == 0)
+        {
+            World.Time.TimeScale = pausedScale;
+        }
+
+        if (overlay != null)
+        {
+            PanelCanvas.SetShown(overlay, false);
+            GameObject.Destroy(overlay);
+        }
+    }
+
+    private void Refresh()
+    {
+        float t = Played / VIDEO_SECONDS;
+        if (progress != null)
+        {
+            progress.Value = t;
+        }
+
+        if (countdown != null)
+        {
+            countdown.Value = rewarded
+                ? DEF.getLLStr(1423)
+                : DEF.getLLStr(1422, ((int)MathF.Ceiling(VIDEO_SECONDS - Played)).ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (btnSkip != null)
+        {
+            PanelKit.Caption(btnSkip).Value = DEF.getLLStr(rewarded ? 1408 : 1421);
+        }
+
+        // The "film": a band of light sweeping over the screen and a gem that swells and settles.
+        if (shine != null)
+        {
+            var rt = shine.RectTransform;
+            rt.AnchoredPosition = new Vector2(-320 + 640 * (Played * 0.6f % 1f), rt.AnchoredPosition.Y);
+        }
+
+        if (gem != null)
+        {
+            float s = 1 + 0.12f * MathF.Sin(Played * 4f);
+            gem.Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    private void BuildOverlay()
+    {
+        if (overlay != null && !overlay.IsDestroyed)
+        {
+            return;
+        }
+
+        var root = RectTransform.Create("videoOverlay", PanelCanvas.Root(World)).Stretch();
+        overlay = root.GameObject;
+        PanelKit.Backdrop(overlay, UiColor.Rgba(0, 0, 0, 225));
+        var frame = UiKit.Panel(overlay, "frame", PanelKit.Center, new Vector2(0, -30), new Vector2(800, 470)).GameObject;
+        var label = UiKit.Label(frame, "label", DEF.getLLStr(1424), 20, PanelKit.TopLeft, new Vector2(18, 12), new Vector2(400, 28), TextAnchor.MiddleLeft);
+        label.Color = PanelKit.Muted;
+
+        var screen = RectTransform.Create("screen", frame).Place(PanelKit.Center, new Vector2(0, 10), new Vector2(740, 360));
+        var bg = screen.GameObject.AddComponent<Image>();
+        bg.Color = UiColor.Rgba(34, 20, 14);
+        bg.RaycastTarget = false;
+        PanelKit.Block(screen.GameObject, "glow", PanelKit.Center, new Vector2(0, 60), new Vector2(740, 120), UiColor.Rgba(120, 60, 24, 120));
+        shine = PanelKit.Block(screen.GameObject, "shine", PanelKit.Center, Vector2.Zero, new Vector2(90, 360), UiColor.Rgba(255, 230, 170, 40));
+        gem = Glyphs.Diamond(screen.GameObject, new Vector2(0, -40), 150);
+        var pitch = UiKit.Label(screen.GameObject, "pitch", DEF.getLLStr(1429), 30, PanelKit.Center, new Vector2(0, 110), new Vector2(700, 44));
+        pitch.Color = UiKit.Parchment;
+
+        progress = PanelKit.Bar(frame, "progress", PanelKit.Bottom, new Vector2(0, -22), new Vector2(740, 14), UiKit.Gold, withHandle: false);
+        progress.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        countdown = UiKit.Label(overlay, "countdown", "", 26, PanelKit.Center, new Vector2(-150, 250), new Vector2(460, 40), TextAnchor.MiddleLeft);
+        btnSkip = PanelKit.Button(overlay, "btnSkip", "", PanelKit.Center, new Vector2(270, 250), new Vector2(260, 60), Skip, 22);
+        overlay.SetActive(false);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Levels;
+using Underhall.Profile;
+using Underhall.Services;
+using Underhall.Ui.Hud;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>
+/// The death screen (the HUD's <c>deadMask</c>): a dark veil over the greyed view with the way back to the hall
+/// and, while the trip has revivals left, a revival for a stone of life and one for coins or diamonds.
+/// </summary>
+public sealed class DeadPanelView : Component
+{
+    public static DeadPanelView? inst;
+
+    public Button? btnRelife;
+    public Button? btnRelifeVideo;
+    public Button? btnGoHall;
+    public Text? txtLeft;
+
+    /// <summary>Shows the death screen; the revive buttons only while <see cref="Revival.canRevive"/>.</summary>
+    public static DeadPanelView Show()
+    {
+        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        view.Refresh();
+        PanelCanvas.SetShown(view.GameObject, true);
+        return view;
+    }
+
+    /// <summary>Hides the death screen and the revival prices with it.</summary>
+    public static void Hide()
+    {
+        if (inst != null && !inst.IsDestroyed)
+        {
+            PanelCanvas.SetShown(inst.GameObject, false);
+        }
+
+        RelifeVedio.Hide();
+    }
+
+    public static bool IsShown => inst is { IsDestroyed: false } v && v.GameObject.ActiveSelf;
+
+    public void Refresh()
+    {
+        bool can = Revival.canRevive;
+        btnRelife?.GameObject.SetActive(can);
+        btnRelifeVideo?.GameObject.SetActive(can);
+        if (btnRelife != null)
+        {
+            PanelKit.Caption(btnRelife).Value = DEF.getLLStr(1406) + "\n<color=#BFB59A>" +
+                DEF.getLLStr(1401, N(StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE))) + "</color>";
+        }
+
+        if (txtLeft != null)
+        {
+            txtLeft.Value = can
+                ? DEF.getLLStr(1404, N(Revival.MAX_PER_TRIP - UIManager.relifeTime))
+                : DEF.getLLStr(1405);
+        }
+    }
+
+    /// <summary>Asks whether to spend a stone of life; the confirmation's yes revives (<see cref="Revival.withStone"/>).</summary>
+    public void clickDeadRilfe()
+    {
+        SoundManager.playButton();
+        var name = DataTableManager.itemTable.TryGetValue(DEF.ITEM_ID_905_STONE_OF_LIFE, out var row) ? row.name : "";
+        PopupManager.showConfirmRelife(name);
+    }
+
+    public void clickRelifeVideo()
+    {
+        SoundManager.playButton();
+        RelifeVedio.Show();
+    }
+
+    public void clickDeadGoHall()
+    {
+        SoundManager.playButton();
+        SceneManager.gotoHall();
+    }
+
+    protected override void Awake() => inst = this;
+
+    protected override void OnEnable() => Revival.Revived += OnRevived;
+
+    protected override void OnDisable() => Revival.Revived -= OnRevived;
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+
+    private static void OnRevived() => Hide();
+
+    private static DeadPanelView Build(World world)
+    {
+        var root = RectTransform.Create("deadMask", PanelCanvas.Root(world)).Stretch();
+        var view = root.GameObject.AddComponent<DeadPanelView>();
+        inst = view;
+        PanelKit.Backdrop(root.GameObject, UiColor.Rgba(24, 4, 4, 120));
+        // A darker band behind the texts keeps them readable over any scene.
+        PanelKit.Block(root.GameObject, "band", PanelKit.Center, new Vector2(0, 10), new Vector2(2400, 360), UiColor.Rgba(8, 4, 4, 190));
+        PanelKit.Block(root.GameObject, "bandTop", PanelKit.Center, new Vector2(0, -170), new Vector2(2400, 2), UiKit.Gold * new Vector4(1, 1, 1, 0.5f));
+        PanelKit.Block(root.GameObject, "bandBottom", PanelKit.Center, new Vector2(0, 190), new Vector2(2400, 2), UiKit.Gold * new Vector4(1, 1, 1, 0.5f));
+
+        var title = UiKit.Label(root.GameObject, "title", DEF.getLLStr(1400), 60, PanelKit.Center, new Vector2(0, -110), new Vector2(900, 80));
+        title.Color = UiColor.Rgba(214, 72, 60);
+        title.Bold = true;
+        view.txtLeft = UiKit.Label(root.GameObject, "txtLeft", "", 24, PanelKit.Center, new Vector2(0, -52), new Vector2(900, 34));
+        view.txtLeft.Color = PanelKit.Muted;
+
+        var size = new Vector2(300, 96);
+        view.btnRelife = PanelKit.Button(root.GameObject, "btnRelife", "", PanelKit.Center, new Vector2(-320, 60), size, view.clickDeadRilfe, 24);
+        view.btnRelifeVideo = PanelKit.Button(root.GameObject, "btnRelifeVideo", DEF.getLLStr(1406) + "\n<color=#BFB59A>" + DEF.getLLStr(1402) + "</color>",
+            PanelKit.Center, new Vector2(0, 60), size, view.clickRelifeVideo, 24);
+        view.btnGoHall = PanelKit.Button(root.GameObject, "btnGoHall", DEF.getLLStr(1403), PanelKit.Center, new Vector2(320, 60), size, view.clickDeadGoHall, 26);
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

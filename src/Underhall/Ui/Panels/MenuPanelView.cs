@@ -1,0 +1,257 @@
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Levels;
+using Underhall.Profile;
+using Underhall.Services;
+using Underhall.Ui.Hud;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>
+/// The pause and settings menu: sound, graphics quality, hard mode, look sensitivity, display and controls,
+/// cloud save, back to the hall and quitting. Every switch is stored at once.
+/// </summary>
+public sealed class MenuPanelView : Component
+{
+    public static MenuPanelView? inst;
+
+    public Text? soundsText;
+    public Text? qhText;
+    public Text? manualText;
+    public Text? displayText;
+    public Text? controlsText;
+    public Text? cloudText;
+    public Text? cloudFolderText;
+    public Slider? sens;
+    public GameObject? hand;
+    public Button? btnBackToHall;
+
+    /// <summary>Opens the menu with the profile's settings; <paramref name="showHand"/> points the tutorial at the way back.</summary>
+    public static MenuPanelView Show(bool showHand = false)
+    {
+        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        inst = view;
+        view.sens?.SetValueWithoutNotify((float)StoreManager.actorInfo.sens);
+        view.setFlag();
+        view.showHand(showHand);
+        PanelCanvas.SetShown(view.GameObject, true);
+        return view;
+    }
+
+    public static void Hide()
+    {
+        if (inst != null && !inst.IsDestroyed)
+        {
+            PanelCanvas.SetShown(inst.GameObject, false);
+        }
+    }
+
+    public void setFlag()
+    {
+        var a = StoreManager.actorInfo;
+        Set(soundsText, Row(1006, a.soundOn ? 1008 : 1009));
+        Set(qhText, Row(1165, a.qh ? 1166 : 1167));
+        Set(manualText, Row(1257, a.hardCore ? 1008 : 1009));
+        Set(displayText, Row(1412, DesktopSettings.fullScreen ? 1414 : 1413));
+        Set(controlsText, Row(1415, DesktopSettings.touchControls ? 1417 : 1416));
+        Set(cloudText, DEF.getLLStr(a.level < 2 ? 1329 : 1328));
+        if (cloudFolderText != null && StoreManager.Store is { } store)
+        {
+            cloudFolderText.Value = DEF.getLLStr(1425, SafeFolder(store));
+        }
+
+        if (btnBackToHall != null)
+        {
+            btnBackToHall.Interactable = SceneManager.curLevel != 0;
+        }
+    }
+
+    public void clickSoundButton()
+    {
+        var a = StoreManager.actorInfo;
+        a.soundOn = !a.soundOn;
+        setFlag();
+        SoundManager.inst?.setSoundOnOff();
+        StoreManager.save();
+        SoundManager.playButton();
+    }
+
+    public void clickQhButton()
+    {
+        SoundManager.playButton();
+        var a = StoreManager.actorInfo;
+        a.qh = !a.qh;
+        setFlag();
+        StoreManager.save();
+        if (SceneMap.inst != null && SceneManager.isDeathCave <= 0 && SceneManager.isTreasureRoom <= 0)
+        {
+            SceneMap.inst.setQuality();
+        }
+    }
+
+    public void clickManualButton()
+    {
+        SoundManager.playButton();
+        var a = StoreManager.actorInfo;
+        a.hardCore = !a.hardCore;
+        setFlag();
+        StoreManager.save();
+    }
+
+    public void onSliderChange()
+    {
+        if (sens == null)
+        {
+            return;
+        }
+
+        StoreManager.actorInfo.sens = Math.Clamp(sens.Value, 0f, 1f);
+        StoreManager.save();
+    }
+
+    public void clickDisplayButton()
+    {
+        SoundManager.playButton();
+        DesktopSettings.fullScreen = !DesktopSettings.fullScreen;
+        DesktopSettings.Apply(World);
+        setFlag();
+    }
+
+    public void clickControlsButton()
+    {
+        SoundManager.playButton();
+        DesktopSettings.touchControls = !DesktopSettings.touchControls;
+        setFlag();
+    }
+
+    public void clickCloud()
+    {
+        SoundManager.playButton();
+        if (!Root.inited)
+        {
+            StoreManager.initCloud(doClickCloud);
+            return;
+        }
+
+        doClickCloud();
+    }
+
+    /// <summary>
+    /// A fresh player (below level 2) fetches a saved game at once; anyone else is asked before the slot is
+    /// overwritten. An unreachable slot folder (a synced drive that is away) shows text 20.
+    /// </summary>
+    public void doClickCloud()
+    {
+        if (StoreManager.Cloud is not { IsReachable: true })
+        {
+            StoreManager.Feedback.RedTip(DEF.getLLStr(20));
+            return;
+        }
+
+        if (StoreManager.actorInfo.level < 2)
+        {
+            StoreManager.LoadDataFromCloud();
+        }
+        else
+        {
+            PopupManager.showConfirmSaveCloud();
+        }
+    }
+
+    /// <summary>The yes of the save confirmation.</summary>
+    public void confirmSaveCloud() => StoreManager.SaveGameToCloud();
+
+    public void quitGame()
+    {
+        SoundManager.playButton();
+        PopupManager.showConfirmQuitGame();
+    }
+
+    public void clickBackToHallButton()
+    {
+        SoundManager.playButton();
+        if (SceneManager.curLevel != 0)
+        {
+            Hide();
+            SceneManager.gotoHall();
+        }
+    }
+
+    public void showHand(bool show) => hand?.SetActive(show);
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+
+    private static string Row(int label, int value) => DEF.getLLStr(label) + " : " + DEF.getLLStr(value);
+
+    private static string SafeFolder(Engine.Storage.SettingsStore store)
+    {
+        try
+        {
+            return StoreManager.Cloud?.Folder ?? GamesService.FromSettings(store).Folder;
+        }
+        catch (ArgumentException)
+        {
+            return "?";
+        }
+    }
+
+    private static void Set(Text? t, string v)
+    {
+        if (t != null)
+        {
+            t.Value = v;
+        }
+    }
+
+    private static MenuPanelView Build(World world)
+    {
+        var root = RectTransform.Create("menuPanel", PanelCanvas.Root(world)).Stretch();
+        var view = root.GameObject.AddComponent<MenuPanelView>();
+        inst = view;
+        PanelKit.Backdrop(root.GameObject, PanelKit.Dim);
+        var panel = UiKit.Panel(root.GameObject, "panel", PanelKit.Center, Vector2.Zero, new Vector2(860, 600)).GameObject;
+        PanelKit.Title(panel, DEF.getLLStr(1410));
+        PanelKit.Rule(panel, 80, 780);
+        PanelKit.CloseButton(panel, Hide);
+
+        var size = new Vector2(370, 64);
+        const float left = -195, right = 195;
+        view.soundsText = Row(panel, "btnSound", new Vector2(left, -160), size, view.clickSoundButton);
+        view.qhText = Row(panel, "btnQuality", new Vector2(right, -160), size, view.clickQhButton);
+        view.manualText = Row(panel, "btnHard", new Vector2(left, -82), size, view.clickManualButton);
+        view.displayText = Row(panel, "btnDisplay", new Vector2(right, -82), size, view.clickDisplayButton);
+        view.controlsText = Row(panel, "btnControls", new Vector2(left, -4), size, view.clickControlsButton);
+        view.cloudText = Row(panel, "btnCloud", new Vector2(right, -4), size, view.clickCloud);
+
+        var sensLabel = UiKit.Label(panel, "sensLabel", DEF.getLLStr(1411), 24, PanelKit.Center, new Vector2(-195, 78), new Vector2(370, 34), TextAnchor.MiddleLeft);
+        sensLabel.Color = UiKit.Parchment;
+        view.sens = PanelKit.Bar(panel, "sens", PanelKit.Center, new Vector2(195, 78), new Vector2(340, 16), UiKit.Gold, withHandle: true);
+        view.sens.ValueChanged += _ => view.onSliderChange();
+        view.cloudFolderText = UiKit.Label(panel, "cloudFolder", "", 16, PanelKit.Center, new Vector2(0, 122), new Vector2(780, 26));
+        view.cloudFolderText.Color = PanelKit.Muted;
+        view.cloudFolderText.WordWrap = false;
+
+        view.btnBackToHall = PanelKit.Button(panel, "btnBackToHall", DEF.getLLStr(1403), PanelKit.Center, new Vector2(left, 214), size, view.clickBackToHallButton, 24);
+        PanelKit.Button(panel, "btnQuit", DEF.getLLStr(1418), PanelKit.Center, new Vector2(right, 214), size, view.quitGame, 24);
+        view.hand = Glyphs.Hand(panel, new Vector2(left, 162), 40);
+        view.hand.SetActive(false);
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static Text Row(GameObject panel, string name, Vector2 at, Vector2 size, Action click)
+    {
+        var b = PanelKit.Button(panel, name, "", PanelKit.Center, at, size, click, 24);
+        return PanelKit.Caption(b);
+    }
+}

@@ -1,0 +1,57 @@
+using Underhall.Combat;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>
+/// The canvas the screens of this folder are built under: made on first use, kept across scene changes, drawn
+/// above the HUD (10) and below the logo (100). It also frees the mouse cursor while any of its panels is open.
+/// </summary>
+public sealed class PanelCanvas
+{
+    public const string NAME = "PanelsUI";
+    public const int SORT_ORDER = 50;
+
+    private readonly HashSet<GameObject> open = [];
+    private Canvas? canvas;
+
+    /// <summary>The root object of the canvas of <paramref name="world"/>, made when missing.</summary>
+    public static GameObject Root(World world)
+    {
+        var state = world.Get<PanelCanvas>();
+        if (state.canvas == null || state.canvas.IsDestroyed)
+        {
+            state.canvas = Canvas.Create(world, NAME, SORT_ORDER);
+            state.canvas.GameObject.DontDestroyOnLoad();
+            state.open.Clear();
+        }
+
+        return state.canvas.GameObject;
+    }
+
+    /// <summary>True while at least one panel of this canvas is shown.</summary>
+    public static bool AnyOpen(World world) => world.Get<PanelCanvas>().open.Count > 0;
+
+    /// <summary>Shows or hides <paramref name="panel"/> and frees the cursor while any panel is shown.</summary>
+    public static void SetShown(GameObject panel, bool shown)
+    {
+        panel.SetActive(shown);
+        var state = panel.World.Get<PanelCanvas>();
+        bool before = state.open.Count > 0;
+        if (shown)
+        {
+            state.open.Add(panel);
+        }
+        else
+        {
+            state.open.Remove(panel);
+        }
+
+        bool after = state.open.Count > 0;
+        if (before != after)
+        {
+            MouseControl.SetCursorFree(after, "screens");
+        }
+    }
+}
