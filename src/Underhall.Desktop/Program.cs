@@ -1,4 +1,5 @@
 using Underhall.Autoplay;
+using Underhall.Bench;
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Engine.Audio;
@@ -54,10 +55,39 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run(options.Frames ?? 600, Console.Out, options.Screenshot);
+            case "fight":
+                return RunFightBench(options);
+            case "step":
+                return StepBench.Run(options.Frames ?? StepBench.DefaultSteps, Console.Out);
             default:
-                Console.Error.WriteLine($"Underhall: no benchmark named '{options.Bench}' (there is: engine)");
+                Console.Error.WriteLine($"Underhall: no benchmark named '{options.Bench}' (there is: engine, fight, step)");
                 return 2;
         }
+    }
+
+    /// <summary>The fight bench in a 1280×720 window, from a new profile in a folder of its own.</summary>
+    private static int RunFightBench(LaunchOptions options)
+    {
+        var dir = options.ProfileDir ?? Directory.CreateTempSubdirectory("underhall-bench").FullName;
+        var run = FightBench.Start(dir, options.Seed ?? 7);
+        using var window = new RaylibWindowPresenter(new WindowOptions { Width = 1280, Height = 720 });
+        using var painter = RaylibUiPainter.Install();
+        AudioMixer.Of(run.World).Device = RaylibAudioDevice.OpenOrSilent();
+        int code = FrameBench.Run(run.World, window, new FrameBenchOptions
+        {
+            Name = "fight",
+            Frames = options.Frames ?? 600,
+            Ready = () => run.Ready,
+            FixedDelta = 1f / 55f,
+            ScreenshotPath = options.Screenshot,
+            ExtraMembers = () => "\"enemies\":" + run.LiveEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }, Console.Out);
+        if (options.ProfileDir == null)
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        return code;
     }
 
     private static int Play(LaunchOptions options)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 
@@ -8,7 +6,8 @@ namespace Underhall.Engine.Raylib.Bench;
 /// <summary>
 /// The engine's fixed drawing benchmark (<c>--bench engine</c>): the bench hall in a 1280×720 window, frame
 /// cap off, 60 frames of warm-up, then <c>frames</c> frames timed from one EndDrawing to the next. Prints one
-/// JSON line last: {"bench":"engine","frames":N,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…}.
+/// JSON line last: {"bench":"engine","frames":N,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…} and the collection
+/// and allocation figures of <see cref="FrameBench"/>.
 /// </summary>
 public static class EngineBench
 {
@@ -48,63 +47,18 @@ public static class EngineBench
                 camera.GameObject.AddComponent<GreyscaleEffect>().Amount = 1f;
             }
 
-            for (int i = 0; i < WarmUpFrames && presenter.IsOpen; i++)
+            return FrameBench.Run(world, presenter, new FrameBenchOptions
             {
-                Step(world, presenter);
-            }
-
-            var times = new double[frames];
-            long last = Stopwatch.GetTimestamp();
-            int measured = 0;
-            for (; measured < frames && presenter.IsOpen; measured++)
-            {
-                Step(world, presenter);
-                long now = Stopwatch.GetTimestamp();
-                times[measured] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                last = now;
-            }
-
-            if (screenshotPath != null)
-            {
-                RaylibWindowPresenter.RequestScreenshot(world, screenshotPath);
-                Step(world, presenter);
-            }
-
-            output.WriteLine(Summary(times.AsSpan(0, measured)));
-            return 0;
+                Name = "engine",
+                Frames = frames,
+                WarmUpFrames = WarmUpFrames,
+                ScreenshotPath = screenshotPath,
+            }, output);
         }
         finally
         {
             RaylibOverlays.Remove(paint);
             presenter.Dispose();
         }
-    }
-
-    private static void Step(World world, RaylibWindowPresenter presenter)
-    {
-        float dt = presenter.BeginFrame(world);
-        world.Frame(dt);
-        presenter.EndFrame(world);
-    }
-
-    private static string Summary(ReadOnlySpan<double> times)
-    {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        double mean = sorted.Length == 0 ? 0 : sorted.Average();
-        var ci = CultureInfo.InvariantCulture;
-        return string.Create(ci, $"{{\"bench\":\"engine\",\"frames\":{sorted.Length},\"meanMs\":{mean:F2},\"p95Ms\":{Percentile(sorted, 0.95):F2},\"p99Ms\":{Percentile(sorted, 0.99):F2},\"fps\":{(mean > 0 ? 1000.0 / mean : 0):F1}}}");
-    }
-
-    /// <summary>Nearest-rank percentile of sorted values.</summary>
-    private static double Percentile(double[] sorted, double p)
-    {
-        if (sorted.Length == 0)
-        {
-            return 0;
-        }
-
-        int rank = (int)Math.Ceiling(p * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
@@ -12,8 +13,10 @@ using RL = Raylib_cs.Raylib;
 namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a world's cameras in depth order through one lit, fogged shader with <c>DrawMesh</c>. An off-screen
-/// picture and the effect pass are used only in frames where a screen effect is live.
+/// Draws a world's cameras in depth order through one lit, fogged shader with <c>DrawMesh</c>. Each draw is lit
+/// only by those of the frame's point lights that reach its bounds (the others would add nothing), and runs of
+/// billboards that share a texture go as one merged mesh. An off-screen picture and the effect pass are used
+/// only in frames where a screen effect is live.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -26,7 +29,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Vector3[] lightPos = new Vector3[Shaders.MaxPointLights];
     private readonly Vector3[] lightColor = new Vector3[Shaders.MaxPointLights];
     private readonly float[] lightRange = new float[Shaders.MaxPointLights];
-    private readonly Underhall.Engine.Rendering.Mesh quad = Primitives.Quad();
+    private readonly Vector3[] drawLightPos = new Vector3[Shaders.MaxPointLights];
+    private readonly Vector3[] drawLightColor = new Vector3[Shaders.MaxPointLights];
+    private readonly float[] drawLightRange = new float[Shaders.MaxPointLights];
+    private readonly BillboardBatch sprites = new(Primitives.Quad());
     private readonly Shader surface;
     private readonly Shader effect;
     private readonly Raylib_cs.Material material;
@@ -34,6 +40,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Locations loc;
     private RenderTexture2D target;
     private float lastUnlit = -1f;
+    private int uploadedLights = -1;
 
     public RaylibRenderer()
     {
@@ -52,6 +59,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Render(World world)
     {
         GpuResources.FreeDropped();
+        sprites.BeginFrame();
         DrawCalls = 0;
         RenderView.OrderedCameras(world, cameras);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
@@ -87,6 +95,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.UnloadRenderTexture(target);
         }
 
+        sprites.Dispose();
         RL.UnloadShader(effect);
         RL.UnloadShader(surface);
         GpuResources.FreeDropped();
@@ -126,7 +135,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var eye = t.Position;
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         RenderView.CollectVisible(world, camera, aspect, visible);
-        RenderView.CollectBillboards(world, camera, billboards);
+        RenderView.CollectBillboards(world, camera, billboards, aspect);
         SetFrameUniforms(world, camera, eye);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -153,11 +162,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 DrawRenderer(r);
             }
 
-            var gpuQuad = gpu.Get(quad);
-            foreach (var b in billboards)
-            {
-                DrawParts(gpuQuad, b.Texture, b.Color, b.Unlit, true, b.FacingMatrix(eye, t.Up));
-            }
+            DrawBillboards(eye, t.Up);
 
             Rlgl.EnableDepthMask();
         }
@@ -165,13 +170,82 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>The sorted billboards, each run of one texture and lighting as one merged draw, in their order.</summary>
+    private void DrawBillboards(Vector3 eye, Vector3 up)
     {
-        var m = r.Material!;
-        DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.Unlit, m.DoubleSided, r.Transform.WorldMatrix);
+        var all = CollectionsMarshal.AsSpan(billboards);
+        int start = 0;
+        while (start < all.Length)
+        {
+            var first = all[start];
+            int end = start + 1;
+            while (end < all.Length && end - start < BillboardBatch.QuadsPerMesh && all[end].Texture == first.Texture && all[end].Unlit == first.Unlit)
+            {
+                end++;
+            }
+
+            var mesh = sprites.Write(all[start..end], eye, up);
+            SetUnlit(first.Unlit);
+            UseLights(first.Unlit ? 0 : (1 << lights.Count) - 1);
+            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+            map->Texture = first.Texture == null ? white : gpu.Get(first.Texture);
+            map->Color = RColor.White;
+            Rlgl.DisableBackfaceCulling();
+            RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+            Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+            start = end;
+        }
     }
 
-    private void DrawParts(GpuResources.GpuMesh mesh, EngineTexture? texture, Color color, bool unlit, bool doubleSided, Matrix4x4 world)
+    /// <summary>The frame's point lights whose reach touches <paramref name="b"/>, as bits; the others add nothing there.</summary>
+    private int LightsReaching(Bounds b)
+    {
+        int mask = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var p = lightPos[i];
+            var nearest = Vector3.Clamp(p, b.Min, b.Max);
+            if (Vector3.DistanceSquared(nearest, p) < lightRange[i] * lightRange[i])
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Uploads the subset <paramref name="mask"/> of the frame's point lights when it differs from the last one.</summary>
+    private void UseLights(int mask)
+    {
+        if (mask == uploadedLights)
+        {
+            return;
+        }
+
+        uploadedLights = mask;
+        int n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                drawLightPos[n] = lightPos[i];
+                drawLightColor[n] = lightColor[i];
+                drawLightRange[n] = lightRange[i];
+                n++;
+            }
+        }
+
+        RL.SetShaderValue(surface, loc.LightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            RL.SetShaderValueV(surface, loc.LightPos, drawLightPos, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(surface, loc.LightColor, drawLightColor, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(surface, loc.LightRange, drawLightRange, ShaderUniformDataType.Float, n);
+        }
+    }
+
+    private void SetUnlit(bool unlit)
     {
         float u = unlit ? 1f : 0f;
         if (u != lastUnlit)
@@ -179,7 +253,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.SetShaderValue(surface, loc.Unlit, u, ShaderUniformDataType.Float);
             lastUnlit = u;
         }
+    }
 
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var m = r.Material!;
+        UseLights(m.Unlit ? 0 : LightsReaching(r.WorldBounds));
+        DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.Unlit, m.DoubleSided, r.Transform.WorldMatrix);
+    }
+
+    private void DrawParts(GpuResources.GpuMesh mesh, EngineTexture? texture, Color color, bool unlit, bool doubleSided, Matrix4x4 world)
+    {
+        SetUnlit(unlit);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = texture == null ? white : gpu.Get(texture);
         map->Color = ToRaylib(color);
@@ -229,13 +314,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.SetShaderValue(surface, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(surface, loc.AmbientSky, Rgb(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(surface, loc.AmbientGround, Rgb(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(surface, loc.LightCount, lights.Count, ShaderUniformDataType.Int);
-        if (lights.Count > 0)
-        {
-            RL.SetShaderValueV(surface, loc.LightPos, lightPos, ShaderUniformDataType.Vec3, lights.Count);
-            RL.SetShaderValueV(surface, loc.LightColor, lightColor, ShaderUniformDataType.Vec3, lights.Count);
-            RL.SetShaderValueV(surface, loc.LightRange, lightRange, ShaderUniformDataType.Float, lights.Count);
-        }
+        uploadedLights = -1;
+        UseLights((1 << lights.Count) - 1);
 
         RL.SetShaderValue(surface, loc.FogColor, Rgb(camera.FogColor), ShaderUniformDataType.Vec3);
         var fog = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;

@@ -41,6 +41,9 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
+    /// <summary>The per-step methods its type overrides (<see cref="StepKinds"/>).</summary>
+    internal int Steps { get; set; }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

@@ -17,15 +17,17 @@ public sealed class World
     private static World? current;
 
     private readonly List<GameObject> objects = [];
-    private readonly List<Component> live = [];
+    private readonly List<Component> added = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<(GameObject Obj, float At)> timedDestroys = [];
     private readonly HashSet<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Dictionary<Type, object> services = [];
     private float fixedAccumulator;
-    private bool liveDirty;
-    private Component[] liveSnapshot = [];
+    private readonly List<Component> fixedSnapshot = [];
+    private readonly List<Component> updateSnapshot = [];
+    private readonly List<Component> lateSnapshot = [];
+    private bool anyDestroyed;
 
     public World()
     {
@@ -105,7 +107,8 @@ public sealed class World
 
         Tasks.RunDue();
         RunStarts();
-        foreach (var c in Snapshot())
+        Refresh();
+        foreach (var c in updateSnapshot)
         {
             if (c.IsLive && c.Started)
             {
@@ -113,7 +116,8 @@ public sealed class World
             }
         }
 
-        foreach (var c in Snapshot())
+        Refresh();
+        foreach (var c in lateSnapshot)
         {
             if (c.IsLive && c.Started)
             {
@@ -193,19 +197,8 @@ public sealed class World
             return;
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            DestroyImmediate(child.GameObject);
-        }
-
-        foreach (var c in obj.Components.ToArray())
-        {
-            KillComponent(c);
-        }
-
-        obj.IsDestroyed = true;
-        obj.Transform.Parent?.RemoveChildLink(obj.Transform);
-        objects.Remove(obj);
+        TearDown(obj);
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     /// <summary>Takes pending creations and destructions into effect; called once per frame.</summary>
@@ -232,14 +225,23 @@ public sealed class World
             componentDestroyQueue.Clear();
         }
 
-        while (destroyQueue.Count > 0)
+        if (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch)
+            while (destroyQueue.Count > 0)
             {
-                DestroyImmediate(o);
+                var batch = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in batch)
+                {
+                    if (!o.IsDestroyed)
+                    {
+                        TearDown(o);
+                    }
+                }
             }
+
+            // One pass for the whole batch: removing objects one by one costs a scan of the list each.
+            objects.RemoveAll(static o => o.IsDestroyed);
         }
 
         timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
@@ -267,8 +269,12 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
-        live.Add(c);
-        liveDirty = true;
+        c.Steps = StepKinds.Of(c.GetType());
+        if (c.Steps != 0)
+        {
+            added.Add(c);
+        }
+
         Guard(c, "Awake", static x => x.Awake());
         if (c.IsLive)
         {
@@ -311,9 +317,11 @@ public sealed class World
         {
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.Persistent)
             {
-                DestroyImmediate(o);
+                TearDown(o);
             }
         }
+
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     /// <summary>Exceptions in a component are logged with its name; the frame goes on.</summary>
@@ -333,7 +341,8 @@ public sealed class World
     {
         Time.BeginFixedStep();
         RunStarts();
-        foreach (var c in Snapshot())
+        Refresh();
+        foreach (var c in fixedSnapshot)
         {
             if (c.IsLive && c.Started)
             {
@@ -361,6 +370,26 @@ public sealed class World
         }
     }
 
+    /// <summary>Destroys an object and everything below it; the caller takes destroyed objects off the list.</summary>
+    private void TearDown(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (!child.GameObject.IsDestroyed)
+            {
+                TearDown(child.GameObject);
+            }
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            KillComponent(c);
+        }
+
+        obj.IsDestroyed = true;
+        obj.Transform.Parent?.RemoveChildLink(obj.Transform);
+    }
+
     private void KillComponent(Component c)
     {
         if (c.IsDestroyed)
@@ -375,19 +404,55 @@ public sealed class World
         }
 
         Guard(c, "OnDestroy", static x => x.OnDestroy());
+        // Taken off the step lists at the next refresh, in one pass with the others destroyed meanwhile.
         c.IsDestroyed = true;
-        live.Remove(c);
-        liveDirty = true;
+        anyDestroyed |= c.Steps != 0;
     }
 
-    private Component[] Snapshot()
+    /// <summary>
+    /// Brings the per-step lists up to date: each holds, in the order they were added, the components whose type
+    /// overrides that step. The lists are never changed while they are walked: components added during a step
+    /// join from the next one, and destroyed ones leave in one pass.
+    /// </summary>
+    private void Refresh()
     {
-        if (liveDirty)
+        if (anyDestroyed)
         {
-            liveSnapshot = [.. live];
-            liveDirty = false;
+            anyDestroyed = false;
+            fixedSnapshot.RemoveAll(static c => c.IsDestroyed);
+            updateSnapshot.RemoveAll(static c => c.IsDestroyed);
+            lateSnapshot.RemoveAll(static c => c.IsDestroyed);
         }
 
-        return liveSnapshot;
+        if (added.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var c in added)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var steps = c.Steps;
+            if ((steps & StepKinds.Fixed) != 0)
+            {
+                fixedSnapshot.Add(c);
+            }
+
+            if ((steps & StepKinds.Update) != 0)
+            {
+                updateSnapshot.Add(c);
+            }
+
+            if ((steps & StepKinds.Late) != 0)
+            {
+                lateSnapshot.Add(c);
+            }
+        }
+
+        added.Clear();
     }
 }

@@ -22,6 +22,17 @@ public sealed class Billboard : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>A box that holds the quad whichever way it turns.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            float r = 0.5f * new Vector2(Size.X * s.X, Size.Y * s.Y).Length();
+            return Bounds.FromCenterSize(Transform.Position, new Vector3(2f * r));
+        }
+    }
+
     /// <summary>World matrix of a unit quad in the XY plane (front +Z) turned towards <paramref name="eye"/>.</summary>
     public Matrix4x4 FacingMatrix(Vector3 eye, Vector3 cameraUp)
     {

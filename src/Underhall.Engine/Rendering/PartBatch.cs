@@ -18,11 +18,22 @@ public sealed class PartBatch : Component
     /// <summary>Merged meshes drawn (one per material) once built.</summary>
     public int GroupCount => groups.Count;
 
+    /// <summary>
+    /// Leaves the merged meshes as they are while no camera drew them in the last two frames (as an animator
+    /// that culls off screen leaves its pose). Their bounds are in the root's space, so they still follow the
+    /// model and it is written again as soon as a camera picks it.
+    /// </summary>
+    public bool CullWhenOffscreen { get; set; }
+
     protected internal override void LateUpdate()
     {
         if (!built)
         {
             Build();
+        }
+        else if (CullWhenOffscreen && !DrawnRecently())
+        {
+            return;
         }
 
         Matrix4x4.Invert(Transform.WorldMatrix, out var toRoot);
@@ -44,6 +55,20 @@ public sealed class PartBatch : Component
                 }
             }
         }
+    }
+
+    private bool DrawnRecently()
+    {
+        int frame = World.Time.FrameCount;
+        foreach (var g in groups)
+        {
+            if (g.Renderer.LastVisibleFrame >= frame - 2)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Build()
@@ -122,9 +147,12 @@ public sealed class PartBatch : Component
             mr.Mesh = merged;
             mr.Material = material;
             mr.BatchParts = renderers;
+            Renderer = mr;
         }
 
         public List<Part> Parts { get; } = [];
+
+        public MeshRenderer Renderer { get; }
 
         public void Write(Matrix4x4 toRoot)
         {

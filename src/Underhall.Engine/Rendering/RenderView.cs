@@ -57,13 +57,17 @@ public static class RenderView
         }
     }
 
-    /// <summary>Billboards <paramref name="camera"/> draws (visible, on a seen layer), far to near.</summary>
-    public static void CollectBillboards(World world, Camera camera, List<Billboard> result)
+    /// <summary>
+    /// Billboards <paramref name="camera"/> draws (visible, on a seen layer and, given the view's
+    /// <paramref name="aspect"/>, inside its view volume), far to near.
+    /// </summary>
+    public static void CollectBillboards(World world, Camera camera, List<Billboard> result, float? aspect = null)
     {
         result.Clear();
+        Frustum? frustum = aspect is float a ? new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(a)) : null;
         foreach (var b in world.Get<RenderRegistry>().Billboards)
         {
-            if (b.Visible && camera.SeesLayer(b.GameObject.Layer))
+            if (b.Visible && camera.SeesLayer(b.GameObject.Layer) && (frustum is not { } f || f.Intersects(b.WorldBounds)))
             {
                 result.Add(b);
             }

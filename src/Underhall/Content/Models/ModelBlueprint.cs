@@ -132,7 +132,7 @@ internal sealed class ModelBlueprint
         animator.PlayOnStart = clips[0].Name;
         root.AddComponent(new CreatureRig(this, animator, body.Transform, head, halfPos, mouth, renderers, bodyBox, headBox));
         // Dozens of creatures on screen: one draw per material each instead of one per part.
-        root.AddComponent<PartBatch>();
+        root.AddComponent<PartBatch>().CullWhenOffscreen = true;
         return root;
     }
 
