@@ -136,18 +136,16 @@ public sealed class RaylibUiPainter : IDisposable
         if (quad)
         {
             // The two triangles are (a, d, c) and (a, c, b): the quad is a, d, c, b.
-            foreach (var v in new[] { tris[0], tris[1], tris[2], tris[5] })
-            {
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
+            Corner(tris[0]);
+            Corner(tris[1]);
+            Corner(tris[2]);
+            Corner(tris[5]);
         }
         else
         {
             foreach (var v in tris)
             {
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Corner(v);
             }
         }
 
@@ -157,6 +155,12 @@ public sealed class RaylibUiPainter : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
         }
+    }
+
+    private static void Corner(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void DrawText(UiTextItem item)

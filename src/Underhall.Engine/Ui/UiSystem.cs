@@ -73,9 +73,11 @@ public sealed class UiSystem
         var items = new List<UiDrawItem>();
         foreach (var n in nodes)
         {
-            foreach (var g in n.Object.GetComponents<Graphic>())
+            // Walked by index: an iterator per widget each frame is garbage the collector has to clear.
+            var components = n.Object.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (g.IsLive)
+                if (components[i] is Graphic g && g.IsLive)
                 {
                     g.Populate(items, this);
                 }
