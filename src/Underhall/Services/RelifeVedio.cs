@@ -28,7 +28,7 @@ public sealed class RelifeVedio : Component
     /// <summary>Prices the next revival and shows the panel above the death screen.</summary>
     public static RelifeVedio Show()
     {
-        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        var view = PanelCanvas.Live(inst, Build);
         view.RefreshPrices();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;

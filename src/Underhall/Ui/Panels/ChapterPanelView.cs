@@ -40,7 +40,7 @@ public sealed class ChapterPanelView : Component
     /// <summary>Opens the map on the page of the player's next level.</summary>
     public static ChapterPanelView Show()
     {
-        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        var view = PanelCanvas.Live(inst, Build);
         view.Open();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;
@@ -48,10 +48,7 @@ public sealed class ChapterPanelView : Component
 
     public static void Hide()
     {
-        if (inst != null && !inst.IsDestroyed)
-        {
-            PanelCanvas.SetShown(inst.GameObject, false);
-        }
+        PanelCanvas.HideLive(inst);
     }
 
     public void Open()

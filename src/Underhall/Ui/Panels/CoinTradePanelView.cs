@@ -32,7 +32,7 @@ public sealed class CoinTradePanelView : Component
     /// <summary>Opens the panel with its amounts written (the HUD's coin-trade button and the trader's dialogue).</summary>
     public static CoinTradePanelView Show()
     {
-        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        var view = PanelCanvas.Live(inst, Build);
         view.resetCoinText();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;
@@ -40,10 +40,7 @@ public sealed class CoinTradePanelView : Component
 
     public static void Hide()
     {
-        if (inst != null && !inst.IsDestroyed)
-        {
-            PanelCanvas.SetShown(inst.GameObject, false);
-        }
+        PanelCanvas.HideLive(inst);
     }
 
     public void resetCoinText()

@@ -29,7 +29,7 @@ public sealed class DeadPanelView : Component
     /// <summary>Shows the death screen; the revive buttons only while <see cref="Revival.canRevive"/>.</summary>
     public static DeadPanelView Show()
     {
-        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        var view = PanelCanvas.Live(inst, Build);
         view.Refresh();
         PanelCanvas.SetShown(view.GameObject, true);
         return view;
@@ -38,10 +38,7 @@ public sealed class DeadPanelView : Component
     /// <summary>Hides the death screen and the revival prices with it.</summary>
     public static void Hide()
     {
-        if (inst != null && !inst.IsDestroyed)
-        {
-            PanelCanvas.SetShown(inst.GameObject, false);
-        }
+        PanelCanvas.HideLive(inst);
 
         RelifeVedio.Hide();
     }

@@ -33,7 +33,7 @@ public sealed class MenuPanelView : Component
     /// <summary>Opens the menu with the profile's settings; <paramref name="showHand"/> points the tutorial at the way back.</summary>
     public static MenuPanelView Show(bool showHand = false)
     {
-        var view = inst is { IsDestroyed: false } live && live.World == World.Current ? live : Build(World.Current);
+        var view = PanelCanvas.Live(inst, Build);
         inst = view;
         view.sens?.SetValueWithoutNotify((float)StoreManager.actorInfo.sens);
         view.setFlag();
@@ -44,10 +44,7 @@ public sealed class MenuPanelView : Component
 
     public static void Hide()
     {
-        if (inst != null && !inst.IsDestroyed)
-        {
-            PanelCanvas.SetShown(inst.GameObject, false);
-        }
+        PanelCanvas.HideLive(inst);
     }
 
     public void setFlag()

@@ -30,6 +30,19 @@ public sealed class PanelCanvas
         return state.canvas.GameObject;
     }
 
+    /// <summary>The screen's live view in the current world, or a new one made by <paramref name="build"/>.</summary>
+    public static T Live<T>(T? inst, Func<World, T> build) where T : Component =>
+        inst is { IsDestroyed: false } live && live.World == World.Current ? live : build(World.Current);
+
+    /// <summary>Hides a screen's view if it still exists.</summary>
+    public static void HideLive(Component? inst)
+    {
+        if (inst is { IsDestroyed: false })
+        {
+            SetShown(inst.GameObject, false);
+        }
+    }
+
     /// <summary>True while at least one panel of this canvas is shown.</summary>
     public static bool AnyOpen(World world) => world.Get<PanelCanvas>().open.Count > 0;
 
