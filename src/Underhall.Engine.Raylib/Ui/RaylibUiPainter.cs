@@ -16,6 +16,8 @@ public sealed class RaylibUiPainter : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
 
+    private static readonly Vector2[] OutlineCorners = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+
     private readonly Dictionary<Sprite, SpriteTexture> textures = [];
     private int frame;
 
@@ -180,17 +182,12 @@ public sealed class RaylibUiPainter : IDisposable
 
             if (item.Outline)
             {
-                // The edge grows with the text, so large windows keep the same contrast as small ones.
+                // The edge grows with the text, so large windows keep the same contrast as small ones. Four
+                // diagonal copies ring the glyphs as well as eight did at half the fill cost on a software rasteriser.
                 float o = MathF.Max(1f, MathF.Round(px / 16f));
-                for (int dx = -1; dx <= 1; dx++)
+                foreach (var corner in OutlineCorners)
                 {
-                    for (int dy = -1; dy <= 1; dy++)
-                    {
-                        if (dx != 0 || dy != 0)
-                        {
-                            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(dx * o, dy * o), px, 0, effect);
-                        }
-                    }
+                    Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + (corner * o), px, 0, effect);
                 }
             }
 
