@@ -26,10 +26,10 @@ public static class EffectModels
         var ring = Flat(root, "ring", EffectTextures.Ring, Green.WithAlpha(0.9f), 1.4f, 0.03f);
         var pulse = ring.AddComponent<FxPulse>();
         (pulse.Length, pulse.StartScale, pulse.EndScale, pulse.StartAlpha, pulse.EndAlpha, pulse.Loop) = (1f, 0.3f, 1.2f, 1f, 0f, true);
-        Particles(root, "sparkles", EffectTextures.Sparkle, count: 14, life: 1.2f, speed: (0.6f, 1.3f), spread: 0.15f, radius: 0.45f,
+        Particles(root, "sparkles", EffectTextures.Sparkle, count: 9, life: 1.2f, speed: (0.6f, 1.3f), spread: 0.15f, radius: 0.45f,
             size: (0.16f, 0.05f), from: new Color(0.7f, 1f, 0.7f), to: Green.WithAlpha(0f), loop: true);
-        Particles(root, "glow", EffectTextures.Dot, count: 6, life: 1f, speed: (0.3f, 0.7f), spread: 0.1f, radius: 0.3f,
-            size: (0.5f, 0.2f), from: Green.WithAlpha(0.45f), to: Green.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        Particles(root, "glow", EffectTextures.Dot, count: 4, life: 1f, speed: (0.3f, 0.7f), spread: 0.1f, radius: 0.3f,
+            size: (0.4f, 0.15f), from: Green.WithAlpha(0.45f), to: Green.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         return root;
     }
 
@@ -42,9 +42,9 @@ public static class EffectModels
         var pulse = ball.AddComponent<FxPulse>();
         (pulse.Length, pulse.StartScale, pulse.EndScale, pulse.StartAlpha, pulse.EndAlpha) = (0.45f, 0.3f, 2.2f, 1f, 0f);
         ModelKit.Sprite(root, "core", EffectTextures.Core, new Color(1f, 0.95f, 0.7f), 1.2f).GameObject.AddComponent<FxPulse>().Length = 0.3f;
-        Particles(root, "flames", EffectTextures.Flame, count: 16, life: 0.7f, speed: (1.5f, 3.5f), spread: 1f, radius: 0.2f,
+        Particles(root, "flames", EffectTextures.Flame, count: 10, life: 0.7f, speed: (1.5f, 3.5f), spread: 1f, radius: 0.2f,
             size: (0.55f, 0.2f), from: new Color(1f, 0.85f, 0.4f), to: new Color(0.9f, 0.2f, 0.05f, 0f), drag: 2.5f);
-        Particles(root, "smoke", EffectTextures.Smoke, count: 8, life: 1.6f, speed: (0.4f, 1.1f), spread: 0.5f, radius: 0.3f,
+        Particles(root, "smoke", EffectTextures.Smoke, count: 5, life: 1.6f, speed: (0.4f, 1.1f), spread: 0.5f, radius: 0.3f,
             size: (0.4f, 1.1f), from: new Color(0.25f, 0.2f, 0.18f, 0.7f), to: new Color(0.2f, 0.2f, 0.2f, 0f), drag: 0.8f);
         return root;
     }
@@ -67,7 +67,7 @@ public static class EffectModels
         var pulse = shards.GameObject.AddComponent<FxPulse>();
         (pulse.Length, pulse.StartScale, pulse.EndScale, pulse.StartAlpha, pulse.EndAlpha) = (0.25f, 0.2f, 1f, 0.4f, 1f);
         Flat(root, "frost", EffectTextures.Dot, Ice.WithAlpha(0.55f), 1.6f, 0.02f);
-        Particles(root, "glints", EffectTextures.Crystal, count: 10, life: 1.4f, speed: (0.05f, 0.25f), spread: 1f, radius: 0.5f,
+        Particles(root, "glints", EffectTextures.Crystal, count: 6, life: 1.4f, speed: (0.05f, 0.25f), spread: 1f, radius: 0.5f,
             size: (0.14f, 0.04f), from: new Color(0.9f, 0.97f, 1f), to: Ice.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         return root;
     }
@@ -76,13 +76,13 @@ public static class EffectModels
     public static GameObject Burning()
     {
         var root = new GameObject("burnEft");
-        Particles(root, "flames", EffectTextures.Flame, count: 12, life: 0.6f, speed: (0.6f, 1.2f), spread: 0.12f, radius: 0.3f,
-            size: (0.5f, 0.15f), from: new Color(1f, 0.8f, 0.35f, 0.95f), to: new Color(0.9f, 0.15f, 0.05f, 0f), loop: true)
+        Particles(root, "flames", EffectTextures.Flame, count: 8, life: 0.6f, speed: (0.6f, 1.2f), spread: 0.12f, radius: 0.3f,
+            size: (0.42f, 0.12f), from: new Color(1f, 0.8f, 0.35f, 0.95f), to: new Color(0.9f, 0.15f, 0.05f, 0f), loop: true)
             .Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-        Particles(root, "embers", EffectTextures.Dot, count: 8, life: 1f, speed: (0.8f, 1.6f), spread: 0.4f, radius: 0.3f,
+        Particles(root, "embers", EffectTextures.Dot, count: 5, life: 1f, speed: (0.8f, 1.6f), spread: 0.4f, radius: 0.3f,
             size: (0.06f, 0.02f), from: new Color(1f, 0.7f, 0.2f), to: Orange.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        Particles(root, "glow", EffectTextures.Dot, count: 3, life: 0.9f, speed: (0.05f, 0.1f), spread: 0.3f, radius: 0.1f,
-            size: (1.1f, 0.9f), from: Orange.WithAlpha(0.35f), to: Orange.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        Particles(root, "glow", EffectTextures.Dot, count: 2, life: 0.9f, speed: (0.05f, 0.1f), spread: 0.3f, radius: 0.1f,
+            size: (0.8f, 0.65f), from: Orange.WithAlpha(0.4f), to: Orange.WithAlpha(0f), loop: true).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         return root;
     }
 
