@@ -28,32 +28,29 @@ public sealed class GamePrefabsTests
 
     public static TheoryData<string> TablePaths()
     {
-        var data = new TheoryData<string>();
+        // Several bosses share a model: each template path is checked once.
+        var paths = new List<string>();
         foreach (var g in DataTableManager.makeTable<ModelGun>("gun", Tables).Values)
         {
-            data.Add(GamePrefabs.GunPath(g.type, g.modelId));
+            paths.Add(GamePrefabs.GunPath(g.type, g.modelId));
         }
 
         foreach (var e in DataTableManager.makeTable<ModelEnemy>("enemy", Tables).Values)
         {
-            data.Add(GamePrefabs.EnemyPath(e.id));
+            paths.Add(GamePrefabs.EnemyPath(e.id));
             if (e.type == 2)
             {
-                data.Add(GamePrefabs.BossPath(e.model));
+                paths.Add(GamePrefabs.BossPath(e.model));
             }
         }
 
         foreach (var p in DataTableManager.makeTable<ModelPet>("pet", Tables).Values)
         {
-            data.Add(GamePrefabs.PetPath(p.modelID));
+            paths.Add(GamePrefabs.PetPath(p.modelID));
         }
 
-        foreach (var path in FixedPaths)
-        {
-            data.Add(path);
-        }
-
-        return data;
+        paths.AddRange(FixedPaths);
+        return [.. paths.Distinct()];
     }
 
     public static TheoryData<int, int> GunRows()
