@@ -116,8 +116,7 @@ public sealed class ChapterPanelView : Component
         var root = RectTransform.Create("chapterPanel", PanelCanvas.Root(world)).Stretch();
         var view = root.GameObject.AddComponent<ChapterPanelView>();
         inst = view;
-        PanelKit.Backdrop(root.GameObject, PanelKit.Dim);
-        var panel = UiKit.Panel(root.GameObject, "panel", PanelKit.Center, Vector2.Zero, new Vector2(1080, 560)).GameObject;
+        var panel = PanelKit.Frame(root.GameObject, new Vector2(1080, 560));
         var header = UiKit.Label(panel, "header", DEF.getLLStr(1419), 20, PanelKit.Top, new Vector2(0, 16), new Vector2(400, 26));
         header.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         header.Color = PanelKit.Muted;

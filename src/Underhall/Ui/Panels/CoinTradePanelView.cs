@@ -147,11 +147,7 @@ public sealed class CoinTradePanelView : Component
         var root = RectTransform.Create("coinTradePanel", PanelCanvas.Root(world)).Stretch();
         var view = root.GameObject.AddComponent<CoinTradePanelView>();
         inst = view;
-        PanelKit.Backdrop(root.GameObject, PanelKit.Dim);
-        var panel = UiKit.Panel(root.GameObject, "panel", PanelKit.Center, Vector2.Zero, new Vector2(900, 560)).GameObject;
-        PanelKit.Title(panel, DEF.getLLStr(1409));
-        PanelKit.Rule(panel, 80, 820);
-        PanelKit.CloseButton(panel, Hide);
+        var panel = PanelKit.Frame(root.GameObject, new Vector2(900, 560), DEF.getLLStr(1409), 820, Hide);
 
         var size = new Vector2(190, 170);
         float[] xs = [-315, -105, 105, 315];

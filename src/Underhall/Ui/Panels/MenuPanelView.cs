@@ -215,11 +215,7 @@ public sealed class MenuPanelView : Component
         var root = RectTransform.Create("menuPanel", PanelCanvas.Root(world)).Stretch();
         var view = root.GameObject.AddComponent<MenuPanelView>();
         inst = view;
-        PanelKit.Backdrop(root.GameObject, PanelKit.Dim);
-        var panel = UiKit.Panel(root.GameObject, "panel", PanelKit.Center, Vector2.Zero, new Vector2(860, 600)).GameObject;
-        PanelKit.Title(panel, DEF.getLLStr(1410));
-        PanelKit.Rule(panel, 80, 780);
-        PanelKit.CloseButton(panel, Hide);
+        var panel = PanelKit.Frame(root.GameObject, new Vector2(860, 600), DEF.getLLStr(1410), 780, Hide);
 
         var size = new Vector2(370, 64);
         const float left = -195, right = 195;

@@ -25,6 +25,23 @@ public static class PanelKit
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 Bottom = new(0.5f, 1);
 
+    /// <summary>A screen's frame: the dimmed backdrop and a centred panel of <paramref name="size"/>; returns the panel.</summary>
+    public static GameObject Frame(GameObject root, Vector2 size)
+    {
+        Backdrop(root, Dim);
+        return UiKit.Panel(root, "panel", Center, Vector2.Zero, size).GameObject;
+    }
+
+    /// <summary>A framed screen with a title, a rule under it and a close button.</summary>
+    public static GameObject Frame(GameObject root, Vector2 size, string title, float ruleWidth, Action onClose)
+    {
+        var panel = Frame(root, size);
+        Title(panel, title);
+        Rule(panel, 80, ruleWidth);
+        CloseButton(panel, onClose);
+        return panel;
+    }
+
     /// <summary>A full-screen backdrop that catches the pointer, so nothing behind a panel reacts.</summary>
     public static Image Backdrop(GameObject parent, Vector4 color)
     {
