@@ -70,7 +70,7 @@ public static class Program
     {
         var dir = options.ProfileDir ?? Directory.CreateTempSubdirectory("underhall-bench").FullName;
         var run = FightBench.Start(dir, options.Seed ?? 7);
-        using var window = new RaylibWindowPresenter(new WindowOptions { Width = 1280, Height = 720 });
+        using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
         using var painter = RaylibUiPainter.Install();
         AudioMixer.Of(run.World).Device = RaylibAudioDevice.OpenOrSilent();
         int code = FrameBench.Run(run.World, window, new FrameBenchOptions
@@ -101,6 +101,7 @@ public static class Program
                 Seed = options.Seed,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
+                RealTime = !options.Headless,
             });
         }
         catch (IOException e)

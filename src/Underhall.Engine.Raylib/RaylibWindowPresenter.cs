@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Underhall.Engine.Core;
 using Underhall.Engine.Hosting;
@@ -61,13 +62,21 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
         return Math.Clamp(RL.GetFrameTime(), 0f, World.MaxCatchUp);
     }
 
+    /// <summary>Timestamp ticks the last frame spent drawing the world, the overlays and presenting (where the rasteriser finishes).</summary>
+    public (long Scene, long Overlays, long Present) LastFrameTicks { get; private set; }
+
     public void EndFrame(World world)
     {
+        long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         renderer.Render(world);
+        long t1 = Stopwatch.GetTimestamp();
         RaylibOverlays.DrawAll(world);
         WriteScreenshots(world.Get<Screenshots>());
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        LastFrameTicks = (t1 - t0, t2 - t1, Stopwatch.GetTimestamp() - t2);
     }
 
     public void Dispose()

@@ -8,7 +8,9 @@ namespace Underhall.Engine.Raylib.Bench;
 /// Times a world drawn in the window: frame cap off, untimed frames until the scene is ready and warmed up,
 /// then the timed frames, each measured from one EndDrawing to the next. Prints one JSON line last:
 /// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"gcPauseMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
-/// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing, gcPauseMs the
+/// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing (drawMs split into
+/// sceneMs for the cameras, overlayMs for the UI and presentMs for the swap, where the rasteriser catches up), draws and
+/// triangles the mean per frame sent by the cameras, gcPauseMs the
 /// garbage collector's total pause during the timed frames, gcN counts the collections of generation N during the timed frames and the allocation figure is
 /// the main thread's managed allocations per timed frame.
 /// </summary>
@@ -46,12 +48,17 @@ public static class FrameBench
         var paused = GC.GetTotalPauseDuration();
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
-        long worldTicks = 0, drawTicks = 0;
+        long worldTicks = 0, drawTicks = 0, sceneTicks = 0, overlayTicks = 0, presentTicks = 0, draws = 0, triangles = 0;
         for (; measured < times.Length && presenter.IsOpen; measured++)
         {
             var (w, d) = Step(world, presenter, options.FixedDelta);
             worldTicks += w;
             drawTicks += d;
+            sceneTicks += presenter.LastFrameTicks.Scene;
+            overlayTicks += presenter.LastFrameTicks.Overlays;
+            presentTicks += presenter.LastFrameTicks.Present;
+            draws += presenter.Renderer.DrawCalls;
+            triangles += presenter.Renderer.Triangles;
             long now = Stopwatch.GetTimestamp();
             times[measured] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
@@ -69,7 +76,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"gcPauseMs\":{paused.TotalMilliseconds:F1}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }

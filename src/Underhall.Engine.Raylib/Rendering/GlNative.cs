@@ -2,12 +2,17 @@ using System.Runtime.InteropServices;
 
 namespace Underhall.Engine.Raylib.Rendering;
 
-/// <summary>The one OpenGL call raylib does not offer: clearing only the depth buffer (for cameras drawn over others).</summary>
+/// <summary>
+/// The OpenGL calls raylib does not offer: clearing only the depth buffer (for cameras drawn over others) and
+/// flushing, which hands the commands sent so far to the driver to draw while more are being sent.
+/// </summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x100;
 
-    private static readonly delegate* unmanaged<uint, void> Clear = Load();
+    private static readonly nint Library = Load();
+    private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<void> FlushCommands = (delegate* unmanaged<void>)Export("glFlush");
 
     /// <summary>False when no OpenGL library could be found; depth-only cameras then draw without clearing.</summary>
     public static bool Available => Clear != null;
@@ -20,20 +25,30 @@ internal static unsafe class GlNative
         }
     }
 
-    private static delegate* unmanaged<uint, void> Load()
+    public static void Flush()
+    {
+        if (FlushCommands != null)
+        {
+            FlushCommands();
+        }
+    }
+
+    private static nint Load()
     {
         string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var c in candidates)
         {
-            if (NativeLibrary.TryLoad(c, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
+            if (NativeLibrary.TryLoad(c, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out _))
             {
-                return (delegate* unmanaged<uint, void>)fn;
+                return lib;
             }
         }
 
         Core.Log.Warn("No OpenGL library found for depth clears; cameras drawn over others may be hidden behind the world.");
-        return null;
+        return 0;
     }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
 }

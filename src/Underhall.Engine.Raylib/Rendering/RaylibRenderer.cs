@@ -14,9 +14,11 @@ namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a world's cameras in depth order through one lit, fogged shader with <c>DrawMesh</c>. Each draw is lit
-/// only by those of the frame's point lights that reach its bounds (the others would add nothing), and runs of
-/// billboards that share a texture go as one merged mesh. An off-screen picture and the effect pass are used
-/// only in frames where a screen effect is live.
+/// only by those of the frame's point lights that reach its bounds (the others would add nothing), and billboards
+/// that share a texture go as one merged mesh. An off-screen picture and the effect pass are used only in frames
+/// where a screen effect is live. The commands are flushed every <see cref="DrawsPerFlush"/> draws: a software
+/// rasteriser only starts drawing what it has been handed, so flushing lets it draw one part of the frame while the
+/// next is sent, instead of drawing the whole frame after the last command (measured: a fifth of a crowded frame).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -25,35 +27,40 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<MeshRenderer> visible = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<Billboard> billboards = [];
+    private readonly BillboardGrouping grouping = new();
     private readonly List<PointLight> lights = [];
     private readonly Vector3[] lightPos = new Vector3[Shaders.MaxPointLights];
     private readonly Vector3[] lightColor = new Vector3[Shaders.MaxPointLights];
     private readonly float[] lightRange = new float[Shaders.MaxPointLights];
-    private readonly Vector3[] drawLightPos = new Vector3[Shaders.MaxPointLights];
-    private readonly Vector3[] drawLightColor = new Vector3[Shaders.MaxPointLights];
-    private readonly float[] drawLightRange = new float[Shaders.MaxPointLights];
+    private readonly LightScratch scratch = new();
     private readonly BillboardBatch sprites = new(Primitives.Quad());
-    private readonly Shader surface;
+    private readonly SurfaceProgram pixelLit = new(Shaders.PixelLit, lit: true);
+    private readonly SurfaceProgram vertexLit = new(Shaders.VertexLit, lit: true);
+    private readonly SurfaceProgram unlit = new(Shaders.Unlit, lit: false);
     private readonly Shader effect;
-    private readonly Raylib_cs.Material material;
+    private Raylib_cs.Material material;
     private readonly Texture2D white;
-    private readonly Locations loc;
+    private readonly EffectLocations loc;
     private RenderTexture2D target;
-    private float lastUnlit = -1f;
-    private int uploadedLights = -1;
+    private int sinceFlush;
 
     public RaylibRenderer()
     {
-        surface = RL.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
         effect = RL.LoadShaderFromMemory(null, Shaders.EffectFragment);
         material = RL.LoadMaterialDefault();
-        material.Shader = surface;
+        material.Shader = vertexLit.Shader;
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        loc = new Locations(surface, effect);
+        loc = new EffectLocations(effect);
     }
+
+    /// <summary>Draws handed to the driver between two flushes.</summary>
+    public const int DrawsPerFlush = 16;
 
     /// <summary>Draw calls issued in the last frame (meshes, parts and billboards).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Draws every camera; call between BeginDrawing and EndDrawing, before the overlays.</summary>
     public void Render(World world)
@@ -61,6 +68,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         GpuResources.FreeDropped();
         sprites.BeginFrame();
         DrawCalls = 0;
+        Triangles = 0;
         RenderView.OrderedCameras(world, cameras);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         var fx = RenderView.ResolveEffects(world, cameras);
@@ -86,6 +94,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 DrawEffect(fx!.Value.Settings, width, height);
             }
         }
+
+        // The last part of the world draws while the overlays are sent.
+        FlushCommands();
     }
 
     public void Dispose()
@@ -97,7 +108,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         sprites.Dispose();
         RL.UnloadShader(effect);
-        RL.UnloadShader(surface);
+        pixelLit.Dispose();
+        vertexLit.Dispose();
+        unlit.Dispose();
         GpuResources.FreeDropped();
     }
 
@@ -170,9 +183,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    /// <summary>The sorted billboards, each run of one texture and lighting as one merged draw, in their order.</summary>
+    /// <summary>The billboards as one merged draw per texture and lighting (see <see cref="BillboardGrouping"/>).</summary>
     private void DrawBillboards(Vector3 eye, Vector3 up)
     {
+        grouping.Group(billboards);
         var all = CollectionsMarshal.AsSpan(billboards);
         int start = 0;
         while (start < all.Length)
@@ -185,17 +199,34 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
 
             var mesh = sprites.Write(all[start..end], eye, up);
-            SetUnlit(first.Unlit);
-            UseLights(first.Unlit ? 0 : (1 << lights.Count) - 1);
+            var program = first.Unlit ? unlit : vertexLit;
+            UseProgram(program, (1 << lights.Count) - 1);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Texture = first.Texture == null ? white : gpu.Get(first.Texture);
             map->Color = RColor.White;
             Rlgl.DisableBackfaceCulling();
             RL.DrawMesh(mesh, material, Matrix4x4.Identity);
             Rlgl.EnableBackfaceCulling();
-            DrawCalls++;
+            Drawn(mesh.TriangleCount);
             start = end;
         }
+    }
+
+    private void Drawn(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+        if (++sinceFlush >= DrawsPerFlush)
+        {
+            FlushCommands();
+        }
+    }
+
+    private void FlushCommands()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        sinceFlush = 0;
     }
 
     /// <summary>The frame's point lights whose reach touches <paramref name="b"/>, as bits; the others add nothing there.</summary>
@@ -215,56 +246,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return mask;
     }
 
-    /// <summary>Uploads the subset <paramref name="mask"/> of the frame's point lights when it differs from the last one.</summary>
-    private void UseLights(int mask)
+    /// <summary>Draws the next meshes with <paramref name="program"/>, lit by the subset <paramref name="lightMask"/> of the frame's lights.</summary>
+    private void UseProgram(SurfaceProgram program, int lightMask)
     {
-        if (mask == uploadedLights)
-        {
-            return;
-        }
-
-        uploadedLights = mask;
-        int n = 0;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            if ((mask & (1 << i)) != 0)
-            {
-                drawLightPos[n] = lightPos[i];
-                drawLightColor[n] = lightColor[i];
-                drawLightRange[n] = lightRange[i];
-                n++;
-            }
-        }
-
-        RL.SetShaderValue(surface, loc.LightCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            RL.SetShaderValueV(surface, loc.LightPos, drawLightPos, ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(surface, loc.LightColor, drawLightColor, ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(surface, loc.LightRange, drawLightRange, ShaderUniformDataType.Float, n);
-        }
+        material.Shader = program.Shader;
+        program.UseLights(lightMask, lights.Count, lightPos, lightColor, lightRange, scratch);
     }
 
-    private void SetUnlit(bool unlit)
-    {
-        float u = unlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            RL.SetShaderValue(surface, loc.Unlit, u, ShaderUniformDataType.Float);
-            lastUnlit = u;
-        }
-    }
-
+    /// <summary>Scenery (static) is lit per pixel for its wide faces; whatever moves is lit at its corners.</summary>
     private void DrawRenderer(MeshRenderer r)
     {
         var m = r.Material!;
-        UseLights(m.Unlit ? 0 : LightsReaching(r.WorldBounds));
-        DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.Unlit, m.DoubleSided, r.Transform.WorldMatrix);
+        var program = m.Unlit ? unlit : r.IsStatic ? pixelLit : vertexLit;
+        UseProgram(program, program.Lit ? LightsReaching(r.WorldBounds) : 0);
+        DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
     }
 
-    private void DrawParts(GpuResources.GpuMesh mesh, EngineTexture? texture, Color color, bool unlit, bool doubleSided, Matrix4x4 world)
+    private void DrawParts(GpuResources.GpuMesh mesh, EngineTexture? texture, Color color, bool doubleSided, Matrix4x4 world)
     {
-        SetUnlit(unlit);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = texture == null ? white : gpu.Get(texture);
         map->Color = ToRaylib(color);
@@ -277,7 +276,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var part in mesh.Parts)
         {
             RL.DrawMesh(part, material, m);
-            DrawCalls++;
+            Drawn(part.TriangleCount);
         }
 
         if (doubleSided)
@@ -309,17 +308,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             lightRange[i] = lights[i].Range;
         }
 
-        RL.SetShaderValue(surface, loc.ViewPos, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(surface, loc.SunDir, sunDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(surface, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(surface, loc.AmbientSky, Rgb(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(surface, loc.AmbientGround, Rgb(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        uploadedLights = -1;
-        UseLights((1 << lights.Count) - 1);
-
-        RL.SetShaderValue(surface, loc.FogColor, Rgb(camera.FogColor), ShaderUniformDataType.Vec3);
         var fog = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
-        RL.SetShaderValue(surface, loc.FogRange, fog, ShaderUniformDataType.Vec2);
+        var frame = new FrameLighting(eye, sunDir, sunColor, Rgb(settings.AmbientSkyColor), Rgb(settings.AmbientGroundColor), Rgb(camera.FogColor), fog);
+        pixelLit.SetFrame(frame);
+        vertexLit.SetFrame(frame);
+        unlit.SetFrame(frame);
     }
 
     private void DrawEffect(ScreenEffectSettings s, int width, int height)
@@ -349,32 +342,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         target = RL.LoadRenderTexture(width, height);
     }
 
-    private sealed class Locations(Shader s, Shader e)
+    private sealed class EffectLocations(Shader e)
     {
-        public int ViewPos { get; } = RL.GetShaderLocation(s, "viewPos");
-
-        public int SunDir { get; } = RL.GetShaderLocation(s, "sunDir");
-
-        public int SunColor { get; } = RL.GetShaderLocation(s, "sunColor");
-
-        public int AmbientSky { get; } = RL.GetShaderLocation(s, "ambientSky");
-
-        public int AmbientGround { get; } = RL.GetShaderLocation(s, "ambientGround");
-
-        public int LightCount { get; } = RL.GetShaderLocation(s, "lightCount");
-
-        public int LightPos { get; } = RL.GetShaderLocation(s, "lightPos");
-
-        public int LightColor { get; } = RL.GetShaderLocation(s, "lightColor");
-
-        public int LightRange { get; } = RL.GetShaderLocation(s, "lightRange");
-
-        public int FogColor { get; } = RL.GetShaderLocation(s, "fogColor");
-
-        public int FogRange { get; } = RL.GetShaderLocation(s, "fogRange");
-
-        public int Unlit { get; } = RL.GetShaderLocation(s, "unlit");
-
         public int Brightness { get; } = RL.GetShaderLocation(e, "brightness");
 
         public int Saturation { get; } = RL.GetShaderLocation(e, "saturation");

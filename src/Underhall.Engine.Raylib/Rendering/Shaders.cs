@@ -1,12 +1,23 @@
 namespace Underhall.Engine.Raylib.Rendering;
 
-/// <summary>GLSL 330 sources: the one lit, fogged surface shader and the full-screen effect pass.</summary>
+/// <summary>
+/// GLSL 330 sources: three surface programs and the full-screen effect pass. A software rasteriser runs both
+/// sides of every branch for each block of pixels, so lighting choices are separate programs, not uniforms:
+/// <list type="bullet">
+/// <item><see cref="PixelLit"/> lights every pixel (scenery, whose wide faces show the pools of torch light);</item>
+/// <item><see cref="VertexLit"/> lights the corners and blends between them (creatures, props, arms: small
+/// faces, where it looks the same at a fraction of the cost);</item>
+/// <item><see cref="Unlit"/> shows the texture and colour as they are (effects, sprites).</item>
+/// </list>
+/// All three fog by distance; the last two work the fog out per corner too.
+/// </summary>
 internal static class Shaders
 {
     public const int MaxPointLights = Engine.Rendering.PointLight.MaxPerView;
 
-    public const string SurfaceVertex = """
+    private const string Inputs = """
         #version 330
+        #define MAX_LIGHTS 8
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -14,30 +25,13 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
-        #define MAX_LIGHTS 8
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
+    private const string LightUniforms = """
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -46,39 +40,117 @@ internal static class Shaders
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
         uniform float lightRange[MAX_LIGHTS];
+        vec3 lightAt(vec3 p, vec3 n)
+        {
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPos[i] - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                att *= att;
+                light += lightColor[i] * att * (0.3 + 0.7 * max(dot(n, d / max(dist, 0.0001)), 0.0));
+            }
+            return light;
+        }
+        """;
+
+    private const string FogFactor = """
+        float fogAt(vec3 p)
+        {
+            return fogRange.y > fogRange.x ? clamp((length(viewPos - p) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+        }
+        """;
+
+    private const string FragmentHead = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
+        """;
+
+    public static readonly (string Vertex, string Fragment) PixelLit = (
+        Join(Inputs, FogFactor, """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """),
+        Join(FragmentHead, """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        """, LightUniforms, FogFactor, """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (base.a < 0.01) discard;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, -sunDir), 0.0);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 d = lightPos[i] - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                    att *= att;
-                    light += lightColor[i] * att * (0.3 + 0.7 * max(dot(n, d / max(dist, 0.0001)), 0.0));
-                }
-                color *= light;
-            }
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-            {
-                fog = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            }
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            finalColor = vec4(mix(base.rgb * lightAt(fragPosition, n), fogColor, fogAt(fragPosition)), base.a);
         }
-        """;
+        """));
+
+    public static readonly (string Vertex, string Fragment) VertexLit = (
+        Join(Inputs, LightUniforms, FogFactor, """
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragLight = lightAt(p, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            fragFog = fogAt(p);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """),
+        Join(FragmentHead, """
+        in vec3 fragLight;
+        in float fragFog;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (base.a < 0.01) discard;
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+        }
+        """));
+
+    public static readonly (string Vertex, string Fragment) Unlit = (
+        Join(Inputs, FogFactor, """
+        out float fragFog;
+        void main()
+        {
+            fragFog = fogAt(vec3(matModel * vec4(vertexPosition, 1.0)));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """),
+        Join(FragmentHead, """
+        in float fragFog;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (base.a < 0.01) discard;
+            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+        }
+        """));
+
+    /// <summary>Pieces of one source, each on its own lines (a piece may end in a preprocessor line).</summary>
+    private static string Join(params string[] pieces) => string.Join('\n', pieces);
 
     public const string EffectFragment = """
         #version 330

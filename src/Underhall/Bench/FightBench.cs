@@ -29,7 +29,7 @@ public static class FightBench
     public static FightRun Start(string profileDir, int seed)
     {
         var input = new ScriptedInputSource();
-        var world = GameBoot.Start(new GameOptions { ProfileDir = profileDir, Seed = seed, StartScene = SCENE });
+        var world = GameBoot.Start(new GameOptions { ProfileDir = profileDir, Seed = seed, StartScene = SCENE, RealTime = true });
         var run = new FightRun(world);
         world.Scenes.Register(SCENE, () => run.Script = Build(input));
         InputSystem.Of(world).Source = input;

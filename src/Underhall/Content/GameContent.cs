@@ -9,7 +9,8 @@ namespace Underhall.Content;
 /// <summary>Registers everything the game builds by code: scenes, object templates and sounds.</summary>
 public static class GameContent
 {
-    public static void Register(World world)
+    /// <param name="realTime">True for a game played in real time: slow content is prepared in the background.</param>
+    public static void Register(World world, bool realTime = false)
     {
         var scenes = world.Scenes;
         scenes.Register("Scene1", StartScene.Build);
@@ -20,7 +21,7 @@ public static class GameContent
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
-        GameSounds.RegisterAll(world.Resources);
+        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);

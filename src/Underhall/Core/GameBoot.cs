@@ -24,7 +24,7 @@ public static class GameBoot
             ? DataTableManager.FolderSource(options.DataDir)
             : name => world.Resources.LoadText("data/" + name);
         StoreManager.Init(ProfileLocation.OpenStore(options.ProfileDir));
-        GameContent.Register(world);
+        GameContent.Register(world, options.RealTime);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
         SoundRig.Create(world, new SoundGameBinding());
         Ui.Panels.DesktopSettings.Apply(world);

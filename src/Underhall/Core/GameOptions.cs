@@ -13,4 +13,7 @@ public sealed class GameOptions
 
     /// <summary>Folder of the data tables; null for the ones shipped with the game.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>True when frames follow the clock (a window): sounds are then synthesised ahead on a background thread.</summary>
+    public bool RealTime { get; init; }
 }

@@ -28,6 +28,28 @@ public class BillboardCullingTests
         Assert.DoesNotContain(behind, seen);
     }
 
+    [Fact]
+    public void GroupingBringsSpritesOfOneLookTogetherKeepingFarToNear()
+    {
+        var world = new World();
+        var smoke = new Texture("smoke", 1, 1);
+        var spark = new Texture("spark", 1, 1);
+        Billboard Make(Texture t, bool unlit = true)
+        {
+            var b = Sprite(world, Vector3.Zero, 1f);
+            b.Texture = t;
+            b.Unlit = unlit;
+            return b;
+        }
+
+        var (s1, k1, s2, lit, k2, s3) = (Make(smoke), Make(spark), Make(smoke), Make(smoke, unlit: false), Make(spark), Make(smoke));
+        var sorted = new List<Billboard> { s1, k1, s2, lit, k2, s3 };
+
+        new BillboardGrouping().Group(sorted);
+
+        Assert.Equal([s1, s2, s3, k1, k2, lit], sorted);
+    }
+
     private static Billboard Sprite(World world, Vector3 at, float size)
     {
         var o = new GameObject(world, "sprite");

@@ -6,7 +6,10 @@ namespace Underhall.Content.Sounds;
 
 /// <summary>
 /// Every clip of the game, registered as a lazy factory under its resource path: a clip is synthesised the
-/// first time it is loaded and kept by the store afterwards, so registering costs nothing at start-up.
+/// first time it is loaded and kept by the store afterwards, so registering costs nothing at start-up. A game
+/// played in real time also synthesises them all on a background thread, so a creature's
+/// first cry never stalls a frame for the 5–30 ms its synthesis takes; a clip asked for while it is being made
+/// waits for that one.
 /// </summary>
 public static class GameSounds
 {
@@ -16,11 +19,21 @@ public static class GameSounds
     /// <summary>Path and maker of every clip: the 46 sound ids, the environment loops and the footsteps.</summary>
     public static IReadOnlyList<(string Path, Func<AudioClip> Make)> All { get; } = Build();
 
-    public static void RegisterAll(ResourceStore resources)
+    public static void RegisterAll(ResourceStore resources, bool warmInBackground = false)
     {
+        var clips = new List<Lazy<AudioClip>>(All.Count);
         foreach (var (path, make) in All)
         {
-            resources.Register(path, make);
+            var clip = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+            clips.Add(clip);
+            resources.Register(path, () => clip.Value);
+        }
+
+        if (warmInBackground)
+        {
+            // Clips are pure functions of their seeds, so making them off the main thread changes nothing.
+            var warm = new Thread(() => clips.ForEach(c => _ = c.Value)) { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal };
+            warm.Start();
         }
     }
 

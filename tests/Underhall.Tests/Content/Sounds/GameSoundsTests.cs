@@ -86,6 +86,17 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void ClipsMadeAheadOnTheWarmUpThreadMatchClipsMadeOnDemand()
+    {
+        var warm = new ResourceStore();
+        GameSounds.RegisterAll(warm, warmInBackground: true);
+        var cold = new ResourceStore();
+        GameSounds.RegisterAll(cold);
+
+        Assert.All(GameSounds.All, c => Assert.Equal(cold.Load<AudioClip>(c.Path)!.Samples, warm.Load<AudioClip>(c.Path)!.Samples));
+    }
+
+    [Fact]
     public void EverySoundIdAndEnvironmentLoopHasItsOwnPath()
     {
         var store = new ResourceStore();

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Underhall.Engine.Raylib.Rendering;
+
+/// <summary>
+/// One of the surface shaders with its uniform locations. Uniforms belong to a program, so the frame's fog and
+/// lights are set on each; the point lights are sent again only when a draw needs another subset of them.
+/// </summary>
+internal sealed class SurfaceProgram : IDisposable
+{
+    private readonly int viewPos, fogRange, fogColor, sunDir, sunColor, ambientSky, ambientGround;
+    private readonly int lightCount, lightPos, lightColor, lightRange;
+    private int uploadedLights = -1;
+
+    public SurfaceProgram((string Vertex, string Fragment) source, bool lit)
+    {
+        Shader = RL.LoadShaderFromMemory(source.Vertex, source.Fragment);
+        Lit = lit;
+        viewPos = RL.GetShaderLocation(Shader, "viewPos");
+        fogRange = RL.GetShaderLocation(Shader, "fogRange");
+        fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        sunDir = RL.GetShaderLocation(Shader, "sunDir");
+        sunColor = RL.GetShaderLocation(Shader, "sunColor");
+        ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
+        ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
+        lightCount = RL.GetShaderLocation(Shader, "lightCount");
+        lightPos = RL.GetShaderLocation(Shader, "lightPos");
+        lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        lightRange = RL.GetShaderLocation(Shader, "lightRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Whether the program lights its surfaces (and so takes the sun and the point lights).</summary>
+    public bool Lit { get; }
+
+    public void SetFrame(in FrameLighting f)
+    {
+        RL.SetShaderValue(Shader, viewPos, f.Eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, fogColor, f.FogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, fogRange, f.Fog, ShaderUniformDataType.Vec2);
+        uploadedLights = -1;
+        if (!Lit)
+        {
+            return;
+        }
+
+        RL.SetShaderValue(Shader, sunDir, f.SunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, sunColor, f.SunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, ambientSky, f.AmbientSky, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, ambientGround, f.AmbientGround, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sends the subset <paramref name="mask"/> of the frame's lights unless it is the one sent last.</summary>
+    public void UseLights(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, LightScratch scratch)
+    {
+        if (!Lit || mask == uploadedLights)
+        {
+            return;
+        }
+
+        uploadedLights = mask;
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                scratch.Pos[n] = pos[i];
+                scratch.Color[n] = color[i];
+                scratch.Range[n] = range[i];
+                n++;
+            }
+        }
+
+        RL.SetShaderValue(Shader, lightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            RL.SetShaderValueV(Shader, lightPos, scratch.Pos, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(Shader, lightColor, scratch.Color, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(Shader, lightRange, scratch.Range, ShaderUniformDataType.Float, n);
+        }
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}
+
+/// <summary>What every surface program is told once per camera.</summary>
+internal readonly record struct FrameLighting(Vector3 Eye, Vector3 SunDir, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector2 Fog);
+
+/// <summary>Room for the subset of lights one draw is sent.</summary>
+internal sealed class LightScratch
+{
+    public Vector3[] Pos { get; } = new Vector3[Shaders.MaxPointLights];
+
+    public Vector3[] Color { get; } = new Vector3[Shaders.MaxPointLights];
+
+    public float[] Range { get; } = new float[Shaders.MaxPointLights];
+}
