@@ -78,6 +78,9 @@ public static class Program
             Name = "fight",
             Frames = options.Frames ?? 600,
             Ready = () => run.Ready,
+            // Five seconds of fighting before timing: the runtime recompiles the hot paths of the rules and the
+            // drawing over the first hundred or so frames, which is start-up, not the fight's steady cost.
+            WarmUpFrames = 275,
             FixedDelta = 1f / 55f,
             ScreenshotPath = options.Screenshot,
             ExtraMembers = () => "\"enemies\":" + run.LiveEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -57,7 +57,7 @@ public sealed class FxParticles : Component
     protected override void Start()
     {
         seed ^= (uint)(GameObject.Name.GetHashCode() * 16777619);
-        particles = new Particle[Math.Max(0, Count)];
+        particles = new Particle[World.Get<FxBudget>().Grant(Count)];
         for (int i = 0; i < particles.Length; i++)
         {
             var obj = new GameObject(World, "p" + i) { Layer = GameObject.Layer };
@@ -108,6 +108,8 @@ public sealed class FxParticles : Component
             p.Sprite.Color = Color.Lerp(StartColor, EndColor, k);
         }
     }
+
+    protected override void OnDestroy() => World.Get<FxBudget>().Release(particles.Length);
 
     private void Spawn(ref Particle p, float age)
     {
