@@ -11,6 +11,7 @@ using Underhall.Engine.Raylib.Audio;
 using Underhall.Engine.Raylib.Bench;
 using Underhall.Engine.Raylib.Input;
 using Underhall.Engine.Raylib.Ui;
+using Underhall.Engine.Rendering;
 
 namespace Underhall.Desktop;
 
@@ -83,7 +84,8 @@ public static class Program
             WarmUpFrames = 275,
             FixedDelta = 1f / 55f,
             ScreenshotPath = options.Screenshot,
-            ExtraMembers = () => "\"enemies\":" + run.LiveEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ExtraMembers = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"\"enemies\":{run.LiveEnemies},\"resolutionScale\":{run.World.Get<RenderSettings>().ResolutionScale ?? window.Renderer.DefaultResolutionScale:0.##}"),
         }, Console.Out);
         if (options.ProfileDir == null)
         {

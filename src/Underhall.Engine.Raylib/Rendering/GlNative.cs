@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> FlushCommands = (delegate* unmanaged<void>)Export("glFlush");
+    private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
 
     /// <summary>False when no OpenGL library could be found; depth-only cameras then draw without clearing.</summary>
     public static bool Available => Clear != null;
@@ -23,6 +24,14 @@ internal static unsafe class GlNative
         {
             Clear(DepthBufferBit);
         }
+    }
+
+    /// <summary>The driver's name for the renderer of the current context (GL_RENDERER), or "" when unknown.</summary>
+    public static string RendererName()
+    {
+        const uint Renderer = 0x1F01;
+        var text = GetString != null ? GetString(Renderer) : null;
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
     public static void Flush()

@@ -46,6 +46,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
+        var name = GlNative.RendererName();
+        IsSoftwareRasterizer = name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase) || name.Contains("software", StringComparison.OrdinalIgnoreCase);
+        DefaultResolutionScale = IsSoftwareRasterizer ? SoftwareResolutionScale : 1f;
         effect = RL.LoadShaderFromMemory(null, Shaders.EffectFragment);
         material = RL.LoadMaterialDefault();
         material.Shader = vertexLit.Shader;
@@ -53,8 +57,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         loc = new EffectLocations(effect);
     }
 
+    /// <summary>The world's share of the window's resolution when the game leaves it to the window (see <see cref="RenderSettings.ResolutionScale"/>).</summary>
+    public const float SoftwareResolutionScale = 0.75f;
+
     /// <summary>Draws handed to the driver between two flushes.</summary>
     public const int DrawsPerFlush = 16;
+
+    /// <summary>True when OpenGL is drawn by the processor (no graphics hardware), where every pixel costs.</summary>
+    public bool IsSoftwareRasterizer { get; }
+
+    /// <summary>The world's resolution scale used while the game sets none: <see cref="SoftwareResolutionScale"/> on a software rasteriser, else 1.</summary>
+    public float DefaultResolutionScale { get; }
 
     /// <summary>Draw calls issued in the last frame (meshes, parts and billboards).</summary>
     public int DrawCalls { get; private set; }
@@ -78,10 +91,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
 
-        int offscreen = fx?.CameraCount ?? 0;
+        // A scaled-down world is drawn off screen and stretched over the window; so is the part of the cameras
+        // a screen effect covers (at the chosen scale). Cameras after that part draw straight to the window.
+        float scale = world.Get<RenderSettings>().ResolutionScale ?? DefaultResolutionScale;
+        int targetWidth = Math.Max(1, (int)MathF.Round(width * scale)), targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        bool scaled = targetWidth < width || targetHeight < height;
+        int offscreen = fx?.CameraCount ?? (scaled ? cameras.Count : 0);
         if (offscreen > 0)
         {
-            EnsureTarget(width, height);
+            EnsureTarget(targetWidth, targetHeight);
             RL.BeginTextureMode(target);
         }
 
@@ -91,7 +109,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (i == offscreen - 1)
             {
                 RL.EndTextureMode();
-                DrawEffect(fx!.Value.Settings, width, height);
+                DrawTarget(fx?.Settings, width, height);
             }
         }
 
@@ -199,8 +217,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
 
             var mesh = sprites.Write(all[start..end], eye, up);
-            var program = first.Unlit ? unlit : vertexLit;
-            UseProgram(program, (1 << lights.Count) - 1);
+            // A run of lit sprites spreads over the scene, so each pixel takes its own lights.
+            UseProgram(first.Unlit ? unlit : pixelLit, (1 << lights.Count) - 1, eye);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Texture = first.Texture == null ? white : gpu.Get(first.Texture);
             map->Color = RColor.White;
@@ -246,11 +264,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return mask;
     }
 
-    /// <summary>Draws the next meshes with <paramref name="program"/>, lit by the subset <paramref name="lightMask"/> of the frame's lights.</summary>
-    private void UseProgram(SurfaceProgram program, int lightMask)
+    /// <summary>
+    /// Draws the next meshes with <paramref name="program"/>, lit by the subset <paramref name="lightMask"/> of the
+    /// frame's lights (folded at <paramref name="centre"/> for a program that folds them).
+    /// </summary>
+    private void UseProgram(SurfaceProgram program, int lightMask, Vector3 centre)
     {
         material.Shader = program.Shader;
-        program.UseLights(lightMask, lights.Count, lightPos, lightColor, lightRange, scratch);
+        program.UseLights(lightMask, lights.Count, lightPos, lightColor, lightRange, scratch, centre);
     }
 
     /// <summary>Scenery (static) is lit per pixel for its wide faces; whatever moves is lit at its corners.</summary>
@@ -258,7 +279,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var m = r.Material!;
         var program = m.Unlit ? unlit : r.IsStatic ? pixelLit : vertexLit;
-        UseProgram(program, program.Lit ? LightsReaching(r.WorldBounds) : 0);
+        var bounds = r.WorldBounds;
+        UseProgram(program, program.Lit ? LightsReaching(bounds) : 0, bounds.Center);
         DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
     }
 
@@ -315,15 +337,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         unlit.SetFrame(frame);
     }
 
-    private void DrawEffect(ScreenEffectSettings s, int width, int height)
+    /// <summary>The off-screen picture stretched over the window, through the effect pass when an effect shows.</summary>
+    private void DrawTarget(ScreenEffectSettings? settings, int width, int height)
     {
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var dest = new Rectangle(0, 0, width, height);
+        if (settings is not { } s)
+        {
+            RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RColor.White);
+            return;
+        }
+
         RL.SetShaderValue(effect, loc.Brightness, s.Brightness, ShaderUniformDataType.Float);
         RL.SetShaderValue(effect, loc.Saturation, s.Saturation, ShaderUniformDataType.Float);
         RL.SetShaderValue(effect, loc.Contrast, s.Contrast, ShaderUniformDataType.Float);
         RL.SetShaderValue(effect, loc.Tint, Rgb(s.Tint), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(effect, loc.Grey, s.Greyscale, ShaderUniformDataType.Float);
         RL.BeginShaderMode(effect);
-        RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RColor.White);
         RL.EndShaderMode();
     }
 
@@ -340,6 +371,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
     }
 
     private sealed class EffectLocations(Shader e)

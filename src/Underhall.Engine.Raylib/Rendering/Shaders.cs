@@ -6,7 +6,9 @@ namespace Underhall.Engine.Raylib.Rendering;
 /// <list type="bullet">
 /// <item><see cref="PixelLit"/> lights every pixel (scenery, whose wide faces show the pools of torch light);</item>
 /// <item><see cref="VertexLit"/> lights the corners and blends between them (creatures, props, arms: small
-/// faces, where it looks the same at a fraction of the cost);</item>
+/// faces, where it looks the same at a fraction of the cost). The point lights reaching the object are folded,
+/// once per draw, into one light from their weighted direction plus a share of ambient, so a corner costs the
+/// same however many torches burn nearby;</item>
 /// <item><see cref="Unlit"/> shows the texture and colour as they are (effects, sprites).</item>
 /// </list>
 /// All three fog by distance; the last two work the fog out per corner too.
@@ -104,13 +106,22 @@ internal static class Shaders
         """));
 
     public static readonly (string Vertex, string Fragment) VertexLit = (
-        Join(Inputs, LightUniforms, FogFactor, """
+        Join(Inputs, FogFactor, """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 localDir;
+        uniform vec3 localColor;
+        uniform vec3 localAmbient;
         out vec3 fragLight;
         out float fragFog;
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragLight = lightAt(p, normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + localAmbient
+                + sunColor * max(dot(n, -sunDir), 0.0) + localColor * max(dot(n, localDir), 0.0);
             fragFog = fogAt(p);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;

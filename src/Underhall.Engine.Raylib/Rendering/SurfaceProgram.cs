@@ -11,7 +11,7 @@ namespace Underhall.Engine.Raylib.Rendering;
 internal sealed class SurfaceProgram : IDisposable
 {
     private readonly int viewPos, fogRange, fogColor, sunDir, sunColor, ambientSky, ambientGround;
-    private readonly int lightCount, lightPos, lightColor, lightRange;
+    private readonly int lightCount, lightPos, lightColor, lightRange, localDir, localColor, localAmbient;
     private int uploadedLights = -1;
 
     public SurfaceProgram((string Vertex, string Fragment) source, bool lit)
@@ -29,12 +29,19 @@ internal sealed class SurfaceProgram : IDisposable
         lightPos = RL.GetShaderLocation(Shader, "lightPos");
         lightColor = RL.GetShaderLocation(Shader, "lightColor");
         lightRange = RL.GetShaderLocation(Shader, "lightRange");
+        localDir = RL.GetShaderLocation(Shader, "localDir");
+        localColor = RL.GetShaderLocation(Shader, "localColor");
+        localAmbient = RL.GetShaderLocation(Shader, "localAmbient");
+        FoldsLights = localDir >= 0;
     }
 
     public Shader Shader { get; }
 
     /// <summary>Whether the program lights its surfaces (and so takes the sun and the point lights).</summary>
     public bool Lit { get; }
+
+    /// <summary>Whether the program takes the point lights folded into one light per draw (else as a list).</summary>
+    public bool FoldsLights { get; }
 
     public void SetFrame(in FrameLighting f)
     {
@@ -53,10 +60,24 @@ internal sealed class SurfaceProgram : IDisposable
         RL.SetShaderValue(Shader, ambientGround, f.AmbientGround, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sends the subset <paramref name="mask"/> of the frame's lights unless it is the one sent last.</summary>
-    public void UseLights(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, LightScratch scratch)
+    /// <summary>
+    /// Sends the subset <paramref name="mask"/> of the frame's lights unless it is the one sent last; a program
+    /// that folds them gets them as seen from <paramref name="centre"/> (the middle of what it draws next).
+    /// </summary>
+    public void UseLights(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, LightScratch scratch, Vector3 centre)
     {
-        if (!Lit || mask == uploadedLights)
+        if (!Lit)
+        {
+            return;
+        }
+
+        if (FoldsLights)
+        {
+            Fold(mask, count, pos, color, range, centre);
+            return;
+        }
+
+        if (mask == uploadedLights)
         {
             return;
         }
@@ -84,6 +105,38 @@ internal sealed class SurfaceProgram : IDisposable
     }
 
     public void Dispose() => RL.UnloadShader(Shader);
+
+    /// <summary>
+    /// The lights' falloff at <paramref name="centre"/>, as in the per-pixel program: 30 % of each light
+    /// regardless of facing (ambient), 70 % from its direction, the directions weighted by brightness.
+    /// </summary>
+    private void Fold(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, Vector3 centre)
+    {
+        Vector3 dir = Vector3.Zero, sum = Vector3.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+            {
+                continue;
+            }
+
+            var d = pos[i] - centre;
+            float dist = d.Length();
+            float att = Math.Clamp(1f - dist / range[i], 0f, 1f);
+            att *= att;
+            var c = color[i] * att;
+            sum += c;
+            dir += d / MathF.Max(dist, 1e-4f) * (c.X + c.Y + c.Z);
+        }
+
+        float len = dir.Length();
+        var local = len > 1e-5f ? dir / len : Vector3.UnitY;
+        // Lights on opposite sides partly cancel in the folded direction; what they lose there lights all round.
+        float focus = (sum.X + sum.Y + sum.Z) > 1e-5f ? Math.Clamp(len / (sum.X + sum.Y + sum.Z), 0f, 1f) : 0f;
+        RL.SetShaderValue(Shader, localDir, local, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, localColor, sum * (0.7f * focus), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, localAmbient, sum * (0.3f + 0.7f * (1f - focus) * 0.5f), ShaderUniformDataType.Vec3);
+    }
 }
 
 /// <summary>What every surface program is told once per camera.</summary>
