@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Underhall.Engine.Rendering.Mesh;
 using EngineTexture = Underhall.Engine.Rendering.Texture;
@@ -78,6 +79,7 @@ internal sealed unsafe class GpuResources
         {
             Version = mesh.Version;
             VertexVersion = mesh.VertexVersion;
+            ColorVersion = mesh.ColorVersion;
             Parts = MeshSplitterParts(mesh);
         }
 
@@ -86,6 +88,8 @@ internal sealed unsafe class GpuResources
         public int Version { get; }
 
         public int VertexVersion { get; private set; }
+
+        public int ColorVersion { get; private set; }
 
         public Raylib_cs.Mesh[] Parts { get; }
 
@@ -99,11 +103,21 @@ internal sealed unsafe class GpuResources
 
             VertexVersion = src.VertexVersion;
             var m = Parts[0];
-            Fill(src, m);
             int n = src.VertexCount;
+            MemoryMarshal.Cast<System.Numerics.Vector3, float>(src.Positions).CopyTo(new Span<float>(m.Vertices, n * 3));
             Raylib_cs.Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
-            Raylib_cs.Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
-            Raylib_cs.Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+            if (src.Normals != null)
+            {
+                MemoryMarshal.Cast<System.Numerics.Vector3, float>(src.Normals).CopyTo(new Span<float>(m.Normals, n * 3));
+                Raylib_cs.Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+            }
+
+            if (ColorVersion != src.ColorVersion)
+            {
+                ColorVersion = src.ColorVersion;
+                Fill(src, m);
+                Raylib_cs.Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+            }
         }
 
         public void Release()

@@ -44,6 +44,9 @@ public sealed class Mesh
     /// <summary>Changes when positions, normals or colours were rewritten in place (same vertices, same triangles).</summary>
     public int VertexVersion { get; private set; }
 
+    /// <summary>Changes when the colours were rewritten in place (a subset of <see cref="VertexVersion"/>'s changes).</summary>
+    public int ColorVersion { get; private set; }
+
     /// <summary>Rewritten often (every frame): the renderer keeps its buffers and only refreshes their contents.</summary>
     public bool Dynamic { get; set; }
 
@@ -67,11 +70,18 @@ public sealed class Mesh
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(Positions);
 
-    /// <summary>Says that the arrays were changed in place; <paramref name="bounds"/> replaces the bounds.</summary>
-    public void MarkVerticesChanged(Bounds bounds)
+    /// <summary>
+    /// Says that the arrays were changed in place; <paramref name="bounds"/> replaces the bounds. Pass false for
+    /// <paramref name="colorsChanged"/> when only positions and normals moved, so the colours are not copied again.
+    /// </summary>
+    public void MarkVerticesChanged(Bounds bounds, bool colorsChanged = true)
     {
         Bounds = bounds;
         VertexVersion++;
+        if (colorsChanged)
+        {
+            ColorVersion++;
+        }
     }
 
     /// <summary>Area-weighted smooth normals over shared vertices.</summary>

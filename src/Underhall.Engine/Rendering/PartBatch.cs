@@ -158,6 +158,7 @@ public sealed class PartBatch : Component
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
+            bool tinted = false;
             foreach (var p in Parts)
             {
                 var r = p.Renderer;
@@ -180,11 +181,13 @@ public sealed class PartBatch : Component
                     positions[p.Offset + i] = v;
                     min = Vector3.Min(min, v);
                     max = Vector3.Max(max, v);
-                    normals[p.Offset + i] = sn == null ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(sn[i], m));
+                    // Left unnormalised: the shaders normalise every normal they read.
+                    normals[p.Offset + i] = sn == null ? Vector3.UnitY : Vector3.TransformNormal(sn[i], m);
                 }
 
                 if (r.Tint != p.BakedTint)
                 {
+                    tinted = true;
                     p.BakedTint = r.Tint;
                     var sc = src.Colors;
                     for (int i = 0; i < n; i++)
@@ -194,7 +197,7 @@ public sealed class PartBatch : Component
                 }
             }
 
-            merged.MarkVerticesChanged(min.X <= max.X ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero));
+            merged.MarkVerticesChanged(min.X <= max.X ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero), tinted);
         }
     }
 }
