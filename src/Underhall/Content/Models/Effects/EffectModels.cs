@@ -145,13 +145,16 @@ public static class EffectModels
         return root;
     }
 
-    /// <summary>A ranged creature's spit: a green venom glob; the strong kind is bigger, darker and ringed.</summary>
+    /// <summary>
+    /// A ranged creature's spit: a green venom glob; the strong kind is bigger, darker and ringed. The glob is a
+    /// sprite like its glow, so a crowd of spitters adds to the sprites' merged draws rather than one draw each.
+    /// </summary>
     public static GameObject Spit(bool strong)
     {
         var root = new GameObject(strong ? "spiderBulletSuper" : "spiderBullet");
         var color = strong ? new Color(0.55f, 0.95f, 0.2f) : new Color(0.45f, 0.9f, 0.25f);
         float r = strong ? 0.14f : 0.09f;
-        ModelKit.Part(root, "glob", Primitives.Ellipsoid(new Vector3(r, r, r * 1.4f), 8, 5), ModelKit.Glow("venom", color));
+        ModelKit.Sprite(root, "glob", EffectTextures.Core, color, r * 2.6f);
         ModelKit.Sprite(root, "glow", EffectTextures.Dot, color.WithAlpha(0.6f), r * 5f);
         var drip = Particles(root, "drip", EffectTextures.Splat, count: strong ? 8 : 5, life: 0.4f, speed: (0.3f, 0.8f), spread: 0.3f, radius: r * 0.5f,
             size: (r * 0.9f, r * 0.2f), from: color, to: color.WithAlpha(0f), loop: true, gravity: 2f);
