@@ -89,6 +89,8 @@ public static class ArmRigs
     {
         var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
         rig.AddComponent<Animator>().CullWhenOffscreen = false;
+        // Sleeves, cuffs and gloves (and the gun on the mount when it is there first) draw as one mesh per material.
+        rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, restPos, restEuler);
         mount = ModelKit.Node(view, "mount", Vector3.Zero).Transform;
 
@@ -135,6 +137,7 @@ public static class ArmRigs
     {
         var rig = ModelKit.Node(playerRoot, "genPlayer", Vector3.Zero);
         var anim = rig.AddComponent<Animator>();
+        rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, new Vector3(0.16f, -0.4f, -0.25f));
         var hand = ModelKit.Node(view, "hand", Vector3.Zero);
         hands.Add(ModelKit.Part(hand, "palm", Primitives.Box(new Vector3(0.06f, 0.02f, 0.07f)), m.Glove));
