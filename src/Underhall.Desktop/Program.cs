@@ -85,7 +85,7 @@ public static class Program
             FixedDelta = 1f / 55f,
             ScreenshotPath = options.Screenshot,
             ExtraMembers = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"\"enemies\":{run.LiveEnemies},\"resolutionScale\":{run.World.Get<RenderSettings>().ResolutionScale ?? window.Renderer.DefaultResolutionScale:0.##}"),
+                $"\"enemies\":{run.LiveEnemies},\"inViewMin\":{run.InView.Min},\"inViewMean\":{run.InView.Mean:F1},\"resolutionScale\":{run.World.Get<RenderSettings>().ResolutionScale ?? window.Renderer.DefaultResolutionScale:0.##}"),
         }, Console.Out);
         if (options.ProfileDir == null)
         {

@@ -14,4 +14,7 @@ public sealed class FightRun(World world)
 
     /// <summary>Living enemies of the floor's map.</summary>
     public int LiveEnemies => Script?.LiveEnemies ?? 0;
+
+    /// <summary>The fewest living enemies drawn in one frame of the fight, and how many on average.</summary>
+    public (int Min, double Mean) InView => Script is { } s && s.InViewMin != int.MaxValue ? (s.InViewMin, s.InViewMean) : (0, 0);
 }

@@ -6,6 +6,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Engine.Navigation;
 using Underhall.Engine.Physics;
+using Underhall.Engine.Rendering;
 using Underhall.Levels;
 
 namespace Underhall.Bench;
@@ -35,6 +36,9 @@ public sealed class FightScript : Component
     private const float HalfArcDegrees = 32f;
 
     private readonly List<Enemy> crowd = [];
+    private readonly Dictionary<Enemy, MeshRenderer[]> looks = [];
+    private long inViewSum;
+    private int inViewFrames;
     private int frames;
     private bool standing;
     private bool firing;
@@ -45,6 +49,12 @@ public sealed class FightScript : Component
     public ScriptedInputSource? Input { get; set; }
 
     public bool Ready => standing && frames >= SettleFrames;
+
+    /// <summary>The fewest living enemies a camera drew in one frame since the bench was ready.</summary>
+    public int InViewMin { get; private set; } = int.MaxValue;
+
+    /// <summary>Living enemies a camera drew per frame since the bench was ready, on average.</summary>
+    public double InViewMean => inViewFrames == 0 ? 0 : inViewSum / (double)inViewFrames;
 
     public int LiveEnemies
     {
@@ -78,6 +88,11 @@ public sealed class FightScript : Component
         }
 
         frames++;
+        if (Ready)
+        {
+            CountInView();
+        }
+
         KeepAlive();
         if (frames % 50 == 0)
         {
@@ -164,6 +179,42 @@ public sealed class FightScript : Component
         map.addEnemy(e);
         e.setBornPoint(at, 2f, 2f);
         crowd.Add(e);
+    }
+
+    /// <summary>Counts the living enemies drawn in the last frame (any of their meshes picked by a camera).</summary>
+    private void CountInView()
+    {
+        if (SceneMap.inst is not { } map)
+        {
+            return;
+        }
+
+        int last = World.Time.FrameCount - 1, seen = 0;
+        foreach (var e in map.enemyMap.Values)
+        {
+            if (e.isDead)
+            {
+                continue;
+            }
+
+            if (!looks.TryGetValue(e, out var parts))
+            {
+                looks[e] = parts = e.GameObject.GetComponentsInChildren<MeshRenderer>().ToArray();
+            }
+
+            foreach (var r in parts)
+            {
+                if (r.LastVisibleFrame >= last)
+                {
+                    seen++;
+                    break;
+                }
+            }
+        }
+
+        InViewMin = Math.Min(InViewMin, seen);
+        inViewSum += seen;
+        inViewFrames++;
     }
 
     private static void KeepAlive()
