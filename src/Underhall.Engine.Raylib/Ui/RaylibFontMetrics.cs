@@ -17,6 +17,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
+    private readonly Dictionary<uint, GlyphTable> tables = [];
     private readonly string folder;
     private bool warned;
 
@@ -28,7 +29,18 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     public float MeasureWidth(string text, float pixelSize, bool bold)
     {
         int px = PixelSize(pixelSize);
-        return Raylib_cs.Raylib.MeasureTextEx(GetFont(px, bold), text, px, 0).X;
+        return GlyphsOf(GetFont(px, bold)).Measure(text, px);
+    }
+
+    /// <summary>The glyph table of a font this object loaded (read once per font).</summary>
+    internal GlyphTable GlyphsOf(Font font)
+    {
+        if (!tables.TryGetValue(font.Texture.Id, out var table))
+        {
+            tables[font.Texture.Id] = table = new GlyphTable(font);
+        }
+
+        return table;
     }
 
     public float LineHeight(float pixelSize) => PixelSize(pixelSize) * LineSpacing;

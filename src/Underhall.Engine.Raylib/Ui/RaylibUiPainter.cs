@@ -19,6 +19,8 @@ public sealed class RaylibUiPainter : IDisposable
     private static readonly Vector2[] OutlineCorners = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private readonly Dictionary<Sprite, SpriteTexture> textures = [];
+    private readonly (Vector2 Offset, Color Color)[] copies = new (Vector2, Color)[6];
+    private readonly List<(Rectangle Dst, Rectangle Uv)> glyphScratch = [];
     private int frame;
 
     public RaylibUiPainter(RaylibFontMetrics? fonts = null) => Fonts = fonts ?? new RaylibFontMetrics();
@@ -168,30 +170,31 @@ public sealed class RaylibUiPainter : IDisposable
     private void DrawText(UiTextItem item)
     {
         int px = RaylibFontMetrics.PixelSize(item.PixelSize);
-        var font = Fonts.GetFont(px, item.Bold);
+        var glyphs = Fonts.GlyphsOf(Fonts.GetFont(px, item.Bold));
         float top = (px * RaylibFontMetrics.LineSpacing - px) / 2f;
+        // The edge grows with the text, so large windows keep the same contrast as small ones. Four diagonal
+        // copies ring the glyphs as well as eight did at half the fill cost on a software rasteriser.
+        float edge = MathF.Max(1f, MathF.Round(px / 16f));
         foreach (var run in item.Runs)
         {
             var pos = run.Position + new Vector2(0, MathF.Round(top));
             var effect = ToColor(item.EffectColor * new Vector4(1, 1, 1, run.Color.W));
+            int n = 0;
             if (item.Shadow)
             {
-                float d = MathF.Max(1f, MathF.Round(px / 16f));
-                Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + new Vector2(d, d), px, 0, effect);
+                copies[n++] = (new Vector2(edge, edge), effect);
             }
 
             if (item.Outline)
             {
-                // The edge grows with the text, so large windows keep the same contrast as small ones. Four
-                // diagonal copies ring the glyphs as well as eight did at half the fill cost on a software rasteriser.
-                float o = MathF.Max(1f, MathF.Round(px / 16f));
                 foreach (var corner in OutlineCorners)
                 {
-                    Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos + (corner * o), px, 0, effect);
+                    copies[n++] = (corner * edge, effect);
                 }
             }
 
-            Raylib_cs.Raylib.DrawTextEx(font, run.Text, pos, px, 0, ToColor(run.Color));
+            copies[n++] = (Vector2.Zero, ToColor(run.Color));
+            glyphs.Draw(run.Text, pos, px, copies.AsSpan(0, n), glyphScratch);
         }
     }
 

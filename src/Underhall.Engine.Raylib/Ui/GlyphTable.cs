@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Underhall.Engine.Raylib.Ui;
+
+/// <summary>
+/// One loaded font's glyphs, read once, with a codepoint lookup. Lays text out and draws it exactly as the
+/// library's own text drawing does (same advances, offsets, padding and line breaks), but finds each glyph once
+/// instead of by a search over every glyph for each character, and sends the outline, shadow and fill copies of
+/// a run from one layout as quads into the batch.
+/// </summary>
+internal sealed unsafe class GlyphTable
+{
+    private readonly Dictionary<int, int> index = [];
+    private readonly GlyphInfo[] glyphs;
+    private readonly Rectangle[] recs;
+    private readonly int fallback;
+    private readonly float padding;
+    private readonly float baseSize;
+    private readonly uint texture;
+    private readonly float textureWidth, textureHeight;
+
+    public GlyphTable(Font font)
+    {
+        glyphs = new GlyphInfo[font.GlyphCount];
+        recs = new Rectangle[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            glyphs[i] = font.Glyphs[i];
+            recs[i] = font.Recs[i];
+            index.TryAdd(glyphs[i].Value, i);
+            if (glyphs[i].Value == '?')
+            {
+                fallback = i;
+            }
+        }
+
+        padding = font.GlyphPadding;
+        baseSize = font.BaseSize;
+        texture = font.Texture.Id;
+        textureWidth = font.Texture.Width;
+        textureHeight = font.Texture.Height;
+    }
+
+    /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public float Measure(string text, float size)
+    {
+        float scale = size / baseSize, widest = 0, line = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0;
+                continue;
+            }
+
+            // As the library measures: a glyph without an advance counts its width and offset.
+            int g = Find(rune.Value);
+            line += (glyphs[g].AdvanceX > 0 ? glyphs[g].AdvanceX : recs[g].Width + glyphs[g].OffsetX) * scale;
+        }
+
+        return MathF.Max(widest, line);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> once for each of <paramref name="copies"/> (an offset from
+    /// <paramref name="position"/> and a colour), in their order: each copy over the ones before.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float size, ReadOnlySpan<(Vector2 Offset, Color Color)> copies, List<(Rectangle Dst, Rectangle Uv)> scratch)
+    {
+        scratch.Clear();
+        float scale = size / baseSize, x = 0, y = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int g = Find(cp);
+            if (cp == '\n')
+            {
+                // The library's line spacing for text drawn this way (its default of 2 pixels).
+                y += size + 2f;
+                x = 0;
+                continue;
+            }
+
+            if (cp != ' ' && cp != '\t')
+            {
+                var r = recs[g];
+                var dst = new Rectangle(position.X + x + (glyphs[g].OffsetX - padding) * scale, position.Y + y + (glyphs[g].OffsetY - padding) * scale,
+                    (r.Width + 2f * padding) * scale, (r.Height + 2f * padding) * scale);
+                var uv = new Rectangle((r.X - padding) / textureWidth, (r.Y - padding) / textureHeight,
+                    (r.Width + 2f * padding) / textureWidth, (r.Height + 2f * padding) / textureHeight);
+                scratch.Add((dst, uv));
+            }
+
+            x += Advance(g, scale);
+        }
+
+        if (scratch.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (offset, color) in copies)
+        {
+            // A copy goes as one run of quads; making room first keeps the batch from flushing mid-run (which
+            // would drop the texture).
+            Rlgl.CheckRenderBatchLimit(4 * scratch.Count);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(texture);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            foreach (var (d, uv) in scratch)
+            {
+                float left = d.X + offset.X, top = d.Y + offset.Y;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(uv.X, uv.Y + uv.Height);
+                Rlgl.Vertex2f(left, top + d.Height);
+                Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y + uv.Height);
+                Rlgl.Vertex2f(left + d.Width, top + d.Height);
+                Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y);
+                Rlgl.Vertex2f(left + d.Width, top);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private int Find(int codepoint) => index.TryGetValue(codepoint, out int i) ? i : fallback;
+
+    private float Advance(int g, float scale) => glyphs[g].AdvanceX == 0 ? recs[g].Width * scale : glyphs[g].AdvanceX * scale;
+}
