@@ -114,28 +114,27 @@ internal static class Shaders
         uniform vec3 localDir;
         uniform vec3 localColor;
         uniform vec3 localAmbient;
-        out vec3 fragLight;
         out float fragFog;
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + localAmbient
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + localAmbient
                 + sunColor * max(dot(n, -sunDir), 0.0) + localColor * max(dot(n, localDir), 0.0);
             fragFog = fogAt(p);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // The light rides in the colour: three fewer values for the rasteriser to spread over each triangle.
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
         Join(FragmentHead, """
-        in vec3 fragLight;
         in float fragFog;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (base.a < 0.01) discard;
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
         }
         """));
 
