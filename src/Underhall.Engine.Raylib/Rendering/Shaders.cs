@@ -76,6 +76,17 @@ internal static class Shaders
         out vec4 finalColor;
         """;
 
+    /// <summary>Texture × colour (which carries any light worked out per corner), fogged per corner.</summary>
+    private static readonly string FoggedFragment = Join(FragmentHead, """
+        in float fragFog;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (base.a < 0.01) discard;
+            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+        }
+        """);
+
     public static readonly (string Vertex, string Fragment) PixelLit = (
         Join(Inputs, FogFactor, """
         out vec3 fragPosition;
@@ -128,15 +139,7 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
-        Join(FragmentHead, """
-        in float fragFog;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (base.a < 0.01) discard;
-            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
-        }
-        """));
+        FoggedFragment);
 
     public static readonly (string Vertex, string Fragment) Unlit = (
         Join(Inputs, FogFactor, """
@@ -149,15 +152,7 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
-        Join(FragmentHead, """
-        in float fragFog;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (base.a < 0.01) discard;
-            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
-        }
-        """));
+        FoggedFragment);
 
     /// <summary>Pieces of one source, each on its own lines (a piece may end in a preprocessor line).</summary>
     private static string Join(params string[] pieces) => string.Join('\n', pieces);
