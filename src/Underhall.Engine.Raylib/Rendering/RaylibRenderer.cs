@@ -13,12 +13,14 @@ using RL = Raylib_cs.Raylib;
 namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a world's cameras in depth order through one lit, fogged shader with <c>DrawMesh</c>. Each draw is lit
-/// only by those of the frame's point lights that reach its bounds (the others would add nothing), and billboards
-/// that share a texture go as one merged mesh. An off-screen picture and the effect pass are used only in frames
-/// where a screen effect is live. The commands are flushed every <see cref="DrawsPerFlush"/> draws: a software
-/// rasteriser only starts drawing what it has been handed, so flushing lets it draw one part of the frame while the
-/// next is sent, instead of drawing the whole frame after the last command (measured: a fifth of a crowded frame).
+/// Draws a world's cameras in depth order with <c>DrawMesh</c> through the fogged surface programs of
+/// <see cref="Shaders"/> (scenery lit per pixel, moving things per corner, effects unlit). Each draw is lit only by
+/// those of the frame's point lights that reach its bounds (the others would add nothing), and billboards that
+/// share a texture go as one merged mesh. The world is drawn off screen and stretched over the window when it is
+/// drawn below full resolution or a screen effect is live. The commands are flushed every
+/// <see cref="DrawsPerFlush"/> draws: a software rasteriser only starts drawing what it has been handed, so flushing
+/// lets it draw one part of the frame while the next is sent, instead of drawing the whole frame after the last
+/// command (measured: a fifth of a crowded frame).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
