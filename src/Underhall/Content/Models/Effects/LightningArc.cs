@@ -5,8 +5,9 @@ using Underhall.Engine.Rendering;
 namespace Underhall.Content.Models.Effects;
 
 /// <summary>
-/// Jagged violet arcs crackling around and behind a flying bolt: the mesh is rebuilt with new kinks every
-/// <see cref="Interval"/> seconds, so the arcs flicker.
+/// Jagged violet arcs crackling around and behind a flying bolt: the arcs get new kinks every
+/// <see cref="Interval"/> seconds, so they flicker. Every rebuild has the same shape of mesh, so after the first
+/// the new corners are copied into the one mesh in place and its buffers are refreshed, not made again.
 /// </summary>
 public sealed class LightningArc : Component
 {
@@ -58,10 +59,18 @@ public sealed class LightningArc : Component
             }
         }
 
-        mesh ??= new Mesh("LightningArc", [Vector3.Zero], []);
         var built = b.ToMesh("LightningArc");
-        mesh.SetData(built.Positions, built.Indices, built.Normals, built.Uvs, built.Colors);
-        renderer!.Mesh = mesh;
+        if (mesh == null || mesh.VertexCount != built.VertexCount || mesh.Normals == null || built.Normals == null)
+        {
+            mesh = built;
+            mesh.Dynamic = true;
+            renderer!.Mesh = mesh;
+            return;
+        }
+
+        built.Positions.CopyTo(mesh.Positions, 0);
+        built.Normals.CopyTo(mesh.Normals, 0);
+        mesh.MarkVerticesChanged(Bounds.FromPoints(mesh.Positions), colorsChanged: false);
     }
 
     /// <summary>Two crossed ribbons from <paramref name="a"/> to <paramref name="b"/>, so the arc shows from any side.</summary>
