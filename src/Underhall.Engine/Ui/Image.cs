@@ -7,6 +7,8 @@ namespace Underhall.Engine.Ui;
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private UiImageItem? last;
+    private (UiRect Rect, UiRect Clip, Vector4 Color, ImageFillMethod Method, float Amount, bool FromEnd, bool Clockwise) lastKey;
 
     public Sprite? Sprite { get; set; }
 
@@ -49,14 +51,23 @@ public sealed class Image : Graphic
         };
     }
 
+    /// <summary>Adds this image's item; an image that has not changed since the last frame gives the same item again.</summary>
     internal override void Populate(List<UiDrawItem> items, UiSystem ui)
     {
         var rt = RectTransform;
-        var tris = FillGeometry(rt.LayoutRect, FillMethod, FillAmount, FillFromEnd, FillClockwise);
-        if (tris.Length > 0)
+        var key = (rt.LayoutRect, rt.LayoutClip, EffectiveColor, FillMethod, FillAmount, FillFromEnd, FillClockwise);
+        if (last == null || last.Sprite != Sprite || key != lastKey)
         {
-            items.Add(new UiImageItem(GameObject, rt.LayoutRect, rt.LayoutClip, EffectiveColor, Sprite, tris));
+            var tris = FillGeometry(rt.LayoutRect, FillMethod, FillAmount, FillFromEnd, FillClockwise);
+            last = tris.Length > 0 ? new UiImageItem(GameObject, rt.LayoutRect, rt.LayoutClip, EffectiveColor, Sprite, tris) : null;
+            lastKey = key;
+            if (last == null)
+            {
+                return;
+            }
         }
+
+        items.Add(last);
     }
 
     /// <summary>Two triangles over the part of r between fractions (u0, v0) and (u1, v1) from its top-left.</summary>
