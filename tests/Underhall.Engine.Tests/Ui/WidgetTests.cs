@@ -153,6 +153,39 @@ public class WidgetTests
     }
 
     [Fact]
+    public void An_image_draws_last_frames_geometry_only_while_nothing_about_it_changed()
+    {
+        var rt = RectTransform.Create("bar", canvas.GameObject).Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 100));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.FillMethod = ImageFillMethod.Horizontal;
+        UiImageItem Item() => Assert.IsType<UiImageItem>(Assert.Single(ui.BuildDrawList()));
+
+        var first = Item();
+        Assert.Same(first, Item());
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("fill", () => image.FillAmount = 0.5f),
+            ("colour", () => image.Color = new Vector4(1, 0, 0, 1)),
+            ("sprite", () => image.Sprite = new Sprite("dot", 1, 1, new byte[4])),
+            ("place", () => rt.Place(Vector2.Zero, new Vector2(10, 0), new Vector2(200, 100))),
+        };
+        var before = first;
+        foreach (var (what, change) in changes)
+        {
+            change();
+            var now = Item();
+            Assert.True(!ReferenceEquals(before, now), what);
+            before = now;
+        }
+
+        Assert.Equal(100f, before.Triangles.Max(v => v.Position.X) - before.Triangles.Min(v => v.Position.X), 1);
+        Assert.Equal(new Vector4(1, 0, 0, 1), before.Color);
+        image.FillAmount = 0f;
+        Assert.Empty(ui.BuildDrawList());
+    }
+
+    [Fact]
     public void Text_wraps_and_aligns_with_the_font_metrics()
     {
         var rt = RectTransform.Create("tip", canvas.GameObject).Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
