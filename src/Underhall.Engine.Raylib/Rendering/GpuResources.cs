@@ -115,7 +115,7 @@ internal sealed unsafe class GpuResources
             if (ColorVersion != src.ColorVersion)
             {
                 ColorVersion = src.ColorVersion;
-                Fill(src, m);
+                FillColors(src, m);
                 Raylib_cs.Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
             }
         }
@@ -174,7 +174,6 @@ internal sealed unsafe class GpuResources
             var pos = m.VerticesAs<float>();
             var nrm = m.NormalsAs<float>();
             var uv = m.TexCoordsAs<float>();
-            var col = m.ColorsAs<byte>();
             for (int i = 0; i < n; i++)
             {
                 var p = src.Positions[i];
@@ -188,6 +187,16 @@ internal sealed unsafe class GpuResources
                 var t = src.Uvs?[i] ?? System.Numerics.Vector2.Zero;
                 uv[i * 2] = t.X;
                 uv[i * 2 + 1] = t.Y;
+            }
+
+            FillColors(src, m);
+        }
+
+        private static void FillColors(EngineMesh src, Raylib_cs.Mesh m)
+        {
+            var col = m.ColorsAs<byte>();
+            for (int i = 0; i < src.VertexCount; i++)
+            {
                 var (r, g, b, a) = (src.Colors?[i] ?? Engine.Rendering.Color.White).ToBytes();
                 col[i * 4] = r;
                 col[i * 4 + 1] = g;

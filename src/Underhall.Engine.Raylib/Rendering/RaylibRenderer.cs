@@ -31,10 +31,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Billboard> billboards = [];
     private readonly BillboardGrouping grouping = new();
     private readonly List<PointLight> lights = [];
-    private readonly Vector3[] lightPos = new Vector3[Shaders.MaxPointLights];
-    private readonly Vector3[] lightColor = new Vector3[Shaders.MaxPointLights];
-    private readonly float[] lightRange = new float[Shaders.MaxPointLights];
-    private readonly LightScratch scratch = new();
+    private readonly LightSet frameLights = new();
     private readonly BillboardBatch sprites = new(Primitives.Quad());
     private readonly SurfaceProgram pixelLit = new(Shaders.PixelLit, lit: true);
     private readonly SurfaceProgram vertexLit = new(Shaders.VertexLit, lit: true);
@@ -49,9 +46,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer()
     {
         var name = GlNative.RendererName();
-        IsSoftwareRasterizer = name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase) || name.Contains("software", StringComparison.OrdinalIgnoreCase);
-        DefaultResolutionScale = IsSoftwareRasterizer ? SoftwareResolutionScale : 1f;
+        bool software = SoftwareRendererNames.Any(n => name.Contains(n, StringComparison.OrdinalIgnoreCase));
+        DefaultResolutionScale = software ? SoftwareResolutionScale : 1f;
         effect = RL.LoadShaderFromMemory(null, Shaders.EffectFragment);
         material = RL.LoadMaterialDefault();
         material.Shader = vertexLit.Shader;
@@ -62,11 +58,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The world's share of the window's resolution when the game leaves it to the window (see <see cref="RenderSettings.ResolutionScale"/>).</summary>
     public const float SoftwareResolutionScale = 0.75f;
 
+    /// <summary>Words in the driver's renderer name that mean OpenGL is drawn by the processor, where every pixel costs.</summary>
+    private static readonly string[] SoftwareRendererNames = ["llvmpipe", "softpipe", "swrast", "software"];
+
     /// <summary>Draws handed to the driver between two flushes.</summary>
     public const int DrawsPerFlush = 16;
-
-    /// <summary>True when OpenGL is drawn by the processor (no graphics hardware), where every pixel costs.</summary>
-    public bool IsSoftwareRasterizer { get; }
 
     /// <summary>The world's resolution scale used while the game sets none: <see cref="SoftwareResolutionScale"/> on a software rasteriser, else 1.</summary>
     public float DefaultResolutionScale { get; }
@@ -255,9 +251,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int mask = 0;
         for (int i = 0; i < lights.Count; i++)
         {
-            var p = lightPos[i];
+            var p = frameLights.Pos[i];
             var nearest = Vector3.Clamp(p, b.Min, b.Max);
-            if (Vector3.DistanceSquared(nearest, p) < lightRange[i] * lightRange[i])
+            if (Vector3.DistanceSquared(nearest, p) < frameLights.Range[i] * frameLights.Range[i])
             {
                 mask |= 1 << i;
             }
@@ -273,7 +269,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void UseProgram(SurfaceProgram program, int lightMask, Vector3 centre)
     {
         material.Shader = program.Shader;
-        program.UseLights(lightMask, lights.Count, lightPos, lightColor, lightRange, scratch, centre);
+        program.UseLights(lightMask, frameLights, centre);
     }
 
     /// <summary>Scenery (static) is lit per pixel for its wide faces; whatever moves is lit at its corners.</summary>
@@ -327,10 +323,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RenderView.NearestPointLights(world, camera, eye, settings.MaxPointLights, lights);
         for (int i = 0; i < lights.Count; i++)
         {
-            lightPos[i] = lights[i].Transform.Position;
-            lightColor[i] = Rgb(lights[i].Color, lights[i].Intensity);
-            lightRange[i] = lights[i].Range;
+            frameLights.Pos[i] = lights[i].Transform.Position;
+            frameLights.Color[i] = Rgb(lights[i].Color, lights[i].Intensity);
+            frameLights.Range[i] = lights[i].Range;
         }
+
+        frameLights.Count = lights.Count;
 
         var fog = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
         var frame = new FrameLighting(eye, sunDir, sunColor, Rgb(settings.AmbientSkyColor), Rgb(settings.AmbientGroundColor), Rgb(camera.FogColor), fog);

@@ -12,6 +12,7 @@ internal sealed class SurfaceProgram : IDisposable
 {
     private readonly int viewPos, fogRange, fogColor, sunDir, sunColor, ambientSky, ambientGround;
     private readonly int lightCount, lightPos, lightColor, lightRange, localDir, localColor, localAmbient;
+    private readonly LightSet chosen = new();
     private int uploadedLights = -1;
 
     public SurfaceProgram((string Vertex, string Fragment) source, bool lit)
@@ -61,10 +62,10 @@ internal sealed class SurfaceProgram : IDisposable
     }
 
     /// <summary>
-    /// Sends the subset <paramref name="mask"/> of the frame's lights unless it is the one sent last; a program
-    /// that folds them gets them as seen from <paramref name="centre"/> (the middle of what it draws next).
+    /// Sends the subset <paramref name="mask"/> of the frame's <paramref name="lights"/> unless it is the one sent
+    /// last; a program that folds them gets them as seen from <paramref name="centre"/> (the middle of what it draws next).
     /// </summary>
-    public void UseLights(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, LightScratch scratch, Vector3 centre)
+    public void UseLights(int mask, LightSet lights, Vector3 centre)
     {
         if (!Lit)
         {
@@ -73,7 +74,7 @@ internal sealed class SurfaceProgram : IDisposable
 
         if (FoldsLights)
         {
-            Fold(mask, count, pos, color, range, centre);
+            Fold(mask, lights, centre);
             return;
         }
 
@@ -84,13 +85,13 @@ internal sealed class SurfaceProgram : IDisposable
 
         uploadedLights = mask;
         int n = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
             if ((mask & (1 << i)) != 0)
             {
-                scratch.Pos[n] = pos[i];
-                scratch.Color[n] = color[i];
-                scratch.Range[n] = range[i];
+                chosen.Pos[n] = lights.Pos[i];
+                chosen.Color[n] = lights.Color[i];
+                chosen.Range[n] = lights.Range[i];
                 n++;
             }
         }
@@ -98,9 +99,9 @@ internal sealed class SurfaceProgram : IDisposable
         RL.SetShaderValue(Shader, lightCount, n, ShaderUniformDataType.Int);
         if (n > 0)
         {
-            RL.SetShaderValueV(Shader, lightPos, scratch.Pos, ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(Shader, lightColor, scratch.Color, ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(Shader, lightRange, scratch.Range, ShaderUniformDataType.Float, n);
+            RL.SetShaderValueV(Shader, lightPos, chosen.Pos, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(Shader, lightColor, chosen.Color, ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(Shader, lightRange, chosen.Range, ShaderUniformDataType.Float, n);
         }
     }
 
@@ -110,21 +111,21 @@ internal sealed class SurfaceProgram : IDisposable
     /// The lights' falloff at <paramref name="centre"/>, as in the per-pixel program: 30 % of each light
     /// regardless of facing (ambient), 70 % from its direction, the directions weighted by brightness.
     /// </summary>
-    private void Fold(int mask, int count, Vector3[] pos, Vector3[] color, float[] range, Vector3 centre)
+    private void Fold(int mask, LightSet lights, Vector3 centre)
     {
         Vector3 dir = Vector3.Zero, sum = Vector3.Zero;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
             if ((mask & (1 << i)) == 0)
             {
                 continue;
             }
 
-            var d = pos[i] - centre;
+            var d = lights.Pos[i] - centre;
             float dist = d.Length();
-            float att = Math.Clamp(1f - dist / range[i], 0f, 1f);
+            float att = Math.Clamp(1f - dist / lights.Range[i], 0f, 1f);
             att *= att;
-            var c = color[i] * att;
+            var c = lights.Color[i] * att;
             sum += c;
             dir += d / MathF.Max(dist, 1e-4f) * (c.X + c.Y + c.Z);
         }
@@ -142,9 +143,11 @@ internal sealed class SurfaceProgram : IDisposable
 /// <summary>What every surface program is told once per camera.</summary>
 internal readonly record struct FrameLighting(Vector3 Eye, Vector3 SunDir, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector2 Fog);
 
-/// <summary>Room for the subset of lights one draw is sent.</summary>
-internal sealed class LightScratch
+/// <summary>Point lights as the shaders take them: the first <see cref="Count"/> entries of each array.</summary>
+internal sealed class LightSet
 {
+    public int Count { get; set; }
+
     public Vector3[] Pos { get; } = new Vector3[Shaders.MaxPointLights];
 
     public Vector3[] Color { get; } = new Vector3[Shaders.MaxPointLights];
