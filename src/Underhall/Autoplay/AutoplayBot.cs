@@ -51,6 +51,7 @@ public sealed class AutoplayBot
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
     private const float DeadBudget = 30f;
+    private const float TalkBudget = 60f;
     private const float GiveUpTargetSeconds = 25f;
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
@@ -227,6 +228,11 @@ public sealed class AutoplayBot
             return AutoplayPhase.Dead;
         }
 
+        if (sight.Shown("talkFrame") != null)
+        {
+            return AutoplayPhase.Talk;
+        }
+
         if (scene == HALL)
         {
             return sight.Shown("chapterPanel") != null ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
@@ -249,6 +255,11 @@ public sealed class AutoplayBot
                 break;
             case AutoplayPhase.Travel:
                 Input.ReleaseAll();
+                break;
+            case AutoplayPhase.Talk:
+                // Reads each line for a moment, then turns the page with a click.
+                Input.ReleaseAll();
+                TapIfShown("talkCatcher", after: 0.4f);
                 break;
             case AutoplayPhase.Hall:
                 InHall();
@@ -858,6 +869,7 @@ public sealed class AutoplayBot
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,
+        AutoplayPhase.Talk => TalkBudget,
         _ => FloorBudget,
     };
 
@@ -886,6 +898,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }

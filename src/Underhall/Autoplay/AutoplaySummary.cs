@@ -27,11 +27,14 @@ public sealed class AutoplaySummary
 
     public double simSeconds { get; set; }
 
+    /// <summary>The profile's story events at the end, in the order recorded.</summary>
+    public List<int> storyEvents { get; set; } = [];
+
     public double wallSeconds { get; set; }
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{string.Join(',', storyEvents)}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -52,6 +55,13 @@ public sealed class AutoplaySummary
             w.WriteNumber("deaths", deaths);
             w.WriteNumber("level", level);
             w.WriteNumber("coins", coins);
+            w.WriteStartArray("storyEvents");
+            foreach (int e in storyEvents)
+            {
+                w.WriteNumberValue(e);
+            }
+
+            w.WriteEndArray();
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
             w.WriteEndObject();

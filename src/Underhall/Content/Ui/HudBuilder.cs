@@ -43,6 +43,7 @@ public static class HudBuilder
         ui.fightUI = fight;
         ui.storyUI = RectTransform.Create("storyUI", gameUI).Stretch().GameObject;
         ui.storyUI.SetActive(false);
+        StoryBuilder.Build(ui, gameUI);
 
         BuildPlayer(ui, fight);
         BuildLog(ui, fight);

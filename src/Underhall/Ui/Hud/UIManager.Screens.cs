@@ -183,5 +183,10 @@ public partial class UIManager
         }
     }
 
-    private static void NotYet(string screen) => Log.Info($"{screen}: not yet");
+    /// <summary>A screen that is not built yet says so, in the log and to the player.</summary>
+    private static void NotYet(string screen)
+    {
+        Log.Info($"{screen}: not yet");
+        PopupManager.showTips(char.ToUpperInvariant(screen[0]) + screen[1..] + ": not open yet");
+    }
 }
