@@ -98,6 +98,9 @@ public sealed class UIManagerTests : HudFixture
             "bag" => (Hud.getBag, Hud.redBagBag!),
             _ => (Hud.getAchi, Hud.redPoint!),
         };
+        // The talent dot also shows a free point: with none free it waits for a gain.
+        StoreManager.actorInfo.talentList = [1, 0, 0, 0, 0, 0, 0, 0, 0];
+        Hud.checkRedPoint();
         Assert.False(mark.ActiveSelf);
         light();
         Assert.True(mark.ActiveSelf);
