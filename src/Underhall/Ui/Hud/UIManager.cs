@@ -405,19 +405,17 @@ public partial class UIManager : Component
 
         if (curPet.dead)
         {
-            int cd = PetBagView.getReliveCD(curPet);
-            txtPetReliveCD?.GameObject.SetActive(true);
-            SetText(txtPetReliveCD, N(Math.Max(cd, 0)) + "s");
-            SetText(txtPetHp, DEF.getLLStr(1141));
-            if (cd < 0)
+            if (PetRevival.tryRelive(curPet))
             {
-                curPet.dead = false;
-                curPet.hp = curPet.maxHp;
-                curPet.onPosion = false;
+                txtPetReliveCD?.GameObject.SetActive(false);
+                SetText(txtPetHp, PetPercent(curPet));
                 changePet();
-                StoreManager.save();
+                return;
             }
 
+            txtPetReliveCD?.GameObject.SetActive(true);
+            SetText(txtPetReliveCD, N(PetRevival.getReliveCD(curPet)) + "s");
+            SetText(txtPetHp, DEF.getLLStr(1141));
             return;
         }
 
