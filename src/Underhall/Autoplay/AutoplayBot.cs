@@ -89,6 +89,7 @@ public sealed class AutoplayBot
     private float lastDamageSeen;
     private float lastTargetHp = -1;
     private float restSince = -1;
+    private float introNextSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -255,10 +256,25 @@ public sealed class AutoplayBot
                 break;
             case AutoplayPhase.Travel:
                 Input.ReleaseAll();
+                if (scene == "story")
+                {
+                    // The intro waits for the player: continue a moment after its button shows.
+                    if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
+                    {
+                        introNextSince = introNextSince < 0 ? Now : introNextSince;
+                        Shot("intro", after: 0);
+                        if (Now - introNextSince > 0.5f)
+                        {
+                            Tap(next, after: 0, what: "continue the intro");
+                        }
+                    }
+                }
+
                 break;
             case AutoplayPhase.Talk:
                 // Reads each line for a moment, then turns the page with a click.
                 Input.ReleaseAll();
+                Shot("talk", after: 0.2f);
                 TapIfShown("talkCatcher", after: 0.4f);
                 break;
             case AutoplayPhase.Hall:

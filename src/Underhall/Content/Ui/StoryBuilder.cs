@@ -42,7 +42,7 @@ public static class StoryBuilder
         story.head = UiKit.Icon(panel, "head", "image/icon/head/0", TL, new Vector2(24, 24), new Vector2(152, 152));
         story.dialog = UiKit.Label(panel, "dialog", "", 28, TL, new Vector2(206, 20), new Vector2(FRAME_WIDTH - 236, 140), TextAnchor.UpperLeft);
         story.dialog.LineSpacing = 1.15f;
-        var hint = UiKit.Label(panel, "talkHint", "Click / Space  \u25B6", 18, new Vector2(1, 1), new Vector2(-20, -12), new Vector2(260, 26), TextAnchor.MiddleRight);
+        var hint = UiKit.Label(panel, "talkHint", "Click / Space  \u00BB", 18, new Vector2(1, 1), new Vector2(-20, -12), new Vector2(260, 26), TextAnchor.MiddleRight);
         hint.Color = PanelKit.Muted;
         frame.SetActive(false);
 
