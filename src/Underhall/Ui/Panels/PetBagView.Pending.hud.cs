@@ -1,13 +1,14 @@
+using Underhall.Pets;
 using Underhall.Profile;
 
 namespace Underhall.Ui.Panels;
 
-// Stand-in until the owner lands: pet revival time and the pet confirmations' yes-actions.
+// Stand-in until the owner lands: pet revival time (kept by the rules in PetCare) and the pet confirmations' yes-actions.
 public partial class PetBagView
 {
     public static PetBagView? inst;
 
-    public static int getReliveCD(Pet p) => 0;
+    public static int getReliveCD(Pet p) => PetCare.getReliveCD(p);
 
     public void confirmReleasePet()
     {
