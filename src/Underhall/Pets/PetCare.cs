@@ -7,7 +7,7 @@ namespace Underhall.Pets;
 
 /// <summary>
 /// The fighting pet's care between fights, every 0.1 s of the root: a dead pet comes back once its revival time
-/// ran out; a hurt one heals 1 % of its maximum (3 % outside a fight) every <see cref="Pet.rec"/> seconds.
+/// ran out (<see cref="PetRevival"/>); a hurt one heals 1 % of its maximum (3 % outside a fight) every <see cref="Pet.rec"/> seconds.
 /// </summary>
 public static class PetCare
 {
@@ -16,9 +16,6 @@ public static class PetCare
 
     /// <summary>When the pet was healed last (world time).</summary>
     public static float lastUpTime;
-
-    /// <summary>Seconds until a dead pet comes back; below zero it comes back now.</summary>
-    public static int getReliveCD(Pet p) => 0;
 
     public static void update()
     {
@@ -30,16 +27,12 @@ public static class PetCare
 
         if (cur.dead)
         {
-            Root.Feedback.PetChanged(cur);
-            if (getReliveCD(cur) < 0)
+            if (PetRevival.tryRelive(cur))
             {
-                cur.dead = false;
-                cur.hp = cur.maxHp;
-                cur.onPosion = false;
                 Root.changePet();
-                StoreManager.save();
             }
 
+            Root.Feedback.PetChanged(cur);
             return;
         }
 

@@ -45,7 +45,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         openAchi();
-        NotYet("talents");
+        TalentPanelView.Show();
     }
 
     public void clickPetShopBtn()

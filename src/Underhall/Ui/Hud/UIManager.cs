@@ -327,7 +327,7 @@ public partial class UIManager : Component
         if (pet.dead)
         {
             txtPetReliveCD?.GameObject.SetActive(true);
-            SetText(txtPetReliveCD, N(Math.Max(PetCare.getReliveCD(pet), 0)) + "s");
+            SetText(txtPetReliveCD, N(PetRevival.getReliveCD(pet)) + "s");
             SetText(txtPetHp, DEF.getLLStr(1141));
             return;
         }
