@@ -764,7 +764,7 @@ public sealed class AutoplayBot
     /// <summary>The revival panel: pays with diamonds or coins when the profile has enough, else closes it.</summary>
     private void OnRevivalPanel()
     {
-        var panel = Underhall.Services.RelifeVedio.inst;
+        var panel = Underhall.Ui.Panels.RelifeVedio.inst;
         var a = StoreManager.actorInfo;
         var pick = panel == null ? null
             : a.diamond >= panel.gemCost ? sight.ShownButton("btnGem", "relifePanel")

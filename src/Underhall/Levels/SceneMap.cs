@@ -1,13 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Engine.Navigation;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Levels;
 
@@ -248,21 +248,15 @@ public sealed partial class SceneMap : Component
         initFightMap();
         BORN_SCENE_NAME = DEF.getLLStr(2004);
         Root.inst?.showFightItem();
-        var ui = UIManager.inst;
-        if (ui == null)
-        {
-            return;
-        }
-
         if (SceneManager.curLevel == 0)
         {
-            ui.sceneChange(BORN_SCENE_NAME, 0);
-            ui.gobackHall();
+            SceneManager.enterPlace(BORN_SCENE_NAME, 0);
+            Revival.gobackHall();
             Root.inst?.showGunCamera();
         }
         else if (SceneManager.mc != null)
         {
-            ui.sceneChange(DEF.getLLStr(SceneManager.mc.name), 2);
+            SceneManager.enterPlace(DEF.getLLStr(SceneManager.mc.name), 2);
         }
     }
 
