@@ -29,8 +29,7 @@ public partial class UIManager
     public void showAchPanel()
     {
         SoundManager.playButton();
-        openBag();
-        NotYet("bag");
+        BagPanelView.Show();
     }
 
     public void showArtifactPanel()

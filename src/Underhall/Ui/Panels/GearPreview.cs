@@ -1,0 +1,80 @@
+using System.Numerics;
+using Underhall.Combat;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Scenes;
+using Underhall.Engine.Ui;
+using Underhall.Profile;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>
+/// Debug scenes for looking at the gear screens: "panels_preview_" followed by one of <see cref="Screens"/>
+/// opens that screen over a tomb wall, filled from a rich profile that replaces the one in memory (take the
+/// pictures with a scratch profile folder).
+/// </summary>
+public sealed class GearPreview : Component
+{
+    public const string Prefix = "panels_preview_";
+
+    public static readonly string[] Screens = ["bag"];
+
+    private string screen = "";
+    private bool opened;
+
+    public static void Register(SceneLoader scenes)
+    {
+        foreach (var s in Screens)
+        {
+            scenes.Register(Prefix + s, () => Build(s));
+        }
+    }
+
+    /// <summary>A profile with something in every screen: stacks of many kinds.</summary>
+    public static ActorInfo RichProfile()
+    {
+        var a = new ActorInfo { ftu = false, level = 12, coin = 48250, diamond = 320, chapterID = 7, bulletA = 640, bulletB = 215, bulletC = 48 };
+        int[] items = [1, 101, 102, 103, 201, 202, 203, 204, 205, 306, 401, 601, 905, 907, 911, 917];
+        int[] counts = [320, 640, 215, 48, 57, 15, 9, 1, 1, 1, 4, 1, 3, 2, 12, 1];
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (DataTableManager.itemTable.ContainsKey(items[i]))
+            {
+                a.itemList.Add(new Item(items[i], counts[i]));
+            }
+        }
+
+        return a;
+    }
+
+    protected override void Update()
+    {
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        StoreManager.actorInfo = RichProfile();
+        switch (screen)
+        {
+            default:
+                BagPanelView.Show();
+                break;
+        }
+    }
+
+    private static void Build(string screen)
+    {
+        var world = World.Current;
+        var canvas = Canvas.Create(world, "previewBackdrop", 5);
+        PanelKit.Block(canvas.GameObject, "wall", Vector2.Zero, Vector2.Zero, new Vector2(4000, 3000), UiColor.Rgba(58, 44, 32));
+        for (int i = 0; i < 14; i++)
+        {
+            var c = i % 2 == 0 ? UiColor.Rgba(88, 66, 44) : UiColor.Rgba(72, 54, 38);
+            PanelKit.Block(canvas.GameObject, "stone", Vector2.Zero, new Vector2(i * 100, 300 + (i % 3) * 40), new Vector2(96, 220), c);
+        }
+
+        canvas.GameObject.AddComponent<GearPreview>().screen = screen;
+    }
+}
