@@ -16,7 +16,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         redGunBag?.SetActive(false);
-        NotYet("gun bag");
+        GunBagView.Show();
     }
 
     public void showPetPanel()
@@ -55,7 +55,7 @@ public partial class UIManager
     public void clickGunShopBtn()
     {
         SoundManager.playButton();
-        NotYet("gun shop");
+        GunShopView.Show();
     }
 
     public void clickEquipShopBtn()

@@ -17,7 +17,7 @@ public sealed class GearPreview : Component
 {
     public const string Prefix = "panels_preview_";
 
-    public static readonly string[] Screens = ["bag"];
+    public static readonly string[] Screens = ["bag", "gunbag", "gunshop"];
 
     private string screen = "";
     private bool opened;
@@ -44,6 +44,25 @@ public sealed class GearPreview : Component
             }
         }
 
+        (int Model, int Quality)[] guns = [(105, 3), (204, 2), (301, 4), (102, 1), (191, 2), (251, 0), (303, 1), (392, 4)];
+        foreach (var (model, q) in guns)
+        {
+            if (DataTableManager.gunTable.ContainsKey(model))
+            {
+                var g = GunManager.createGun(model, q);
+                g.priceCoin = 400 + 150 * q;
+                a.gunList.Add(g);
+            }
+        }
+
+        if (a.gunList.Count > 0)
+        {
+            a.gunList[0].isEquip = true;
+        }
+
+        StoreManager.actorInfo = a;
+        GearShop.resetGunShop(true);
+        a.shopFreeTime = 65;
         return a;
     }
 
@@ -58,6 +77,12 @@ public sealed class GearPreview : Component
         StoreManager.actorInfo = RichProfile();
         switch (screen)
         {
+            case "gunbag":
+                GunBagView.Show();
+                break;
+            case "gunshop":
+                GunShopView.Show();
+                break;
             default:
                 BagPanelView.Show();
                 break;
