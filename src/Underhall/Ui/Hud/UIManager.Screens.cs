@@ -43,7 +43,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         openAchi();
-        NotYet("talents");
+        TalentPanelView.Show();
     }
 
     public void clickPetShopBtn()
