@@ -35,8 +35,7 @@ public partial class UIManager
     public void showArtifactPanel()
     {
         SoundManager.playButton();
-        openArtifact();
-        NotYet("equipment panel");
+        EquipPanelView.Show();
     }
 
     public void openTalent()
@@ -61,7 +60,7 @@ public partial class UIManager
     public void clickEquipShopBtn()
     {
         SoundManager.playButton();
-        NotYet("equipment shop");
+        EquipShopView.Show();
     }
 
     public void clicTreadeCoinBtn() => clickCoinTrade();

@@ -17,7 +17,7 @@ public sealed class GearPreview : Component
 {
     public const string Prefix = "panels_preview_";
 
-    public static readonly string[] Screens = ["bag", "gunbag", "gunshop"];
+    public static readonly string[] Screens = ["bag", "gunbag", "gunshop", "equip", "equipshop"];
 
     private string screen = "";
     private bool opened;
@@ -60,8 +60,19 @@ public sealed class GearPreview : Component
             a.gunList[0].isEquip = true;
         }
 
+        int[] worn = [21, 32, 43, 16, 35];
+        int[] bag = [11, 31, 41, 22, 42, 23, 13, 44, 24, 14, 45, 25, 15, 36, 26, 37, 27, 17, 12, 33];
+        foreach (var (ids, list) in new[] { (worn, a.equipOnList), (bag, a.equipList) })
+        {
+            foreach (int id in ids.Where(DataTableManager.equipTable.ContainsKey))
+            {
+                list.Add(GunManager.createEquip(id, id % 5));
+            }
+        }
+
         StoreManager.actorInfo = a;
         GearShop.resetGunShop(true);
+        GearShop.resetEquipShop(true);
         a.shopFreeTime = 65;
         return a;
     }
@@ -82,6 +93,17 @@ public sealed class GearPreview : Component
                 break;
             case "gunshop":
                 GunShopView.Show();
+                break;
+            case "equip":
+                EquipPanelView.Show();
+                if (EquipPanelView.inst is { } v && v.cells.Count > 1)
+                {
+                    v.cells[1].onClick();
+                }
+
+                break;
+            case "equipshop":
+                EquipShopView.Show();
                 break;
             default:
                 BagPanelView.Show();
