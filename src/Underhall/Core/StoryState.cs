@@ -1,15 +1,13 @@
 namespace Underhall.Core;
 
-/// <summary>
-/// Whether a conversation is running, kept on the rules' side so the fight can pause without knowing the
-/// dialogue view: while <see cref="talkMode"/> holds, shots, auto-aim, enemy attacks, pet hits and chain
-/// lightning wait. <see cref="storyMode"/> is reserved for a scripted sequence that owns the screen.
-/// </summary>
+/// <summary>Whether a story scene or a dialogue holds the game: the fight rules pause while either runs.</summary>
 public static class StoryState
 {
-    public static bool talkMode;
-
+    /// <summary>A story scene runs: the controls and the sway stand still.</summary>
     public static bool storyMode;
+
+    /// <summary>A dialogue runs: nobody takes damage, no poison ticks, no shot is fired, no pet or chain strike lands.</summary>
+    public static bool talkMode;
 
     /// <summary>True when story event <paramref name="id"/> is in the profile's list.</summary>
     public static bool hasEvent(int id) => Profile.StoreManager.actorInfo.storyList.Contains(id);
