@@ -14,6 +14,9 @@ public sealed class StoryDirector : Component
     /// <summary>Seconds between the place showing and its scene starting.</summary>
     public const float DELAY = 0.6f;
 
+    /// <summary>The last scene started on an arrival; 0 before any.</summary>
+    public int lastScene;
+
     private SceneMap? handled;
     private float arrivedAt = -1;
 
@@ -41,6 +44,8 @@ public sealed class StoryDirector : Component
         int scene = StoryTriggers.arrivalScene();
         if (scene > 0)
         {
+            lastScene = scene;
+            Log.Info($"story scene {scene}");
             StoryTriggers.markSeen(scene);
             NpcDialogPanel.gotoStory(scene);
         }
