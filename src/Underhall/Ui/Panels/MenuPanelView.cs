@@ -155,7 +155,7 @@ public sealed class MenuPanelView : Component
         }
         else
         {
-            PopupManager.showConfirmSaveCloud();
+            PopupManager.showConfirmSaveCloud(confirmSaveCloud);
         }
     }
 

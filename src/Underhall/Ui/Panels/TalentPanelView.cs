@@ -83,7 +83,7 @@ public sealed class TalentPanelView : Component
     public void clickReset()
     {
         SoundManager.playButton();
-        PopupManager.showConfirmClearTalent(getResetValue());
+        PopupManager.showConfirmClearTalent(getResetValue(), confirmReset);
     }
 
     /// <summary>The yes-answer of the reset question.</summary>
