@@ -40,7 +40,7 @@ public partial class PopupManager : Component
     /// <summary>Steps a reward card holds near the centre before it slides out.</summary>
     public const int POP_HOLD_STEPS = 90;
 
-    public static PopupManager? inst;
+    public static PopupManager? inst { get => GameState.Current.Find<PopupManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Where the rate-the-game answer sends the player; empty opens nothing.</summary>
     public static string StorePageAddress = "";
