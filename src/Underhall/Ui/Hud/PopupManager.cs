@@ -204,7 +204,7 @@ public partial class PopupManager : Component
     // Confirmations: each sets the mode, writes the question, keeps the yes-action and shows the dialog. A
     // screen passes its own yes; without one the screen's stand-in answers.
     public static void showConfirmSell(int coin, Action? yes = null) =>
-        Confirm(CONFIRM_MODE_SELL_GUN, DEF.getLLStr(1133, N(coin)), yes ?? (() => GunBagView.inst?.confirmSellGun()));
+        Confirm(CONFIRM_MODE_SELL_GUN, DEF.getLLStr(1133, N(coin)), yes);
 
     public static void showResetGunExtinfo(int coin, Action? yes = null) =>
         Confirm(CONFIRM_MODE_RESET_GUN_EXTINFO, "Do you want to cost " + N(coin) + " diamonds to reset the gun's extinfo?", yes);
@@ -260,7 +260,7 @@ public partial class PopupManager : Component
     public static void showConfirmSellTreasure(int coin, Action? yes = null) => Confirm(CONFIRM_MODE_SELL_TREASURE, DEF.getLLStr(1133, N(coin)), yes);
 
     public static void showConfirmSellArti(int coin, Action? yes = null) =>
-        Confirm(CONFIRM_MODE_SELL_ARTI, DEF.getLLStr(1133, N(coin)), yes ?? (() => EquipPanelView.inst?.confirmSell()));
+        Confirm(CONFIRM_MODE_SELL_ARTI, DEF.getLLStr(1133, N(coin)), yes);
 
     public static void showConfirmIncDailyCave(Action? yes = null) =>
         Confirm(CONFIRM_MODE_INC_DAILY_CAVE, DEF.getLLStr(1305, DEF.getGoldText(DEF.getLLStr(5917))), yes);
