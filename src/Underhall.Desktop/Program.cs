@@ -176,13 +176,9 @@ public static class Program
     /// <summary>Saves what changed and reports a start-up that could not load the game's tables.</summary>
     private static int Finish()
     {
-        try
+        if (GameBoot.Shutdown() is { } failure)
         {
-            GameBoot.Shutdown();
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine("Underhall: your progress could not be written: " + e.Message);
+            Console.Error.WriteLine("Underhall: " + failure.Message);
             return 1;
         }
 

@@ -35,12 +35,17 @@ public static class GameBoot
         return world;
     }
 
-    /// <summary>Writes a changed profile before the program ends.</summary>
-    public static void Shutdown()
+    /// <summary>
+    /// Writes a changed profile before the program ends; returns why it could not be written (this last try or
+    /// an earlier one that was never made good), or null when everything is saved.
+    /// </summary>
+    public static SaveFailure? Shutdown()
     {
         if (StoreManager.saveFlag)
         {
             StoreManager.saveByRoot();
         }
+
+        return StoreManager.LastSaveFailure;
     }
 }

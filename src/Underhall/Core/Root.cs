@@ -354,13 +354,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => UIManager.inst?.minorUpdate(1));
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, () =>
-        {
-            if (StoreManager.saveFlag)
-            {
-                StoreManager.saveByRoot();
-            }
-        });
+        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.saveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

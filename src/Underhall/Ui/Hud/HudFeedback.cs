@@ -63,4 +63,8 @@ public sealed class HudFeedback : ProfileFeedback
     public override void PlayerFiguresChanged() => Root.actor?.loadProperty();
 
     public override void HealthChanged() => Hud?.refHp();
+
+    public override void SaveFailed(SaveFailure failure) => Hud?.showSaveNotice(failure);
+
+    public override void SaveWorks() => Hud?.hideSaveNotice();
 }
