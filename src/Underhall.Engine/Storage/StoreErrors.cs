@@ -22,7 +22,7 @@ public static class StoreErrors
     {
         StoreFileException => e.Message,
         UnauthorizedAccessException => "the folder is read-only or you may not write to it",
-        DirectoryNotFoundException => "the folder does not exist and could not be made",
+        DirectoryNotFoundException => "the folder does not exist",
         IOException io => io.HResult switch
         {
             ENOSPC or DiskFullWindows or HandleDiskFullWindows => "the disk is full",

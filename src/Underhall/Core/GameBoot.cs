@@ -11,6 +11,10 @@ namespace Underhall.Core;
 /// <summary>Starts a run of the game in a new world: seeds, tables, profile store, content, first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Starts the game. Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when the
+    /// profile's folder or file cannot be used.
+    /// </summary>
     public static World Start(GameOptions options)
     {
         GameStatics.Reset();
