@@ -252,6 +252,18 @@ public sealed class Root : Component
             return;
         }
 
+        if (DataCheck.StartupFaults() is { Count: > 0 } faults)
+        {
+            startupError = string.Join("\n", faults.Select(f => f.Message));
+            World.Quit();
+            return;
+        }
+
+        if (DataTableManager.UnparsedCells.Count > 0)
+        {
+            Log.Warn($"{DataTableManager.UnparsedCells.Count} table cells hold text that is not a number and were read as 0 (--check-data lists them)");
+        }
+
         StoreManager.load();
         startGame();
     }
