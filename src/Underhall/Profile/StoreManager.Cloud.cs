@@ -4,7 +4,6 @@ using System.Text.Json;
 using Underhall.Engine.Core;
 using Underhall.Core;
 using Underhall.Services;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Profile;
 
@@ -195,7 +194,7 @@ public static partial class StoreManager
         actorInfo = loadTemp!.actorInfo!;
         saveByRoot();
         onProcess = false;
-        PopupManager.showExit();
+        Feedback.CloudRestored();
         CloudRestored?.Invoke();
     }
 

@@ -67,4 +67,6 @@ public sealed class HudFeedback : ProfileFeedback
     public override void SaveFailed(SaveFailure failure) => Hud?.showSaveNotice(failure);
 
     public override void SaveWorks() => Hud?.hideSaveNotice();
+
+    public override void CloudRestored() => PopupManager.showExit();
 }
