@@ -66,6 +66,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly GearScenario? gear;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -104,6 +105,7 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -130,6 +132,23 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (gear != null)
+        {
+            if (Interlude())
+            {
+                return;
+            }
+
+            gear.Think();
+            summary.steps = gear.Steps;
+            if (gear.Done)
+            {
+                Finish(gear.Ok, gear.Reason);
+            }
+
             return;
         }
 
@@ -206,7 +225,7 @@ public sealed class AutoplayBot
         {
             Finish(ok: true, reason: null);
         }
-        else if (Now > settings.SimLimitSeconds)
+        else if (!Soak && Now > settings.SimLimitSeconds)
         {
             Fail($"time limit of {settings.SimLimitSeconds:0} s of game time reached ({Where()})");
         }
@@ -258,24 +277,12 @@ public sealed class AutoplayBot
                 Input.ReleaseAll();
                 if (scene == "story")
                 {
-                    // The intro waits for the player: continue a moment after its button shows.
-                    if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
-                    {
-                        introNextSince = introNextSince < 0 ? Now : introNextSince;
-                        Shot("intro", after: 0);
-                        if (Now - introNextSince > 0.5f)
-                        {
-                            Tap(next, after: 0, what: "continue the intro");
-                        }
-                    }
+                    ContinueIntro();
                 }
 
                 break;
             case AutoplayPhase.Talk:
-                // Reads each line for a moment, then turns the page with a click.
-                Input.ReleaseAll();
-                Shot("talk", after: 0.2f);
-                TapIfShown("talkCatcher", after: 0.4f);
+                ReadLine();
                 break;
             case AutoplayPhase.Hall:
                 InHall();
@@ -809,6 +816,56 @@ public sealed class AutoplayBot
             reviveTries = 3;
             Tap(close, after: 0, what: "close the revival panel");
         }
+    }
+
+    /// <summary>
+    /// For the scenarios that play the screens: the intro and a conversation come before them. True while one is
+    /// in the way (this frame's input is its own).
+    /// </summary>
+    private bool Interlude()
+    {
+        string now = sight.Scene;
+        if (now != scene)
+        {
+            scene = now;
+            sceneSince = Now;
+        }
+
+        if (scene == "story")
+        {
+            ContinueIntro();
+            return true;
+        }
+
+        if (sight.Shown("talkFrame") != null)
+        {
+            ReadLine();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The intro waits for the player: continue a moment after its button shows.</summary>
+    private void ContinueIntro()
+    {
+        if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
+        {
+            introNextSince = introNextSince < 0 ? Now : introNextSince;
+            Shot("intro", after: 0);
+            if (Now - introNextSince > 0.5f)
+            {
+                Tap(next, after: 0, what: "continue the intro");
+            }
+        }
+    }
+
+    /// <summary>Reads each line of a conversation for a moment, then turns the page with a click.</summary>
+    private void ReadLine()
+    {
+        Input.ReleaseAll();
+        Shot("talk", after: 0.2f);
+        TapIfShown("talkCatcher", after: 0.4f);
     }
 
     private void StopFiring()

@@ -37,7 +37,7 @@ public sealed class NpcDialogPanel : Component
     public const int NPC_GENTMAN = Talk.NPC_GENTMAN;
     public const int NPC_GHOST = Talk.NPC_GHOST;
 
-    public static NpcDialogPanel? inst;
+    public static NpcDialogPanel? inst { get => GameState.Current.Find<NpcDialogPanel>(); set => GameState.Current.Register(value); }
 
     public Text? txt1;
     public Text? txt2;

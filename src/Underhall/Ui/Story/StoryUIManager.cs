@@ -14,7 +14,7 @@ namespace Underhall.Ui.Story;
 /// </summary>
 public sealed class StoryUIManager : Component
 {
-    public static StoryUIManager? inst;
+    public static StoryUIManager? inst { get => GameState.Current.Find<StoryUIManager>(); set => GameState.Current.Register(value); }
 
     public List<Talk> t = [];
     public int idx = -1;
