@@ -171,6 +171,60 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Chapters_that_open_the_same_scene_name_walk_different_floors()
+    {
+        var world = Started();
+        SceneManager.mc = DataTableManager.chapterTable[2];
+        var second = BornLayout(world, "f2");
+        SceneManager.mc = DataTableManager.chapterTable[6];
+        Assert.NotEqual(second, BornLayout(world, "f2"));
+
+        // Over every chapter, one scene name never gives two chapters the same plan.
+        foreach (var name in new[] { "2-1", "n_1_3" })
+        {
+            var plans = DataTableManager.chapterTable.Values.Select(c =>
+            {
+                int seed = FloorScenes.FloorSeed(c, name);
+                var plan = FloorPlan.Generate(new TombDresser(seed).Style, seed);
+                return string.Join(";", plan.Rooms.Select(r => $"{r.X0},{r.Z0},{r.X1},{r.Z1},{r.Level}"));
+            }).ToList();
+            Assert.Equal(plans.Count, plans.Distinct().Count());
+        }
+    }
+
+    public static TheoryData<int> Chapters() => new(Enumerable.Range(1, 20));
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Each_chapter_has_its_own_landmark_off_the_way_and_every_born_point_stays_reachable(int id)
+    {
+        var world = Started();
+        var chapter = DataTableManager.chapterTable[id];
+        SceneManager.mc = chapter;
+        Load(world, id switch
+        {
+            1 => "1-1",
+            2 or 6 => "f2",
+            3 => "2-7",
+            _ => "2-" + (id % 7 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+
+        var marks = world.FindObjectsOfType<BoxCollider>().Select(c => c.Transform.Parent!)
+            .Where(t => t.GameObject.Name.StartsWith("landmark: ", StringComparison.Ordinal)).Distinct().ToList();
+        var mark = Assert.Single(marks);
+        Assert.Equal("landmark: " + Landmarks.NameOf(id), mark.GameObject.Name);
+        var grid = world.Get<NavigationWorld>().Grid!;
+        var up = world.FindObjectsOfType<SceneEntry>().Single(e => e.mode == SceneEntry.MODE_UP);
+        var down = world.FindObjectsOfType<SceneEntry>().Single(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave == 0);
+        var born = world.FindObjectsOfType<SceneMap>().Single().enemyBornRoot!.Transform.Children.Select(c => c.Position);
+        var corners = new List<Vector3>();
+        foreach (var target in born.Append(down.trigerPoint!.Transform.Position))
+        {
+            Assert.True(grid.FindPath(up.bornPoint!.Transform.Position, target, corners) == NavPathStatus.Complete, $"chapter {id}: no walk to {target}");
+        }
+    }
+
+    [Fact]
     public void Inside_a_death_cave_any_floor_scene_opens_as_that_cave()
     {
         var world = Boot();
@@ -194,6 +248,15 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
     }
 
     private World Boot() => GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 7 });
+
+    /// <summary>A booted game past its start screen, with the tables loaded.</summary>
+    private World Started()
+    {
+        var world = Boot();
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        Steps(world, 1);
+        return world;
+    }
 
     private static void Load(World world, string name)
     {
