@@ -1,7 +1,6 @@
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Panels;
 
 namespace Underhall.Combat;
 
@@ -55,28 +54,28 @@ public partial class GameActor
             return;
         }
 
-        static float T(int t) => TalentPanelView.getTalentValue(t);
+        static float T(int t) => Talents.getTalentValue(t);
 
         m_walk_speed = baseMoveSpeed * 1.2f;
-        m_add_coins = (int)T(TalentPanelView.T_6_MONEY);
+        m_add_coins = (int)T(Talents.T_6_MONEY);
 
         m_cold = m_black = m_blast_fire = m_armor_dis = m_blood_pct = m_crit_pct = m_lightning = m_fire = m_evd = m_def = m_rec_point = 0;
         m_beast = m_coin_pct = m_rec_pct = m_hate = m_shot_speed_pct = m_shotDis_pct = 1;
         m_head_shot_pct = 1.4f;
         m_posion_time = 4;
         m_speed_down = false;
-        m_posion_pct = T(TalentPanelView.T_8_POSION);
+        m_posion_pct = T(Talents.T_8_POSION);
         if (gm?.type == 2)
         {
             m_posion_pct *= 0.3f;
         }
 
-        m_exp_pct = T(TalentPanelView.T_9_EXP) * 0.01f + 1;
-        m_crit_damage = T(TalentPanelView.T_7_CRIT_DMG) * 0.01f + 1;
-        m_atk_pct = T(TalentPanelView.T_1_DAMAGE) * 0.01f + 1;
-        m_speed_pct = T(TalentPanelView.T_4_SPEED) * 0.01f + 1;
-        m_dmg_deduce = T(TalentPanelView.T_3_ARMOR) * 0.01f;
-        m_hit = T(TalentPanelView.T_5_HIT) * 0.01f;
+        m_exp_pct = T(Talents.T_9_EXP) * 0.01f + 1;
+        m_crit_damage = T(Talents.T_7_CRIT_DMG) * 0.01f + 1;
+        m_atk_pct = T(Talents.T_1_DAMAGE) * 0.01f + 1;
+        m_speed_pct = T(Talents.T_4_SPEED) * 0.01f + 1;
+        m_dmg_deduce = T(Talents.T_3_ARMOR) * 0.01f;
+        m_hit = T(Talents.T_5_HIT) * 0.01f;
         maxHp = ml.hp;
 
         if (curGun != null)
@@ -107,7 +106,7 @@ public partial class GameActor
         }
 
         m_shotDis *= m_shotDis_pct;
-        maxHp *= T(TalentPanelView.T_2_LIFE) * 0.01f + 1;
+        maxHp *= T(Talents.T_2_LIFE) * 0.01f + 1;
         if (hp > maxHp)
         {
             hp = maxHp;
@@ -124,11 +123,42 @@ public partial class GameActor
         }
 
         m_hate = MathF.Max(m_hate, 0.5f);
-        if (UIManager.inst != null)
+        Root.Feedback.FiguresChanged();
+    }
+
+    /// <summary>The held gun's range becomes the aim range (kept while no gun gave one).</summary>
+    public void applyShotRange()
+    {
+        if (m_shotDis > 0)
         {
-            UIManager.inst.refHp();
-            UIManager.inst.updatePower();
+            DEF.SHOT_RANGE = m_shotDis;
         }
+    }
+
+    /// <summary>The power figure: level health, gun and worn equipment, raised by talents, plus the fighting pet.</summary>
+    public static float getPower()
+    {
+        var info = StoreManager.actorInfo;
+        float basePower = 0.5f * (DataTableManager.levelTable.GetValueOrDefault(info.level)?.hp ?? 0);
+        if (info.curentGunId >= 0 && info.curentGunId < info.gunList.Count)
+        {
+            basePower += info.gunList[info.curentGunId].power;
+        }
+
+        foreach (var e in info.equipOnList)
+        {
+            basePower += e.power;
+        }
+
+        static float T(int t) => Talents.getTalentValue(t);
+        float factor = 1 + 0.015f * T(1) + 0.003f * T(2) + 0.008f * T(3) + 0.01f * T(4) + 0.013f * T(5) + 0.0025f * T(7) + 0.02f * T(8);
+        float power = basePower * factor;
+        if (StoreManager.getFightPet() is { } pet)
+        {
+            power += pet.power;
+        }
+
+        return power;
     }
 
     /// <summary>Applies extra attributes: ids 20 to 25 add their raw value, the others a hundredth of it.</summary>
