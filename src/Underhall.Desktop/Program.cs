@@ -107,6 +107,7 @@ public static class Program
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
                 RealTime = !options.Headless,
+                Quality = options.Headless || options.Autoplay != null ? true : null,
             });
         }
         catch (IOException e)

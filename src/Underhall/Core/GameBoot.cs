@@ -14,6 +14,7 @@ public static class GameBoot
     public static World Start(GameOptions options)
     {
         GameStatics.Reset();
+        GraphicsQuality.Fixed = options.Quality;
         var world = new World();
         if (options.Seed is int seed)
         {

@@ -31,6 +31,8 @@ public static class FloorBuilder
         var world = World.Current;
         var plan = FloorPlan.Generate(dresser.Style, seed);
         var scenery = new GameObject(world, "Scenery");
+        var trees = new GameObject(world, "myTree");
+        dresser.Detail = trees;
 
         BuildFloors(plan, dresser, scenery);
         BuildWalls(plan, dresser, scenery);
@@ -61,7 +63,6 @@ public static class FloorBuilder
         var map = SceneKit.Managers(world);
         var bornRoot = new GameObject(world, "enemyBornRoot");
         PlaceBornPoints(plan, bornRoot);
-        var trees = new GameObject(world, "myTree");
         dresser.Outskirts(trees, plan);
         map.enemyBornRoot = bornRoot;
         map.myTree = trees;

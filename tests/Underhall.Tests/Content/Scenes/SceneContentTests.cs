@@ -2,11 +2,13 @@ using System.Numerics;
 using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Data;
+using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Engine.Navigation;
 using Underhall.Engine.Physics;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
+using Underhall.Profile;
 using Underhall.Tests.Core;
 using Xunit.Abstractions;
 
@@ -221,6 +223,60 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
         foreach (var target in born.Append(down.trigerPoint!.Transform.Position))
         {
             Assert.True(grid.FindPath(up.bornPoint!.Transform.Position, target, corners) == NavPathStatus.Complete, $"chapter {id}: no walk to {target}");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "2-3")]
+    [InlineData(3, "n_1_2")]
+    [InlineData(1, "2-5")]
+    public void Low_quality_draws_less_but_the_floor_collides_and_spawns_the_same(int black, string name)
+    {
+        var world = Started();
+        SceneManager.mc = new ModelChapter { id = 9, black = black, deep = 1 };
+        SceneManager.curLevel = 2;
+        var seen = new List<(string Solids, string Born, int Drawn, int Lights, int Sprites)>();
+        foreach (bool high in new[] { true, false })
+        {
+            StoreManager.actorInfo.qh = high;
+            DEF.Seed(3);
+            Load(world, name);
+            Steps(world, 2);
+            var solids = string.Join(";", world.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.GetComponentInParent<Enemy>() == null)
+                .Select(c => $"{c.Transform.Position}{c.Size}").Order());
+            var born = string.Join(";", world.FindObjectsOfType<Enemy>().Select(e => e.Transform.Position.ToString()).Order());
+            seen.Add((solids, born, Budget(world).Draws, world.Get<RenderSettings>().MaxPointLights,
+                world.Get<Underhall.Content.Models.Effects.FxBudget>().Limit));
+        }
+
+        Assert.Equal(seen[0].Solids, seen[1].Solids);
+        Assert.NotEmpty(seen[0].Born);
+        Assert.Equal(seen[0].Born, seen[1].Born);
+        Assert.True(seen[1].Drawn < seen[0].Drawn, $"{seen[1].Drawn} draws at low, {seen[0].Drawn} at high");
+        Assert.True(seen[1].Lights < seen[0].Lights);
+        Assert.True(seen[1].Sprites < seen[0].Sprites);
+    }
+
+    [Fact]
+    public void A_run_that_fixes_its_quality_ignores_the_profiles_and_creatures_lose_their_shadows_only_at_low()
+    {
+        var world = Started();
+        StoreManager.actorInfo.qh = false;
+        var rat = world.Resources.Instantiate(Underhall.Content.Prefabs.GamePrefabs.EnemyPath(DataTableManager.enemyTable.Keys.First()))!;
+        Steps(world, 2);
+        var shadow = rat.Transform.FindDeep("blob shadow")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.False(shadow.Visible);
+
+        GraphicsQuality.Fixed = true;
+        try
+        {
+            Steps(world, 1);
+            Assert.True(GraphicsQuality.High);
+            Assert.True(shadow.Visible);
+        }
+        finally
+        {
+            GraphicsQuality.Fixed = null;
         }
     }
 
