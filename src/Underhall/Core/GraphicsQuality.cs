@@ -10,8 +10,12 @@ namespace Underhall.Core;
 /// </summary>
 public static class GraphicsQuality
 {
-    /// <summary>The quality a run fixed (true high), or none to follow the profile.</summary>
-    public static bool? Fixed { get; set; }
+    /// <summary>The quality the current game fixed (true high), or none to follow the profile.</summary>
+    public static bool? Fixed
+    {
+        get => GameState.Current.fixedQuality;
+        set => GameState.Current.fixedQuality = value;
+    }
 
     /// <summary>What the content does to a world for a quality (light, effect and shadow budgets); nothing by default.</summary>
     public static Action<World, bool> Apply { get; set; } = static (_, _) => { };
