@@ -279,6 +279,18 @@ public sealed class Root : Component
             return;
         }
 
+        if (DataCheck.StartupFaults() is { Count: > 0 } faults)
+        {
+            startupError = string.Join("\n", faults.Select(f => f.Message));
+            World.Quit();
+            return;
+        }
+
+        if (DataTableManager.UnparsedCells.Count > 0)
+        {
+            Log.Warn($"{DataTableManager.UnparsedCells.Count} table cells hold text that is not a number and were read as 0 (--check-data lists them)");
+        }
+
         StoreManager.load();
         startGame();
     }
@@ -382,13 +394,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, () =>
-        {
-            if (StoreManager.saveFlag)
-            {
-                StoreManager.saveByRoot();
-            }
-        });
+        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.saveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;
