@@ -21,7 +21,7 @@ public static class GameContent
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
         GearPreview.Register(scenes);
-        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
+        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime, world.Get<Services.ContentPreparation>());
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
