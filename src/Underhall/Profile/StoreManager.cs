@@ -167,7 +167,7 @@ public static partial class StoreManager
     /// The saver's run: writes a dirty profile, but after failed writes waits twice as many runs each time (up to
     /// about 10 s) before trying again, so a full disk is not hammered ten times a second.
     /// </summary>
-    public static void saveWhenDue()
+    public static void SaveWhenDue()
     {
         if (!saveFlag)
         {
