@@ -17,12 +17,9 @@ public static class GameBoot
     /// </summary>
     public static World Start(GameOptions options)
     {
-        GameStatics.Reset();
+        // A new world is a new game: its state starts afresh (GameState) and so does the generator.
         var world = new World();
-        if (options.Seed is int seed)
-        {
-            DEF.Seed(seed);
-        }
+        DEF.Seed(options.Seed ?? Random.Shared.Next());
 
         DataTableManager.TextSource = options.DataDir != null
             ? DataTableManager.FolderSource(options.DataDir)

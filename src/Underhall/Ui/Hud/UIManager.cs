@@ -36,7 +36,7 @@ public partial class UIManager : Component
     /// <summary>The minus sign of the gains log's loss lines.</summary>
     public const string MINUS = "\u2212";
 
-    public static UIManager? inst;
+    public static UIManager? inst { get => GameState.Current.Find<UIManager>(); set => GameState.Current.Register(value); }
 
     // Player numbers.
     public Text? txtDiamond;

@@ -21,7 +21,7 @@ public sealed class BagPanelView : Component
 {
     public const int COLUMNS = 7;
 
-    public static BagPanelView? inst;
+    public static BagPanelView? inst { get => GameState.Current.Find<BagPanelView>(); set => GameState.Current.Register(value); }
 
     public BagCellView? dft;
     public int sellNum;

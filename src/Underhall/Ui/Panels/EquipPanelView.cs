@@ -33,7 +33,7 @@ public sealed class EquipPanelView : Component
     private static readonly Vector2[] SlotPlaces =
         [new(0, -196), new(-104, 6), new(104, 6), new(104, 118), new(-104, 118), new(-104, -100), new(104, -100)];
 
-    public static EquipPanelView? inst;
+    public static EquipPanelView? inst { get => GameState.Current.Find<EquipPanelView>(); set => GameState.Current.Register(value); }
 
     public Equip? selected;
     public Equip? selectedBody;
@@ -216,7 +216,7 @@ public sealed class EquipPanelView : Component
         SoundManager.playButton();
         if (selected != null)
         {
-            PopupManager.showConfirmSellArti(getSellValue(selected));
+            PopupManager.showConfirmSellArti(getSellValue(selected), confirmSell);
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class EquipPanelView : Component
         SoundManager.playButton();
         if (selectedBody != null)
         {
-            PopupManager.showConfirmSellArti(getSellValue(selectedBody));
+            PopupManager.showConfirmSellArti(getSellValue(selectedBody), confirmSell);
         }
     }
 

@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class EquipShopView : Component
 {
-    public static EquipShopView? inst;
+    public static EquipShopView? inst { get => GameState.Current.Find<EquipShopView>(); set => GameState.Current.Register(value); }
 
     public Equip? curGun;
     public EquipShopCellView? cbcv;

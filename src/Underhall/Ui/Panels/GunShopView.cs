@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class GunShopView : Component
 {
-    public static GunShopView? inst;
+    public static GunShopView? inst { get => GameState.Current.Find<GunShopView>(); set => GameState.Current.Register(value); }
 
     public Gun? curGun;
     public GunBagCellView? cbcv;
