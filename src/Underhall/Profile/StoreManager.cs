@@ -116,7 +116,9 @@ public static partial class StoreManager
         if (repairs.Count > 0)
         {
             Log.Warn($"stored profile repaired: {string.Join("; ", repairs)}");
-            Notify($"Your saved game had {repairs.Count} fault(s) that were repaired: {string.Join("; ", repairs)}.");
+            // The dialog holds a few lines; the log has them all.
+            var shown = string.Join("; ", repairs.Take(3)) + (repairs.Count > 3 ? $"; and {repairs.Count - 3} more (see the log)" : "");
+            Notify($"Your saved game had {repairs.Count} fault(s) that were repaired: {shown}.");
             save();
         }
     }
