@@ -78,7 +78,14 @@ public sealed class LaunchOptions
 
             switch (a)
             {
-                case "--profile-dir": o.ProfileDir = Value(); break;
+                case "--profile-dir":
+                    o.ProfileDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ProfileDir))
+                    {
+                        throw new ArgumentException("--profile-dir needs a folder name, not an empty one");
+                    }
+
+                    break;
                 case "--seed": o.Seed = Number(); break;
                 case "--check-data": o.CheckData = true; break;
                 case "--data-dir": o.DataDir = Value(); break;

@@ -205,7 +205,7 @@ public sealed class AutoplayBot
         {
             Finish(ok: true, reason: null);
         }
-        else if (Now > settings.SimLimitSeconds)
+        else if (!Soak && Now > settings.SimLimitSeconds)
         {
             Fail($"time limit of {settings.SimLimitSeconds:0} s of game time reached ({Where()})");
         }

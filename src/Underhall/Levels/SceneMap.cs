@@ -31,10 +31,10 @@ public sealed partial class SceneMap : Component
     /// <summary>How far a dead temple enemy sinks on each dead-enemy pass.</summary>
     public const float TEMPLE_SINK_PER_PASS = 0.04f;
 
-    public static SceneMap? inst;
+    public static SceneMap? inst { get => GameState.Current.Find<SceneMap>(); set => GameState.Current.Register(value); }
 
     /// <summary>The hall's place name, localised when a map first runs.</summary>
-    public static string BORN_SCENE_NAME = "";
+    public static string BORN_SCENE_NAME { get => GameState.Current.BORN_SCENE_NAME; set => GameState.Current.BORN_SCENE_NAME = value; }
 
     public GameObject? enemyBornRoot;
     public GameObject? myTree;
@@ -43,8 +43,12 @@ public sealed partial class SceneMap : Component
     public readonly List<int> remList = [];
     public int dead;
 
-    /// <summary>Shows the high-quality decoration only when the player chose high quality.</summary>
-    public void setQuality() => myTree?.SetActive(StoreManager.actorInfo.qh);
+    /// <summary>Shows the high-quality decoration only at high quality, and puts the quality's drawing budgets in force.</summary>
+    public void setQuality()
+    {
+        myTree?.SetActive(GraphicsQuality.High);
+        GraphicsQuality.ApplyTo(World);
+    }
 
     /// <summary>Group size factor: 1 or 2 up to level 1, 2 at level 2, 1 to 3 above.</summary>
     public int getEnemyNum() => SceneManager.curLevel switch

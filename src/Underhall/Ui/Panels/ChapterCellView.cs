@@ -22,7 +22,7 @@ public sealed class ChapterCellView : Component
     public const int CLEARED = 2;
 
     /// <summary>The tip a click on a locked level shows.</summary>
-    public const int LOCKED_TIP = 1480;
+    public const int LOCKED_TIP = 1745;
 
     /// <summary>Height of the gate's centre over the node's centre, where the path between nodes runs.</summary>
     public const float GATE_Y = -36;
