@@ -67,6 +67,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
+    private readonly TalkScenario? talk;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -107,6 +108,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -133,6 +135,22 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (talk != null)
+        {
+            if (!Interlude())
+            {
+                talk.Think();
+            }
+
+            summary.steps = talk.Steps;
+            if (talk.Done)
+            {
+                Finish(talk.Ok, talk.Reason);
+            }
+
             return;
         }
 
