@@ -23,7 +23,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         redPetBag?.SetActive(false);
-        NotYet("pet panel");
+        PetBagView.Show();
     }
 
     public void showAchPanel()
