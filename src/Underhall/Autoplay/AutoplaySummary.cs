@@ -25,13 +25,19 @@ public sealed class AutoplaySummary
 
     public int coins { get; set; }
 
+    /// <summary>Enemies and chests the bot gave up on after trying for a while: each is a fault to find.</summary>
+    public int stuck { get; set; }
+
+    /// <summary>Pickups the bot could not walk to.</summary>
+    public int unreachablePickups { get; set; }
+
     public double simSeconds { get; set; }
 
     public double wallSeconds { get; set; }
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -52,6 +58,8 @@ public sealed class AutoplaySummary
             w.WriteNumber("deaths", deaths);
             w.WriteNumber("level", level);
             w.WriteNumber("coins", coins);
+            w.WriteNumber("stuck", stuck);
+            w.WriteNumber("unreachablePickups", unreachablePickups);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
             w.WriteEndObject();

@@ -27,4 +27,7 @@ public static class GameContent
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
     }
+
+    /// <summary>After the first scene is up: the stored display mode.</summary>
+    public static void Configure(World world) => DesktopSettings.Apply(world);
 }
