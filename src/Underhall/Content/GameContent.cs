@@ -22,6 +22,7 @@ public static class GameContent
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
         CompanionsPreview.Register(scenes);
+        GearPreview.Register(scenes);
         GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();

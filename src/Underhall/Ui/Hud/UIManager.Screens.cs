@@ -17,7 +17,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         redGunBag?.SetActive(false);
-        NotYet("gun bag");
+        GunBagView.Show();
     }
 
     public void showPetPanel()
@@ -30,15 +30,13 @@ public partial class UIManager
     public void showAchPanel()
     {
         SoundManager.playButton();
-        openBag();
-        NotYet("bag");
+        BagPanelView.Show();
     }
 
     public void showArtifactPanel()
     {
         SoundManager.playButton();
-        openArtifact();
-        NotYet("equipment panel");
+        EquipPanelView.Show();
     }
 
     public void openTalent()
@@ -57,13 +55,13 @@ public partial class UIManager
     public void clickGunShopBtn()
     {
         SoundManager.playButton();
-        NotYet("gun shop");
+        GunShopView.Show();
     }
 
     public void clickEquipShopBtn()
     {
         SoundManager.playButton();
-        NotYet("equipment shop");
+        EquipShopView.Show();
     }
 
     public void clicTreadeCoinBtn() => clickCoinTrade();
