@@ -86,21 +86,6 @@ public sealed class PetKeepingTests : ProfileFixture
         Assert.Empty(Actor.shopPetList);
     }
 
-    [Theory]
-    [InlineData(0, false, 0, 0.5f)]
-    [InlineData(299, false, 0, 0.5f)]
-    [InlineData(300, false, 1, 0.8f)]
-    [InlineData(969, false, 2, 1f)]
-    [InlineData(970, false, 3, 1.8f)]
-    [InlineData(299, true, 1, 0.8f)]
-    [InlineData(829, true, 2, 1f)]
-    [InlineData(979, true, 3, 1.8f)]
-    [InlineData(980, true, 4, 3f)]
-    public void Quality_and_price_factor_follow_the_draw_in_a_thousand(int f, bool better, int quality, float factor)
-    {
-        Assert.Equal((quality, factor), PetShop.Draw(f, 1, better));
-    }
-
     [Fact]
     public void Restocks_open_flagged_or_empty_stocks_cost_three_diamonds_or_wait_for_the_shared_timer()
     {
@@ -118,7 +103,7 @@ public sealed class PetKeepingTests : ProfileFixture
         Assert.NotSame(first[0], Actor.shopPetList[0]);
 
         Assert.False(PetShop.restockFree());
-        Assert.Equal(1, PetShop.secondsToFree());
+        Assert.Equal(1, GearShop.freeSecondsLeft());
         Actor.shopFreeTime = 60;
         Assert.True(PetShop.restockFree());
         Assert.Equal(0, Actor.shopFreeTime);

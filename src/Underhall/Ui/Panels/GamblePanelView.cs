@@ -50,7 +50,6 @@ public sealed class GamblePanelView : Component
         }
 
         PanelCanvas.HideLive(inst);
-        inst = null;
     }
 
     /// <summary>Fills the cells from the table (the experience cell follows the player's level).</summary>

@@ -22,6 +22,9 @@ public sealed class PetBagView : Component
 
     public static PetBagView? inst;
 
+    /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
+    private static PetBagView? built;
+
     public Pet? curPet;
     public GamePet? gamePet;
     public PetStage? stage;
@@ -80,7 +83,7 @@ public sealed class PetBagView : Component
             return null;
         }
 
-        var view = PanelCanvas.Live(inst, Build);
+        var view = built = PanelCanvas.Live(built, Build);
         inst = view;
         PetKeeping.sort(info.petList, fightFirst: true);
         StoreManager.save();

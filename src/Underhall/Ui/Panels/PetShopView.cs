@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Content.Ui;
 using Underhall.Core;
 using Underhall.Engine.Core;
@@ -18,6 +19,9 @@ namespace Underhall.Ui.Panels;
 public sealed class PetShopView : Component
 {
     public static PetShopView? inst;
+
+    /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
+    private static PetShopView? built;
 
     public Pet? curPet;
     public GamePet? gamePet;
@@ -47,7 +51,7 @@ public sealed class PetShopView : Component
 
     public static PetShopView Show()
     {
-        var view = PanelCanvas.Live(inst, Build);
+        var view = built = PanelCanvas.Live(built, Build);
         inst = view;
         PanelCanvas.SetShown(view.GameObject, true);
         view.stage?.SetShown(true);
@@ -137,13 +141,7 @@ public sealed class PetShopView : Component
     /// <summary>The free restock's countdown as minutes and two-digit seconds in red, or "Free" in gold.</summary>
     public static string freeTimeText()
     {
-        if (PetShop.freeReady())
-        {
-            return DEF.getGoldText("Free");
-        }
-
-        int s = PetShop.secondsToFree();
-        return DEF.getRedText(N(s / 60) + (s % 60 > 9 ? ":" : ":0") + N(s % 60));
+        return GearShop.freeRestockReady ? DEF.getGoldText("Free") : DEF.getRedText(GearShop.formatFreeTime(GearShop.freeSecondsLeft()));
     }
 
     private void showFreeTime()

@@ -51,7 +51,6 @@ public sealed class ShopPanelView : Component
     public static void Hide()
     {
         PanelCanvas.HideLive(inst);
-        inst = null;
     }
 
     public void initBag(bool isNpc) => initBag(isNpc, div);
