@@ -1,3 +1,4 @@
+using System.Numerics;
 using Underhall.Combat;
 using Underhall.Content.Scenes;
 using Underhall.Core;
@@ -19,6 +20,9 @@ public sealed class CompanionsPreview : Component
 
     public static readonly string[] Screens = ["petbag", "petshop", "talent", "shop", "merchant", "wheel", "wheelspin"];
 
+    /// <summary>"panels_preview_place_" and one of these: the hall with the player standing before that place.</summary>
+    public static readonly string[] Places = ["goods", "wheel"];
+
     private string screen = "";
     private int frames;
 
@@ -28,10 +32,30 @@ public sealed class CompanionsPreview : Component
         {
             scenes.Register(PREFIX + s, () => Build(s));
         }
+
+        foreach (var p in Places)
+        {
+            scenes.Register(PREFIX + "place_" + p, () => Build("place_" + p));
+        }
     }
 
     protected override void Update()
     {
+        if (screen.StartsWith("place_", StringComparison.Ordinal))
+        {
+            // Stands the player before the place, again each frame until the arrival has settled.
+            if (frames++ < 30 && Root.actor is { } actor)
+            {
+                var (at, look) = screen == "place_goods"
+                    ? (HallPlaces.GoodsAt + new Vector3(1.2f, 0, -4.8f), HallPlaces.GoodsAt + new Vector3(0, 1.4f, 0))
+                    : (HallPlaces.WheelAt + new Vector3(-1.2f, 0, 5f), HallPlaces.WheelAt + new Vector3(0, 3.4f, 0));
+                actor.Transform.Position = at;
+                actor.Transform.Rotation = SceneKit.Yaw(SceneKit.YawTowards(look - at));
+            }
+
+            return;
+        }
+
         if (frames++ != 2)
         {
             return;
