@@ -19,7 +19,7 @@ public sealed class GamblePanelView : Component
     /// <summary>Distance of the cells' centres from the wheel's hub (reference units).</summary>
     public const float RING = 228;
 
-    public static GamblePanelView? inst;
+    public static GamblePanelView? inst { get => GameState.Current.Find<GamblePanelView>(); set => GameState.Current.Register(value); }
 
     public GambleWheel? wheel;
     public List<GambleCellView> items = [];

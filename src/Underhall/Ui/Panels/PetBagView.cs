@@ -20,7 +20,7 @@ public sealed class PetBagView : Component
 {
     public const string NO_PET_TIP = "You don't have a pet yet!";
 
-    public static PetBagView? inst;
+    public static PetBagView? inst { get => GameState.Current.Find<PetBagView>(); set => GameState.Current.Register(value); }
 
     /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
     private static PetBagView? built;
@@ -215,7 +215,7 @@ public sealed class PetBagView : Component
         SoundManager.playButton();
         if (check == PetKeeping.RELEASE_OK)
         {
-            PopupManager.showConfirmReleasePet(PetKeeping.releasePrice(curPet));
+            PopupManager.showConfirmReleasePet(PetKeeping.releasePrice(curPet), confirmReleasePet);
         }
         else
         {

@@ -18,7 +18,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class PetShopView : Component
 {
-    public static PetShopView? inst;
+    public static PetShopView? inst { get => GameState.Current.Find<PetShopView>(); set => GameState.Current.Register(value); }
 
     /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
     private static PetShopView? built;

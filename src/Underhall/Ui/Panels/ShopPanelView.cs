@@ -21,7 +21,7 @@ public sealed class ShopPanelView : Component
     public static readonly Vector4 TabOn = new(1, 1, 1, 1);
     public static readonly Vector4 TabOff = new(0.5f, 0.5f, 0.5f, 0.8f);
 
-    public static ShopPanelView? inst;
+    public static ShopPanelView? inst { get => GameState.Current.Find<ShopPanelView>(); set => GameState.Current.Register(value); }
 
     public int div = 1;
     public bool isNPC;
