@@ -66,6 +66,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
+    private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -104,6 +105,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -130,6 +132,18 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (companions != null)
+        {
+            companions.Think();
+            summary.steps = companions.Steps;
+            if (companions.Done)
+            {
+                Finish(companions.Ok, companions.Reason);
+            }
+
             return;
         }
 

@@ -219,6 +219,7 @@ public sealed class PetShopView : Component
         for (int i = 0; i < cells.Count; i++)
         {
             bool used = i < list.Count;
+            cells[i].GameObject.Name = "petCell" + N(i);
             cells[i].GameObject.SetActive(used);
             if (used)
             {

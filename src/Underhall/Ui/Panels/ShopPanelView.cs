@@ -79,6 +79,7 @@ public sealed class ShopPanelView : Component
         for (int i = 0; i < cells.Count; i++)
         {
             bool used = i < offers.Count;
+            cells[i].GameObject.Name = "goodsCell" + i.ToString(CultureInfo.InvariantCulture);
             cells[i].GameObject.SetActive(used);
             if (used)
             {
