@@ -108,14 +108,16 @@ public sealed class GamblePanelView : Component
         btnGo?.GameObject.SetActive(true);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (ScreenKeys.ClosePressed(World))
+        if (GearKit.EscPressed(World))
         {
             Hide();
-            return;
         }
+    }
 
+    protected override void Update()
+    {
         if (wheel is not { startRoll: true } || (stayInSpin && wheel.rollstep >= GambleWheel.FLASHES - 1))
         {
             return;

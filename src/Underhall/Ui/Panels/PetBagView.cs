@@ -244,9 +244,9 @@ public sealed class PetBagView : Component
         }
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (ScreenKeys.ClosePressed(World))
+        if (GearKit.EscPressed(World))
         {
             Hide();
         }

@@ -117,9 +117,9 @@ public sealed class PetShopView : Component
 
     protected override void FixedUpdate() => showFreeTime();
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (ScreenKeys.ClosePressed(World))
+        if (GearKit.EscPressed(World))
         {
             Hide();
         }

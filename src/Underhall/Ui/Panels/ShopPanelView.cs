@@ -145,9 +145,9 @@ public sealed class ShopPanelView : Component
         Money();
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (ScreenKeys.ClosePressed(World))
+        if (GearKit.EscPressed(World))
         {
             Hide();
         }

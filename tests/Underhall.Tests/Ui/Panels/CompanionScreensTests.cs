@@ -116,6 +116,10 @@ public sealed class CompanionScreensTests : GearFixture
         Assert.Equal(85, Actor.diamond);
         Assert.Equal(0, Actor.talentList[0]);
         Assert.True(add.ActiveSelf);
+
+        Input.KeyDown(Underhall.Engine.Input.Key.Escape).Then().KeyUp(Underhall.Engine.Input.Key.Escape).Then();
+        Frames(2);
+        Assert.False(talents.GameObject.ActiveSelf);
     }
 
     [Fact]
