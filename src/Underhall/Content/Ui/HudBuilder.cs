@@ -246,7 +246,8 @@ public static class HudBuilder
 
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
-        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 68), new Vector2(480, 58)).GameObject;
+        // Below the title band of the screens, so a tip raised from a screen never covers its title.
+        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 150), new Vector2(480, 58)).GameObject;
         var tips = tip.AddComponent<Tips>();
         tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 20, C, Vector2.Zero, new Vector2(464, 54));
         tip.SetActive(false);
