@@ -290,7 +290,7 @@ public sealed class PetBagView : Component
     {
         var l = PetScreenLayout.Build(world, "petBagPanel", "Pets", Hide);
         var view = l.Root.AddComponent<PetBagView>();
-        view.stage = PetStage.Create(world, l.Opening);
+        view.stage = PetStage.Create(world, l.StagePicture, PetScreenLayout.OpeningSize - new Vector2(4, 4));
         view.cRoot = l.List;
         view.bagUsage = l.BagUsage;
         view.gunName = l.GunName;

@@ -16,7 +16,9 @@ internal sealed class PetScreenLayout
     public required Text ListTitle { get; init; }
     public required Text BagUsage { get; init; }
     public required ScrollGrid List { get; init; }
-    public required RectTransform Opening { get; init; }
+    public required Image StagePicture { get; init; }
+
+    public static readonly Vector2 OpeningSize = new(432, 452);
     public required Text GunName { get; init; }
     public required Text TxtState { get; init; }
     public required Text TxtName { get; init; }
@@ -30,8 +32,7 @@ internal sealed class PetScreenLayout
     {
         CompanionArt.RegisterAll(world.Resources);
         var root = RectTransform.Create(name, PanelCanvas.Root(world)).Stretch();
-        // Catches the pointer everywhere; the stage camera has already painted the screen behind.
-        PanelKit.Backdrop(root.GameObject, UiColor.Clear);
+        PanelKit.Backdrop(root.GameObject, PanelKit.Dim);
 
         var left = UiKit.Panel(root.GameObject, "list", PanelKit.TopLeft, new Vector2(24, 24), new Vector2(384, 672)).GameObject;
         var listTitle = PanelKit.Title(left, title, 14, 360);
@@ -45,8 +46,10 @@ internal sealed class PetScreenLayout
         grid.Spacing = new Vector2(0, 8);
         grid.ConstraintCount = 1;
 
-        var opening = RectTransform.Create("stage", root.GameObject).Place(PanelKit.TopLeft, new Vector2(424, 24), new Vector2(432, 452));
-        Edge(opening.GameObject, new Vector2(432, 452));
+        var opening = RectTransform.Create("stage", root.GameObject).Place(PanelKit.TopLeft, new Vector2(424, 24), OpeningSize);
+        var picture = RectTransform.Create("stagePicture", opening.GameObject).Stretch(2).GameObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        Edge(opening.GameObject, OpeningSize);
         var gunName = UiKit.Label(opening.GameObject, "gunName", "", 24, PanelKit.Top, new Vector2(0, 12), new Vector2(420, 34));
         gunName.Bold = true;
         var state = UiKit.Label(opening.GameObject, "txtState", "", 20, PanelKit.Bottom, new Vector2(0, -12), new Vector2(420, 30));
@@ -78,7 +81,7 @@ internal sealed class PetScreenLayout
             ListTitle = listTitle,
             BagUsage = usage,
             List = grid,
-            Opening = opening,
+            StagePicture = picture,
             GunName = gunName,
             TxtState = state,
             TxtName = txtName,
@@ -90,7 +93,7 @@ internal sealed class PetScreenLayout
         };
     }
 
-    /// <summary>A thin gold frame with nothing inside, so the stage shows through.</summary>
+    /// <summary>A thin gold frame round the stage's picture.</summary>
     private static void Edge(GameObject parent, Vector2 size)
     {
         var gold = UiKit.Gold;

@@ -232,7 +232,7 @@ public sealed class PetShopView : Component
     {
         var l = PetScreenLayout.Build(world, "petShopPanel", "Pet shop", Hide);
         var view = l.Root.AddComponent<PetShopView>();
-        view.stage = PetStage.Create(world, l.Opening);
+        view.stage = PetStage.Create(world, l.StagePicture, PetScreenLayout.OpeningSize - new Vector2(4, 4));
         view.cRoot = l.List;
         view.bagUsage = l.BagUsage;
         view.gunName = l.GunName;

@@ -12,37 +12,36 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The small 3D stage of the pet screens: the shown pet on a round plinth before a curtain, far below the
-/// world on a layer of its own, seen by a camera that clears the screen in the stage's colour and is aimed so
-/// the pet stands in the middle of <see cref="window"/> (the screen's opening for it). The pet idles in
-/// display mode and never fights.
+/// world on a layer of its own, seen by a camera that draws into a picture the screen's opening shows. The pet
+/// idles in display mode and never fights.
 /// </summary>
 public sealed class PetStage : Component
 {
-    public const int STAGE_LAYER = 12;
+    public const int STAGE_LAYER = 13;
 
     /// <summary>Where the stage stands: far below every floor and beyond the world camera's reach.</summary>
     public static readonly Vector3 Origin = new(0, -400, 0);
 
-    /// <summary>How tall the opening shows the stage, in metres, at the pet's depth.</summary>
+    /// <summary>How tall the picture shows the stage, in metres, at the pet's depth.</summary>
     public const float VIEW_HEIGHT = 1.25f;
 
-    private bool hudWasShown;
+    /// <summary>Pixels of the picture for each reference unit of the opening: sharp at 1920×1080.</summary>
+    public const float PICTURE_SCALE = 1.5f;
 
     private static readonly Color Backdrop = new(0.1f, 0.075f, 0.06f);
 
     public GameObject? stageRoot;
     public GamePet? gamePet;
     public Camera? cam;
-    public RectTransform? window;
+    public RenderImage? picture;
 
-    /// <summary>A stage whose pet shows inside <paramref name="opening"/>; hidden until <see cref="SetShown"/>.</summary>
-    public static PetStage Create(World world, RectTransform opening)
+    /// <summary>A stage drawing into <paramref name="view"/>, an image of <paramref name="size"/> reference units; hidden until <see cref="SetShown"/>.</summary>
+    public static PetStage Create(World world, Image view, Vector2 size)
     {
         var root = new GameObject(world, "petStage") { Layer = STAGE_LAYER };
         root.DontDestroyOnLoad();
         root.Transform.Position = Origin;
         var stage = root.AddComponent<PetStage>();
-        stage.window = opening;
         var camObj = new GameObject(world, "stageCamera") { Layer = STAGE_LAYER };
         camObj.Transform.SetParent(root.Transform, worldPositionStays: false);
         stage.cam = camObj.AddComponent<Camera>();
@@ -52,6 +51,11 @@ public sealed class PetStage : Component
         stage.cam.BackgroundColor = Backdrop;
         stage.cam.FieldOfView = 30;
         stage.cam.FarClip = 30;
+        stage.picture = new RenderImage("petStage", (int)(size.X * PICTURE_SCALE), (int)(size.Y * PICTURE_SCALE));
+        stage.cam.TargetImage = stage.picture;
+        float distance = VIEW_HEIGHT / 2 / MathF.Tan(stage.cam.FieldOfView * MathF.PI / 360f);
+        camObj.Transform.LocalPosition = new Vector3(0, 0.55f, distance);
+        view.Picture = stage.picture;
 
         var wood = ModelKit.Lit("stage plinth", new Color(0.45f, 0.28f, 0.16f));
         var brass = ModelKit.Lit("stage brass", new Color(0.85f, 0.65f, 0.3f));
@@ -80,22 +84,11 @@ public sealed class PetStage : Component
         return stage;
     }
 
-    /// <summary>
-    /// Shows or hides the stage; while it shows, the HUD's fight widgets are hidden, since the stage camera
-    /// paints the screen first and the HUD would stand in front of the pet.
-    /// </summary>
     public void SetShown(bool shown)
     {
-        var hud = Underhall.Ui.Hud.UIManager.inst?.fightUI;
-        if (shown && !GameObject.ActiveSelf)
-        {
-            hudWasShown = hud?.ActiveSelf ?? false;
-            hud?.SetActive(false);
-        }
-        else if (!shown && GameObject.ActiveSelf)
+        if (!shown)
         {
             Clear();
-            hud?.SetActive(hudWasShown);
         }
 
         GameObject.SetActive(shown);
@@ -152,23 +145,4 @@ public sealed class PetStage : Component
     }
 
     protected override void FixedUpdate() => gamePet?.update();
-
-    protected override void Update()
-    {
-        if (cam == null || window == null)
-        {
-            return;
-        }
-
-        // Aim so that the stage's centre, half a metre up, lands in the middle of the opening.
-        var rect = window.ScreenRect;
-        float w = Math.Max(1, World.ScreenWidth), h = Math.Max(1, World.ScreenHeight);
-        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float distance = VIEW_HEIGHT * h / Math.Max(1, rect.Height) / (2 * tan);
-        float u = (rect.Center.X / w - 0.5f) * 2, v = (rect.Center.Y / h - 0.5f) * 2;
-        float halfHeight = distance * tan, halfWidth = halfHeight * w / h;
-        var target = new Vector3(0, 0.55f, 0);
-        cam.Transform.LocalPosition = target + new Vector3(-u * halfWidth, v * halfHeight, distance);
-        cam.Transform.LocalRotation = Quaternion.Identity;
-    }
 }
