@@ -51,6 +51,7 @@ public sealed class AutoplayBot
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
     private const float DeadBudget = 30f;
+    private const float TalkBudget = 60f;
     private const float GiveUpTargetSeconds = 25f;
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
@@ -91,6 +92,7 @@ public sealed class AutoplayBot
     private float lastTargetHp = -1;
     private float closestGap = float.MaxValue;
     private float restSince = -1;
+    private float introNextSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -138,6 +140,11 @@ public sealed class AutoplayBot
 
         if (companions != null)
         {
+            if (Interlude())
+            {
+                return;
+            }
+
             companions.Think();
             summary.steps = companions.Steps;
             if (companions.Done)
@@ -150,6 +157,11 @@ public sealed class AutoplayBot
 
         if (gear != null)
         {
+            if (Interlude())
+            {
+                return;
+            }
+
             gear.Think();
             summary.steps = gear.Steps;
             if (gear.Done)
@@ -256,6 +268,11 @@ public sealed class AutoplayBot
             return AutoplayPhase.Dead;
         }
 
+        if (sight.Shown("talkFrame") != null)
+        {
+            return AutoplayPhase.Talk;
+        }
+
         if (scene == HALL)
         {
             return sight.Shown("chapterPanel") != null ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
@@ -278,6 +295,14 @@ public sealed class AutoplayBot
                 break;
             case AutoplayPhase.Travel:
                 Input.ReleaseAll();
+                if (scene == "story")
+                {
+                    ContinueIntro();
+                }
+
+                break;
+            case AutoplayPhase.Talk:
+                ReadLine();
                 break;
             case AutoplayPhase.Hall:
                 InHall();
@@ -847,6 +872,56 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// For the scenarios that play the screens: the intro and a conversation come before them. True while one is
+    /// in the way (this frame's input is its own).
+    /// </summary>
+    private bool Interlude()
+    {
+        string now = sight.Scene;
+        if (now != scene)
+        {
+            scene = now;
+            sceneSince = Now;
+        }
+
+        if (scene == "story")
+        {
+            ContinueIntro();
+            return true;
+        }
+
+        if (sight.Shown("talkFrame") != null)
+        {
+            ReadLine();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The intro waits for the player: continue a moment after its button shows.</summary>
+    private void ContinueIntro()
+    {
+        if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
+        {
+            introNextSince = introNextSince < 0 ? Now : introNextSince;
+            Shot("intro", after: 0);
+            if (Now - introNextSince > 0.5f)
+            {
+                Tap(next, after: 0, what: "continue the intro");
+            }
+        }
+    }
+
+    /// <summary>Reads each line of a conversation for a moment, then turns the page with a click.</summary>
+    private void ReadLine()
+    {
+        Input.ReleaseAll();
+        Shot("talk", after: 0.2f);
+        TapIfShown("talkCatcher", after: 0.4f);
+    }
+
     private void StopFiring()
     {
         Input.Button(MouseButton.Left, false);
@@ -924,6 +999,7 @@ public sealed class AutoplayBot
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,
+        AutoplayPhase.Talk => TalkBudget,
         _ => FloorBudget,
     };
 
@@ -952,6 +1028,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }
