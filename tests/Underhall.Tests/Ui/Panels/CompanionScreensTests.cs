@@ -75,6 +75,23 @@ public sealed class CompanionScreensTests : GearFixture
     }
 
     [Fact]
+    public void The_fight_button_calls_the_fighter_back_and_hides_for_a_pet_above_the_players_level()
+    {
+        var (a, strong) = (P(100, fight: true), P(300));
+        strong.level = 9;
+        Actor.petList = [a, strong];
+        var bag = PetBagView.Show()!;
+
+        Click(bag, "btnFight");
+        Assert.Null(StoreManager.getFightPet());
+        Assert.Equal("Fight", bag.txtFight!.Value);
+
+        Click(bag.cells[1].GameObject);
+        Assert.False(bag.btnFight!.GameObject.ActiveSelf);
+        Assert.True(bag.notUseable!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_empty_bag_does_not_open()
     {
         Assert.Null(PetBagView.Show());
