@@ -11,7 +11,7 @@ namespace Underhall.Ui.Panels;
 /// <summary>One cell of the wheel: the reward's picture in its quality frame, pieces and chance; lit while selected.</summary>
 public sealed class GambleCellView : Component
 {
-    public static readonly Vector2 Size = new(112, 132);
+    public static readonly Vector2 Size = new(112, 134);
 
     public ModelGamele? model;
     public int value;
@@ -46,12 +46,12 @@ public sealed class GambleCellView : Component
     {
         var rt = RectTransform.Create("cell", parent).Place(PanelKit.Center, at, Size);
         var cell = rt.GameObject.AddComponent<GambleCellView>();
-        cell.selectIcon = UiKit.Icon(rt.GameObject, "selectIcon", CompanionArt.WHEEL_GLOW, PanelKit.Top, new Vector2(0, -12), new Vector2(112, 112)).GameObject;
+        cell.selectIcon = UiKit.Icon(rt.GameObject, "selectIcon", CompanionArt.WHEEL_GLOW, PanelKit.Top, new Vector2(0, -6), new Vector2(100, 100)).GameObject;
         cell.bg = UiKit.Icon(rt.GameObject, "bg", "image/icon/q0", PanelKit.Top, new Vector2(0, 6), new Vector2(76, 76));
         cell.icon = UiKit.Icon(rt.GameObject, "icon", "image/icon/item/1", PanelKit.Top, new Vector2(0, 12), new Vector2(64, 64));
-        cell.txtCount = UiKit.Label(rt.GameObject, "txtCount", "", 20, PanelKit.Top, new Vector2(0, 82), new Vector2(112, 26));
+        cell.txtCount = UiKit.Label(rt.GameObject, "txtCount", "", 20, PanelKit.Top, new Vector2(0, 92), new Vector2(112, 24));
         cell.txtCount.Bold = true;
-        cell.txtChance = UiKit.Label(rt.GameObject, "txtChance", "", 16, PanelKit.Top, new Vector2(0, 106), new Vector2(112, 22));
+        cell.txtChance = UiKit.Label(rt.GameObject, "txtChance", "", 16, PanelKit.Top, new Vector2(0, 114), new Vector2(112, 20));
         cell.txtChance.Color = PanelKit.Muted;
         cell.unSelect();
         return cell;

@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 public sealed class GamblePanelView : Component
 {
     /// <summary>Distance of the cells' centres from the wheel's hub (reference units).</summary>
-    public const float RING = 228;
+    public const float RING = 218;
 
     public static GamblePanelView? inst { get => GameState.Current.Find<GamblePanelView>(); set => GameState.Current.Register(value); }
 
@@ -173,7 +173,7 @@ public sealed class GamblePanelView : Component
         for (int i = 0; i < count; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.PI * 2 / Math.Max(1, count);
-            items.Add(GambleCellView.Create(face, new Vector2(RING * MathF.Cos(a), RING * MathF.Sin(a) + 8)));
+            items.Add(GambleCellView.Create(face, new Vector2(RING * MathF.Cos(a), RING * MathF.Sin(a) + 2)));
         }
     }
 
