@@ -68,6 +68,7 @@ public sealed class AutoplayBot
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
     private readonly TalkScenario? talk;
+    private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -109,6 +110,7 @@ public sealed class AutoplayBot
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -149,6 +151,23 @@ public sealed class AutoplayBot
             if (talk.Done)
             {
                 Finish(talk.Ok, talk.Reason);
+            }
+
+            return;
+        }
+
+        if (companions != null)
+        {
+            if (Interlude())
+            {
+                return;
+            }
+
+            companions.Think();
+            summary.steps = companions.Steps;
+            if (companions.Done)
+            {
+                Finish(companions.Ok, companions.Reason);
             }
 
             return;

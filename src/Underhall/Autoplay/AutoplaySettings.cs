@@ -7,8 +7,9 @@ public sealed class AutoplaySettings
     public const string SOAK = "soak";
     public const string GEAR = "gear";
     public const string TALK = "talk";
+    public const string COMPANIONS = "companions";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, TALK];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS, TALK];
 
     public string Scenario { get; init; } = CHAPTER1;
 
