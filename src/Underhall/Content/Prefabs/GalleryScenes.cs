@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhall.Content.Models.Guns;
 using Underhall.Content.Models.Props;
@@ -45,12 +46,13 @@ public static class GalleryScenes
         int cols = 4;
         for (int i = 0; i < paths.Count; i++)
         {
-            var gun = world.Resources.Instantiate(paths[i])!;
+            // The bare model (grip at its origin, barrel along −Z), not the held template with its hand offset.
+            var parts = paths[i].Split('/');
+            var gun = GunModels.Build(int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             float len = LengthOf(gun);
             int row = i / cols, col = i % cols;
             gun.Transform.Position = new Vector3(-1.45f + col * 0.95f, 2.0f - row * 0.29f, 0);
-            // A held gun's holder is turned with its barrel along +Z.
-            gun.Transform.EulerAngles = new Vector3(0, -90, 0);
+            gun.Transform.EulerAngles = new Vector3(0, 90, 0);
             float s = len > 0.55f ? 0.55f / len * 1.2f : 1.2f;
             gun.Transform.LocalScale = new Vector3(s);
         }
