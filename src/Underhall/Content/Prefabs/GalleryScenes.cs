@@ -12,7 +12,8 @@ namespace Underhall.Content.Prefabs;
 /// <summary>
 /// Look-only scenes for checking the models (open one with --scene): every gun of the table on a board
 /// ("gallery_guns"), the first-person arms with a pistol, a rifle or a shotgun ("gallery_arms_pistol",
-/// "gallery_arms_rifle", "gallery_arms_shotgun", each also with "_fire" held at the shot; "gallery_arms" cycles through all their clips), the effects
+/// "gallery_arms_rifle", "gallery_arms_shotgun", or any gun model: "gallery_arms:204"; each also with "_fire" held
+/// at the shot; "gallery_arms" cycles through all their clips), the effects
 /// ("gallery_fx") and the pickups, chest and boss bar ("gallery_props").
 /// </summary>
 public static class GalleryScenes
@@ -34,6 +35,19 @@ public static class GalleryScenes
         }
 
         world.Scenes.Register("gallery_arms", () => Arms(world, 1, 101, true));
+        foreach (int model in GunStyles.KnownModels)
+        {
+            // Model numbers run by gun type in hundreds: 1xx pistols, 2xx rifles, 3xx shotguns.
+            int type = model / 100, id = model;
+            string name = "gallery_arms:" + id.ToString(CultureInfo.InvariantCulture);
+            world.Scenes.Register(name, () => Arms(world, type, id, false));
+            world.Scenes.Register(name + "_fire", () => Arms(world, type, id, false, type switch
+            {
+                1 => "fire2",
+                2 => "shotBurst",
+                _ => "fire",
+            }));
+        }
         world.Scenes.Register("gallery_fx", () => Effects(world));
         world.Scenes.Register("gallery_props", () => Props(world));
     }
