@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Underhall.Autoplay;
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Profile;
 using Underhall.Tests.Core;
 
@@ -88,6 +89,8 @@ public sealed class AutoplayTests : IDisposable
     /// <summary>What the trip changed in the stored profile: progress, purse, experience and bags.</summary>
     private string StoredProfile(string name)
     {
+        // A profile is checked against the game's tables as it loads.
+        DataTableManager.init(DataTableManager.FolderSource(Path.Combine(AppContext.BaseDirectory, "Resources", "data")));
         StoreManager.Init(ProfileLocation.OpenStore(Path.Combine(dir, name)));
         StoreManager.load();
         var a = StoreManager.actorInfo;
