@@ -115,6 +115,7 @@ public static class Program
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
                 RealTime = !options.Headless,
+                Quality = options.Headless || options.Autoplay != null ? true : null,
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

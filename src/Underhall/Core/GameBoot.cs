@@ -20,6 +20,7 @@ public static class GameBoot
         // A new world is a new game: its state starts afresh (GameState) and so does the generator.
         var world = new World();
         DEF.Seed(options.Seed ?? Random.Shared.Next());
+        GraphicsQuality.Fixed = options.Quality;
 
         DataTableManager.TextSource = options.DataDir != null
             ? DataTableManager.FolderSource(options.DataDir)

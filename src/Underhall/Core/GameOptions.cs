@@ -16,4 +16,7 @@ public sealed class GameOptions
 
     /// <summary>True when frames follow the clock (a window): sounds are then synthesised ahead on a background thread.</summary>
     public bool RealTime { get; init; }
+
+    /// <summary>A graphics quality fixed for the run (true high) instead of the profile's; bot and headless runs fix one.</summary>
+    public bool? Quality { get; init; }
 }
