@@ -96,7 +96,12 @@ public sealed class AutoplayTests : IDisposable
         var a = StoreManager.actorInfo;
         return JsonSerializer.Serialize(new
         {
-            a.chapterID, a.level, a.exp, a.coin, a.diamond, a.curentGunId,
+            a.chapterID,
+            a.level,
+            a.exp,
+            a.coin,
+            a.diamond,
+            a.curentGunId,
             guns = a.gunList.Select(g => $"{g.modelId}:{g.isEquip}").ToList(),
             items = a.itemList.Select(i => $"{i.id}:{i.num}").ToList(),
             equips = a.equipList.Count,
