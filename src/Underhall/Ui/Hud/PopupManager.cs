@@ -19,7 +19,7 @@ namespace Underhall.Ui.Hud;
 /// reach the one instance (<see cref="inst"/>), doing nothing without a HUD; damage numbers and the stage-clear panel
 /// are asked of the instance. The root calls <see cref="update"/> every fixed step.
 /// </summary>
-public partial class PopupManager : Component
+public partial class PopupManager : Registered<PopupManager>
 {
     public const int CONFIRM_MODE_SELL_GUN = (int)ConfirmMode.SellGun;
     public const int CONFIRM_MODE_RESET_GUN_EXTINFO = (int)ConfirmMode.ResetGunExtinfo;
@@ -40,7 +40,6 @@ public partial class PopupManager : Component
     /// <summary>Steps a reward card holds near the centre before it slides out.</summary>
     public const int POP_HOLD_STEPS = 90;
 
-    public static PopupManager? inst { get => GameState.Current.Find<PopupManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Where the rate-the-game answer sends the player; empty opens nothing.</summary>
     public static string StorePageAddress = "";
@@ -521,15 +520,6 @@ public partial class PopupManager : Component
         }
     }
 
-    protected override void Awake() => inst = this;
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
