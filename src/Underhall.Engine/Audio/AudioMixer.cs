@@ -12,6 +12,9 @@ namespace Underhall.Engine.Audio;
 public sealed class AudioMixer
 {
     private readonly List<AudioSource> sources = [];
+
+    // The sources are walked from a copy (a finished one leaves the list); kept to spare a new array per frame.
+    private readonly List<AudioSource> mixing = [];
     private IAudioDevice device = new SilentAudioDevice();
     private WavWriter? recorder;
     private float[] buffer = [];
@@ -97,7 +100,9 @@ public sealed class AudioMixer
 
         var span = buffer.AsSpan(0, n);
         span.Clear();
-        foreach (var s in sources.ToArray())
+        mixing.Clear();
+        mixing.AddRange(sources);
+        foreach (var s in mixing)
         {
             if (!s.IsLive || !s.IsPlaying)
             {

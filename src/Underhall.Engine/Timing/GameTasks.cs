@@ -11,6 +11,9 @@ public sealed class GameTasks
     private readonly World world;
     private readonly List<RepeatingTask> tasks = [];
 
+    // The tasks due this frame are walked from a copy (a run may add tasks); kept to spare a new array per frame.
+    private readonly List<RepeatingTask> running = [];
+
     internal GameTasks(World world) => this.world = world;
 
     public int Count => tasks.Count;
@@ -41,7 +44,9 @@ public sealed class GameTasks
         }
 
         float now = world.Time.TimeSinceStart;
-        foreach (var t in tasks.ToArray())
+        running.Clear();
+        running.AddRange(tasks);
+        foreach (var t in running)
         {
             if (t.Stopped || !t.OwnerAlive())
             {
@@ -59,7 +64,8 @@ public sealed class GameTasks
             }
         }
 
-        tasks.RemoveAll(t => t.Stopped);
+        running.Clear();
+        tasks.RemoveAll(static t => t.Stopped);
     }
 
     private void Run(RepeatingTask t)

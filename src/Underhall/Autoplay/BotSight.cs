@@ -17,6 +17,9 @@ namespace Underhall.Autoplay;
 public sealed class BotSight
 {
     private readonly World world;
+    private readonly Dictionary<string, List<GameObject>> byName = [];
+    private int indexedFrame = -1;
+    private int indexedCount = -1;
 
     public BotSight(World world) => this.world = world;
 
@@ -133,9 +136,9 @@ public sealed class BotSight
     /// <summary>An active object of this name, optionally under an active parent of the given name.</summary>
     public GameObject? Shown(string name, string? parent = null)
     {
-        foreach (var o in world.Objects)
+        foreach (var o in Named(name))
         {
-            if (o.Name == name && o.ActiveInHierarchy && (parent == null || o.Transform.Parent?.GameObject.Name == parent))
+            if (o.ActiveInHierarchy && (parent == null || o.Transform.Parent?.GameObject.Name == parent))
             {
                 return o;
             }
@@ -147,9 +150,9 @@ public sealed class BotSight
     /// <summary>An active button of this name under an active ancestor of the given name (any when null).</summary>
     public GameObject? ShownButton(string name, string? ancestor = null)
     {
-        foreach (var o in world.Objects)
+        foreach (var o in Named(name))
         {
-            if (o.Name != name || !o.ActiveInHierarchy || o.GetComponent<Button>() is not { Interactable: true })
+            if (!o.ActiveInHierarchy || o.GetComponent<Button>() is not { Interactable: true })
             {
                 continue;
             }
@@ -162,6 +165,38 @@ public sealed class BotSight
 
         return null;
     }
+
+    /// <summary>
+    /// The world's objects of this name in the world's order. The bot asks for many names each frame; one pass
+    /// over the objects per frame answers them all.
+    /// </summary>
+    private List<GameObject> Named(string name)
+    {
+        int frame = world.Time.FrameCount;
+        if (frame != indexedFrame || world.Objects.Count != indexedCount)
+        {
+            indexedFrame = frame;
+            indexedCount = world.Objects.Count;
+            foreach (var list in byName.Values)
+            {
+                list.Clear();
+            }
+
+            foreach (var o in world.Objects)
+            {
+                if (!byName.TryGetValue(o.Name, out var list))
+                {
+                    byName[o.Name] = list = [];
+                }
+
+                list.Add(o);
+            }
+        }
+
+        return byName.TryGetValue(name, out var found) ? found : NoObjects;
+    }
+
+    private static readonly List<GameObject> NoObjects = [];
 
     /// <summary>
     /// Where a tap on <paramref name="o"/> reaches it: its centre, else the first other point of its rectangle
