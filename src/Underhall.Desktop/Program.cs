@@ -157,6 +157,7 @@ public static class Program
                 ShotsDir = options.Shots,
                 RequestScreenshot = options.Headless ? null : path => RaylibWindowPresenter.RequestScreenshot(world, path),
                 Log = Console.Error,
+                Progress = Console.Out,
             });
         }
 

@@ -69,6 +69,8 @@ public sealed class AutoplayBot
     private readonly GearScenario? gear;
     private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
+    private readonly CampaignOutfitter? outfitter;
+    private readonly CampaignProgress? progress;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -111,6 +113,11 @@ public sealed class AutoplayBot
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
+        if (Campaign)
+        {
+            outfitter = new CampaignOutfitter(Input, sight, Say, () => Now);
+            progress = new CampaignProgress(settings.Progress);
+        }
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -130,6 +137,11 @@ public sealed class AutoplayBot
     private float Now => world.Time.UnscaledTime;
 
     private bool Soak => settings.Scenario == AutoplaySettings.SOAK;
+
+    private bool Campaign => settings.Scenario == AutoplaySettings.CAMPAIGN;
+
+    /// <summary>The campaign's last chapter: the highest in the chapter table.</summary>
+    private static int LastChapter => DataTableManager.chapterTable.Count == 0 ? 1 : DataTableManager.chapterTable.Keys.Max();
 
     /// <summary>Called by the input source before the game reads each frame's input.</summary>
     private void Think()
@@ -209,6 +221,12 @@ public sealed class AutoplayBot
                     revivalPaid = false;
                 }
 
+                if (now == AutoplayPhase.Hall && progress != null)
+                {
+                    progress.Back(Now, summary.deaths, summary.kills);
+                    outfitter!.NewVisit();
+                }
+
                 phase = now;
                 phaseSince = Now;
                 pilot.Reset();
@@ -263,9 +281,9 @@ public sealed class AutoplayBot
         {
             Finish(ok: true, reason: null);
         }
-        else if (!Soak && Now > settings.SimLimitSeconds)
+        else if (!Soak && Now > settings.Limit)
         {
-            Fail($"time limit of {settings.SimLimitSeconds:0} s of game time reached ({Where()})");
+            Fail($"time limit of {settings.Limit:0} s of game time reached{(Campaign ? $" in chapter {WantedChapter()} after {progress!.Cleared} chapters cleared" : "")} ({Where()})");
         }
     }
 
@@ -293,7 +311,7 @@ public sealed class AutoplayBot
 
         if (scene == HALL)
         {
-            return sight.Shown("chapterPanel") != null ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
+            return sight.Shown("chapterPanel") != null && outfitter is null or { Idle: true } ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
         }
 
         return bossKilled || sight.Shown("stageClearStep1") != null ? AutoplayPhase.StageClear : AutoplayPhase.Floor;
@@ -349,6 +367,11 @@ public sealed class AutoplayBot
         }
 
         Shot("hall", after: 1f);
+        if (outfitter != null && Now - phaseSince > 1.5f && outfitter.Think())
+        {
+            return;
+        }
+
         var spot = world.Find("tombSpot");
         if (spot == null)
         {
@@ -382,7 +405,11 @@ public sealed class AutoplayBot
         var cell = sight.ShownButton("cell" + row.step.ToString(CultureInfo.InvariantCulture), "chapter" + row.cid.ToString(CultureInfo.InvariantCulture));
         if (cell != null)
         {
-            Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step})");
+            if (Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step})"))
+            {
+                progress?.Trip(want, Now, summary.deaths, summary.kills);
+            }
+
             return;
         }
 
@@ -1005,6 +1032,11 @@ public sealed class AutoplayBot
 
     private int WantedChapter()
     {
+        if (Campaign)
+        {
+            return Math.Min(StoreManager.actorInfo.chapterID, LastChapter);
+        }
+
         if (!Soak)
         {
             return 1;
@@ -1015,6 +1047,12 @@ public sealed class AutoplayBot
 
     private bool GoalReached()
     {
+        if (Campaign)
+        {
+            int goal = Math.Min(LastChapter, settings.CampaignChapters ?? LastChapter);
+            return StoreManager.actorInfo.chapterID > goal && SceneManager.curLevel == 0;
+        }
+
         return !Soak && StoreManager.actorInfo.chapterID >= 2 && SceneManager.curLevel == 0;
     }
 

@@ -8,13 +8,25 @@ public sealed class AutoplaySettings
     public const string GEAR = "gear";
     public const string TALK = "talk";
     public const string COMPANIONS = "companions";
+    public const string CAMPAIGN = "campaign";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS, TALK];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS, TALK, CAMPAIGN];
 
     public string Scenario { get; init; } = CHAPTER1;
 
-    /// <summary>A goal run (not the soak, which ends at its own time) fails cleanly once this much game time has passed without reaching the goal.</summary>
-    public float SimLimitSeconds { get; init; } = 30 * 60;
+    /// <summary>
+    /// A goal run (not the soak, which ends at its own time) fails cleanly once this much game time has passed
+    /// without reaching the goal; when not given, half an hour, and for the campaign ten hours.
+    /// </summary>
+    public float? SimLimitSeconds { get; init; }
+
+    public float Limit => SimLimitSeconds ?? (Scenario == CAMPAIGN ? 10 * 3600 : 30 * 60);
+
+    /// <summary>The campaign's goal: this many chapters cleared (every chapter when not given).</summary>
+    public int? CampaignChapters { get; init; }
+
+    /// <summary>Where the campaign writes one JSON line per chapter cleared; null writes none.</summary>
+    public TextWriter? Progress { get; init; }
 
     /// <summary>The soak scenario fights for this much game time, then stops with success.</summary>
     public float SoakSeconds { get; init; } = 5 * 60;
