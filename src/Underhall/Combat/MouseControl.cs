@@ -161,6 +161,7 @@ public sealed partial class MouseControl : Component
     {
         maxTurnSpd = 360f / Math.Max(World.ScreenWidth, 1);
         var input = InputSystem.Of(World);
+        WindowAndTalk(input);
         if (ControlSettings.touchMode)
         {
             SetCaptured(input, false);
@@ -330,6 +331,7 @@ public sealed partial class MouseControl : Component
         if (Root.Feedback.NpcTalkOpen)
         {
             SetCursorFree(true, NpcHold);
+            World.Current.Pause.Hold(NpcHold);
         }
 
         SoundManager.inst?.play(Root.actor?.GameObject, greeting);

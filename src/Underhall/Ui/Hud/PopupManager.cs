@@ -250,7 +250,7 @@ public partial class PopupManager : Component
         }
 
         Confirm(CONFIRM_MODE_GOTO_HALL, DEF.getLLStr(1138), SceneManager.gotoHall);
-        World.Current.Time.TimeScale = 0;
+        World.Current.Pause.Hold(PauseHolder);
     }
 
     public static void showConfirmSaveCloud(Action? yes = null) => Confirm(CONFIRM_SAVE_CLOUD, DEF.getLLStr(1332), yes);
@@ -277,7 +277,7 @@ public partial class PopupManager : Component
         inst.Open(inst.confirmBox);
     }
 
-    /// <summary>The yes answer: the game runs again, then the open confirmation's yes-action, once.</summary>
+    /// <summary>The yes answer: the dialog's pause ends, then the open confirmation's yes-action, once.</summary>
     public void confirmBuy()
     {
         ResumeTime();
@@ -287,7 +287,7 @@ public partial class PopupManager : Component
         yes?.Invoke();
     }
 
-    /// <summary>The no answer: the game runs again.</summary>
+    /// <summary>The no answer: the dialog's pause ends (a menu or screen below keeps its own).</summary>
     public void clickCanel() => ResumeTime();
 
     /// <summary>The dialog's yes button: the answer, then the dialog closes.</summary>
@@ -382,7 +382,7 @@ public partial class PopupManager : Component
         }
 
         inst.prograssSlider?.SetValueWithoutNotify(0);
-        inst.prograssStartTime = inst.World.Time.TimeSinceStart;
+        inst.prograssStartTime = inst.World.Time.UnscaledTime;
         inst.prograssSec = sec;
         inst.pitem = o;
         UIManager.inst?.gotoStoryMode();
@@ -480,7 +480,7 @@ public partial class PopupManager : Component
             return;
         }
 
-        float elapsed = World.Time.TimeSinceStart - prograssStartTime;
+        float elapsed = World.Time.UnscaledTime - prograssStartTime;
         if (elapsed < prograssSec)
         {
             prograssSlider?.SetValueWithoutNotify(elapsed / prograssSec);
@@ -547,6 +547,9 @@ public partial class PopupManager : Component
         return false;
     }
 
+    /// <summary>The name the leave-for-the-hall question pauses the game under.</summary>
+    public const string PauseHolder = "confirm";
+
     private static void Confirm(int mode, string text, Action? yes)
     {
         if (inst == null)
@@ -578,14 +581,7 @@ public partial class PopupManager : Component
         }
     }
 
-    private static void ResumeTime()
-    {
-        var time = World.Current.Time;
-        if (time.TimeScale != 1)
-        {
-            time.TimeScale = 1;
-        }
-    }
+    private static void ResumeTime() => World.Current.Pause.Release(PauseHolder);
 
     private void FillCard(PopItem p)
     {
