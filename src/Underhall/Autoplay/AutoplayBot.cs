@@ -65,6 +65,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly GearScenario? gear;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -103,6 +104,7 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -129,6 +131,18 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (gear != null)
+        {
+            gear.Think();
+            summary.steps = gear.Steps;
+            if (gear.Done)
+            {
+                Finish(gear.Ok, gear.Reason);
+            }
+
             return;
         }
 

@@ -5,8 +5,9 @@ public sealed class AutoplaySettings
 {
     public const string CHAPTER1 = "chapter1";
     public const string SOAK = "soak";
+    public const string GEAR = "gear";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR];
 
     public string Scenario { get; init; } = CHAPTER1;
 

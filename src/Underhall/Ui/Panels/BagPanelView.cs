@@ -233,7 +233,7 @@ public sealed class BagPanelView : Component
 
     public void changeItem(Item a, Item b) => ItemBag.changeItem(a, b);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

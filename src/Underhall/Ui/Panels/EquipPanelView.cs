@@ -92,6 +92,11 @@ public sealed class EquipPanelView : Component
             GunManager.cacuEquipPower(e);
         }
 
+        foreach (var e in a.equipOnList.Where(e => EquipBag.slotOf(e) is < 1 or > EquipBag.SLOTS))
+        {
+            Log.Warn($"worn equipment {e.id} has no body slot in the equipment table; it stays worn but is not shown");
+        }
+
         tcv = null;
         sortEquip();
         roleIcon?.SetSprite(a.gender switch
@@ -145,6 +150,7 @@ public sealed class EquipPanelView : Component
             {
                 equipList[div - 1].setEquip(e);
             }
+
         }
 
         SetText(txtBagUsage, DEF.getLLStr(1485, N(a.equipList.Count) + "/" + N(DEF.MAX_EQUIP_BAG_SIZE)));
@@ -304,7 +310,7 @@ public sealed class EquipPanelView : Component
         return DEF.getQualityString(DEF.getGunName((m?.name ?? "?") + " (" + DEF.getLLStr(1318) + " " + N(e.power) + ")", e.qlt), e.qlt);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {
@@ -365,6 +371,8 @@ public sealed class EquipPanelView : Component
         for (int s = 0; s < EquipBag.SLOTS; s++)
         {
             view.equipList[s] = EquipCellView.Create(body, "bodyCell" + N(s + 1), PanelKit.Center, SlotPlaces[s], 84, EquipCellView.MODE_BODY);
+            view.equipList[s].slot = s + 1;
+            view.equipList[s].reload();
         }
 
         float gridW = COLUMNS * CELL + (COLUMNS - 1) * 6 + 16;

@@ -136,7 +136,7 @@ public sealed class EquipShopView : Component
 
     protected override void FixedUpdate() => GunShopView.ShowFreeTime(freeTime, speedUp);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

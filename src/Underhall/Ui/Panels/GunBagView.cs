@@ -245,7 +245,7 @@ public sealed class GunBagView : Component
         return sb.ToString();
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {
