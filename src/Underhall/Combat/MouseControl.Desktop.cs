@@ -16,6 +16,8 @@ public sealed partial class MouseControl
     private static HashSet<string> holders => GameState.Current.cursorHolders;
     private bool menuFree;
     private bool wasCaptured;
+    private bool heldMain;
+    private bool heldVice;
 
     private const string NpcHold = "npc";
 
@@ -118,25 +120,45 @@ public sealed partial class MouseControl
     private bool WantsCapture(GameActor? actor) =>
         !panelOpen && !menuFree && actor is { isDead: false } && !StoryState.talkMode && !StoryState.storyMode;
 
-    private static void Buttons(InputState input, GameActor actor)
+    /// <summary>
+    /// The left button fires while it is held, and only then: a press that came while the gun was busy (drawn,
+    /// changed) fires as soon as it is ready, and a shot's end leaves the trigger held. The right button is
+    /// the second fire, the same way. Only the release of a held button lets go, so the automatic fire
+    /// mode keeps its own trigger.
+    /// </summary>
+    private void Buttons(InputState input, GameActor actor)
     {
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        heldMain = Hold(input.GetMouseButton(MouseButton.Left), heldMain, actor, main: true);
+        heldVice = Hold(input.GetMouseButton(MouseButton.Right), heldVice, actor, main: false);
+    }
+
+    private static bool Hold(bool held, bool wasHeld, GameActor actor, bool main)
+    {
+        bool on = main ? actor.onMain : actor.onVice;
+        if (held && (!on || actor.state == GameActor.STATE_IDLE))
         {
-            actor.shotBtnDown();
+            if (main)
+            {
+                actor.shotBtnDown();
+            }
+            else
+            {
+                actor.shotBtnDownVice();
+            }
         }
-        else if (input.GetMouseButtonUp(MouseButton.Left) && actor.onMain)
+        else if (!held && wasHeld && on)
         {
-            actor.shotBtnUp();
+            if (main)
+            {
+                actor.shotBtnUp();
+            }
+            else
+            {
+                actor.shotBtnUpVice();
+            }
         }
 
-        if (input.GetMouseButtonDown(MouseButton.Right))
-        {
-            actor.shotBtnDownVice();
-        }
-        else if (input.GetMouseButtonUp(MouseButton.Right) && actor.onVice)
-        {
-            actor.shotBtnUpVice();
-        }
+        return held;
     }
 
     /// <summary>Captures or frees the cursor; freeing it lets go of a held fire button.</summary>

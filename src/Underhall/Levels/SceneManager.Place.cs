@@ -1,4 +1,5 @@
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Profile;
 
@@ -79,7 +80,7 @@ public sealed partial class SceneManager
     /// <summary>Nothing is aimed at any more; in automatic fire the gun stops.</summary>
     public static void restAimObject()
     {
-        bool auto = StoreManager.actorInfo.fireModeAuto;
+        bool auto = ControlSettings.autoFire;
         Root.Feedback.AimCleared(auto);
         if (auto)
         {

@@ -16,6 +16,7 @@ public sealed class PanelCanvas
     public const string PauseHolder = "screens";
 
     private readonly HashSet<GameObject> open = [];
+    private readonly HashSet<GameObject> pausing = [];
     private Canvas? canvas;
 
     /// <summary>The root object of the canvas of <paramref name="world"/>, made when missing.</summary>
@@ -27,6 +28,7 @@ public sealed class PanelCanvas
             state.canvas = Canvas.Create(world, NAME, SORT_ORDER);
             state.canvas.GameObject.DontDestroyOnLoad();
             state.open.Clear();
+            state.pausing.Clear();
             world.Pause.Release(PauseHolder);
         }
 
@@ -49,8 +51,12 @@ public sealed class PanelCanvas
     /// <summary>True while at least one panel of this canvas is shown.</summary>
     public static bool AnyOpen(World world) => world.Get<PanelCanvas>().open.Count > 0;
 
-    /// <summary>Shows or hides <paramref name="panel"/> and frees the cursor while any panel is shown.</summary>
-    public static void SetShown(GameObject panel, bool shown)
+    /// <summary>
+    /// Shows or hides <paramref name="panel"/>; the cursor is free while any panel is shown and the game paused
+    /// while any that <paramref name="pauses"/> is (the death screens do not: the player is already down and
+    /// going back to the hall from them must not wait on a stopped clock).
+    /// </summary>
+    public static void SetShown(GameObject panel, bool shown, bool pauses = true)
     {
         panel.SetActive(shown);
         var state = panel.World.Get<PanelCanvas>();
@@ -58,17 +64,23 @@ public sealed class PanelCanvas
         if (shown)
         {
             state.open.Add(panel);
+            if (pauses)
+            {
+                state.pausing.Add(panel);
+            }
         }
         else
         {
             state.open.Remove(panel);
+            state.pausing.Remove(panel);
         }
 
         bool after = state.open.Count > 0;
         if (before != after)
         {
             MouseControl.SetCursorFree(after, PauseHolder);
-            panel.World.Pause.Set(PauseHolder, after);
         }
+
+        panel.World.Pause.Set(PauseHolder, state.pausing.Count > 0);
     }
 }
