@@ -42,14 +42,28 @@ public sealed partial class MouseControl
     /// <summary>True while a panel holds the cursor free.</summary>
     public static bool CursorHeldFree => panelOpen;
 
-    private void DesktopInput(InputSystem system)
+    /// <summary>
+    /// Either mode: a talk panel that closed itself ends its hold, and the window losing the focus (or being
+    /// minimised) in the hall or a level opens the menu, which pauses the game.
+    /// </summary>
+    private void WindowAndTalk(InputSystem system)
     {
         if (holders.Contains(NpcHold) && !Root.Feedback.NpcTalkOpen)
         {
-            // The talk panel closes itself; its hold ends with it.
             SetCursorFree(false, NpcHold);
+            World.Pause.Release(NpcHold);
         }
 
+        if (system.Current.FocusLost && SceneManager.inst != null && Root.actor != null && !panelOpen)
+        {
+            menuFree = true;
+            SetCaptured(system, false);
+            Root.Feedback.MenuAsked();
+        }
+    }
+
+    private void DesktopInput(InputSystem system)
+    {
         var input = system.Current;
         var actor = Root.actor;
         bool inPlace = SceneManager.inst != null && actor != null;

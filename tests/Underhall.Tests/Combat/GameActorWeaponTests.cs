@@ -149,7 +149,7 @@ public sealed class GameActorWeaponTests : CombatFixture
         Steps(100);
 
         Assert.Equal(GameActor.STATE_IDLE, Player.state);
-        
+
         // Shots fall on fixed steps, so each gap is the delay rounded up to a step.
         Assert.InRange(times.Count, (int)(5 / (delay + CombatFixture.STEP)), (int)(5 / delay) + 1);
         var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToList();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Underhall.Autoplay;
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Profile;
 using Underhall.Tests.Core;
 
@@ -90,12 +91,19 @@ public sealed class AutoplayTests : IDisposable
     /// <summary>What the trip changed in the stored profile: progress, purse, experience and bags.</summary>
     private string StoredProfile(string name)
     {
+        // A profile is checked against the game's tables as it loads.
+        DataTableManager.init(DataTableManager.FolderSource(Path.Combine(AppContext.BaseDirectory, "Resources", "data")));
         StoreManager.Init(ProfileLocation.OpenStore(Path.Combine(dir, name)));
         StoreManager.load();
         var a = StoreManager.actorInfo;
         return JsonSerializer.Serialize(new
         {
-            a.chapterID, a.level, a.exp, a.coin, a.diamond, a.curentGunId,
+            a.chapterID,
+            a.level,
+            a.exp,
+            a.coin,
+            a.diamond,
+            a.curentGunId,
             guns = a.gunList.Select(g => $"{g.modelId}:{g.isEquip}").ToList(),
             items = a.itemList.Select(i => $"{i.id}:{i.num}").ToList(),
             equips = a.equipList.Count,

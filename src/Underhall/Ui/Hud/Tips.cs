@@ -24,7 +24,7 @@ public sealed class Tips : Component
 
     protected override void FixedUpdate()
     {
-        startTime += World.Time.DeltaTime;
+        startTime += World.Time.UnscaledDeltaTime;
         if (startTime > SHOW_SECONDS)
         {
             GameObject.SetActive(false);

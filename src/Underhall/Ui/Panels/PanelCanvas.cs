@@ -6,12 +6,14 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The canvas the screens of this folder are built under: made on first use, kept across scene changes, drawn
-/// above the HUD (10) and below the logo (100). It also frees the mouse cursor while any of its panels is open.
+/// above the HUD (10) and below the logo (100). While any of its panels is open the mouse cursor is free and
+/// the game is paused (the screens, the saver and the stage models run on real time).
 /// </summary>
 public sealed class PanelCanvas
 {
     public const string NAME = "PanelsUI";
     public const int SORT_ORDER = 50;
+    public const string PauseHolder = "screens";
 
     private readonly HashSet<GameObject> open = [];
     private Canvas? canvas;
@@ -25,6 +27,7 @@ public sealed class PanelCanvas
             state.canvas = Canvas.Create(world, NAME, SORT_ORDER);
             state.canvas.GameObject.DontDestroyOnLoad();
             state.open.Clear();
+            world.Pause.Release(PauseHolder);
         }
 
         return state.canvas.GameObject;
@@ -64,7 +67,8 @@ public sealed class PanelCanvas
         bool after = state.open.Count > 0;
         if (before != after)
         {
-            MouseControl.SetCursorFree(after, "screens");
+            MouseControl.SetCursorFree(after, PauseHolder);
+            panel.World.Pause.Set(PauseHolder, after);
         }
     }
 }
