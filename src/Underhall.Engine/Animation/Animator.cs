@@ -220,7 +220,10 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void Update() => Sample(World.Time.DeltaTime);
+    /// <summary>Plays on real time, through pauses (models on a screen's stage).</summary>
+    public bool Unscaled { get; set; }
+
+    protected internal override void Update() => Sample(Unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
     private static void StopState(AnimationState s)
     {

@@ -51,6 +51,7 @@ public sealed class AutoplayBot
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
     private const float DeadBudget = 30f;
+    private const float TalkBudget = 60f;
     private const float GiveUpTargetSeconds = 25f;
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
@@ -66,6 +67,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
+    private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -91,6 +93,7 @@ public sealed class AutoplayBot
     private float lastTargetHp = -1;
     private float closestGap = float.MaxValue;
     private float restSince = -1;
+    private float introNextSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -106,6 +109,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -142,8 +146,30 @@ public sealed class AutoplayBot
             fireModeSet = true;
         }
 
+        if (companions != null)
+        {
+            if (Interlude())
+            {
+                return;
+            }
+
+            companions.Think();
+            summary.steps = companions.Steps;
+            if (companions.Done)
+            {
+                Finish(companions.Ok, companions.Reason);
+            }
+
+            return;
+        }
+
         if (gear != null)
         {
+            if (Interlude())
+            {
+                return;
+            }
+
             gear.Think();
             summary.steps = gear.Steps;
             if (gear.Done)
@@ -250,6 +276,11 @@ public sealed class AutoplayBot
             return AutoplayPhase.Dead;
         }
 
+        if (sight.Shown("talkFrame") != null)
+        {
+            return AutoplayPhase.Talk;
+        }
+
         if (scene == HALL)
         {
             return sight.Shown("chapterPanel") != null ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
@@ -272,6 +303,14 @@ public sealed class AutoplayBot
                 break;
             case AutoplayPhase.Travel:
                 Input.ReleaseAll();
+                if (scene == "story")
+                {
+                    ContinueIntro();
+                }
+
+                break;
+            case AutoplayPhase.Talk:
+                ReadLine();
                 break;
             case AutoplayPhase.Hall:
                 InHall();
@@ -841,6 +880,56 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// For the scenarios that play the screens: the intro and a conversation come before them. True while one is
+    /// in the way (this frame's input is its own).
+    /// </summary>
+    private bool Interlude()
+    {
+        string now = sight.Scene;
+        if (now != scene)
+        {
+            scene = now;
+            sceneSince = Now;
+        }
+
+        if (scene == "story")
+        {
+            ContinueIntro();
+            return true;
+        }
+
+        if (sight.Shown("talkFrame") != null)
+        {
+            ReadLine();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The intro waits for the player: continue a moment after its button shows.</summary>
+    private void ContinueIntro()
+    {
+        if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
+        {
+            introNextSince = introNextSince < 0 ? Now : introNextSince;
+            Shot("intro", after: 0);
+            if (Now - introNextSince > 0.5f)
+            {
+                Tap(next, after: 0, what: "continue the intro");
+            }
+        }
+    }
+
+    /// <summary>Reads each line of a conversation for a moment, then turns the page with a click.</summary>
+    private void ReadLine()
+    {
+        Input.ReleaseAll();
+        Shot("talk", after: 0.2f);
+        TapIfShown("talkCatcher", after: 0.4f);
+    }
+
     private void StopFiring()
     {
         Input.Button(MouseButton.Left, false);
@@ -918,6 +1007,7 @@ public sealed class AutoplayBot
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,
+        AutoplayPhase.Talk => TalkBudget,
         _ => FloorBudget,
     };
 
@@ -946,6 +1036,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }

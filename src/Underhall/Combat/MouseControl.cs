@@ -321,6 +321,12 @@ public sealed partial class MouseControl : Registered<MouseControl>
                     return;
             }
 
+            if (t.GameObject.GetComponent<UsePoint>() is { } place)
+            {
+                place.use();
+                return;
+            }
+
             if (t.GameObject.CompareTag("chest"))
             {
                 t.GameObject.GetComponent<TreasureBox>()?.unlock();

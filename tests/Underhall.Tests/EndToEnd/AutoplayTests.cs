@@ -35,6 +35,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(s.GetProperty("floors").GetInt32() >= 1 && s.GetProperty("kills").GetInt32() >= 1, log);
         Assert.InRange(s.GetProperty("simSeconds").GetDouble(), 10, 30 * 60);
         Assert.Contains("phase StageClear -> Travel", log);
+        Assert.Contains("continue the intro", log);
+        Assert.Contains(2, s.GetProperty("storyEvents").EnumerateArray().Select(e => e.GetInt32()));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed.TotalSeconds:0} s of wall time");
     }
 

@@ -410,11 +410,9 @@ public partial class PopupManager : Registered<PopupManager>
         UIManager.inst?.gotoFightMode();
     }
 
-    /// <summary>Per fixed step: the reward card, the progress bar and every damage number being shown.</summary>
+    /// <summary>Per fixed step: every damage number being shown.</summary>
     public void update()
     {
-        showPopItem();
-        updatePrograss();
         foreach (var l in loseBloodEfts)
         {
             if (l.onShow)
@@ -423,6 +421,24 @@ public partial class PopupManager : Registered<PopupManager>
             }
         }
     }
+
+    /// <summary>
+    /// The reward card and the progress bar step 50 times a second on real time: they show over screens,
+    /// which pause the game.
+    /// </summary>
+    protected override void Update()
+    {
+        cardClock += World.Time.UnscaledDeltaTime;
+        while (cardClock >= CardStep - 1e-5f)
+        {
+            cardClock -= CardStep;
+            showPopItem();
+            updatePrograss();
+        }
+    }
+
+    private const float CardStep = 0.02f;
+    private float cardClock;
 
     public void showPopItem()
     {

@@ -22,7 +22,7 @@ public sealed class Tips : Component
         GameObject.SetActive(true);
     }
 
-    protected override void FixedUpdate()
+    protected override void Update()
     {
         startTime += World.Time.UnscaledDeltaTime;
         if (startTime > SHOW_SECONDS)
