@@ -6,7 +6,8 @@ namespace Underhall.Combat;
 
 /// <summary>
 /// Mouse mode: inside the hall and the levels the cursor is captured and the mouse turns the view; left button
-/// = main fire, right button = second fire, 1/2/3 change gun, E uses what the screen centre points at, Esc frees
+/// = main fire, right button = second fire, 1/2/3 change gun, E uses what the screen centre points at, a held Alt
+/// frees the cursor for the HUD (keys as bound in the options), Esc frees
 /// the cursor and opens the menu. Panels and dialogues free the cursor while they are open.
 /// </summary>
 public sealed partial class MouseControl
@@ -77,7 +78,9 @@ public sealed partial class MouseControl
             return;
         }
 
-        SetCaptured(system, inPlace && WantsCapture(actor));
+        // Holding the free-cursor key (Alt) lets the mouse click the HUD while the view stays where it is.
+        bool freeHeld = KeyBindings.Held(input, KeyAction.FreeCursor);
+        SetCaptured(system, inPlace && WantsCapture(actor) && !freeHeld);
         if (!system.CursorCaptured || actor == null)
         {
             return;
@@ -98,20 +101,20 @@ public sealed partial class MouseControl
         }
 
         Buttons(input, actor);
-        if (input.GetKeyDown(Key.D1))
+        if (KeyBindings.Pressed(input, KeyAction.Gun1))
         {
             actor.changeGun1();
         }
-        else if (input.GetKeyDown(Key.D2))
+        else if (KeyBindings.Pressed(input, KeyAction.Gun2))
         {
             actor.changeGun2();
         }
-        else if (input.GetKeyDown(Key.D3))
+        else if (KeyBindings.Pressed(input, KeyAction.Gun3))
         {
             actor.changeGun3();
         }
 
-        if (input.GetKeyDown(Key.E))
+        if (KeyBindings.Pressed(input, KeyAction.Use))
         {
             UseCentre();
         }

@@ -34,7 +34,9 @@ public sealed partial class SceneManager
         if (curLevel == 0)
         {
             restAimObject();
-            stageCoin = 0;
+
+            // A stage reward still waiting (the player left without taking it) is paid on arrival, not lost.
+            collectStageCoin();
             if (Root.actor != null)
             {
                 Root.actor.onPosion = false;
