@@ -67,6 +67,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
+    private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
@@ -109,6 +110,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
@@ -144,6 +146,22 @@ public sealed class AutoplayBot
             // The bot starts in the profile's fire mode whatever the desktop's own choice is.
             ControlSettings.autoFire = StoreManager.actorInfo.fireModeAuto;
             fireModeSet = true;
+        }
+
+        if (talk != null)
+        {
+            if (!Interlude())
+            {
+                talk.Think();
+            }
+
+            summary.steps = talk.Steps;
+            if (talk.Done)
+            {
+                Finish(talk.Ok, talk.Reason);
+            }
+
+            return;
         }
 
         if (companions != null)

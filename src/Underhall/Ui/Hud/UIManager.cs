@@ -219,9 +219,18 @@ public partial class UIManager : Registered<UIManager>
         updatePower();
     }
 
-    public void onPosion() => SetBarColour(HpPoison);
+    /// <summary>The player is poisoned: a green health bar and a green, washed-out view.</summary>
+    public void onPosion()
+    {
+        SetBarColour(HpPoison);
+        Effects.StatusTint.Poisoned(true);
+    }
 
-    public void onPosionEnd() => SetBarColour(HpRed);
+    public void onPosionEnd()
+    {
+        SetBarColour(HpRed);
+        Effects.StatusTint.Poisoned(false);
+    }
 
     public void onHit()
     {
