@@ -15,6 +15,10 @@ public static class ControlSettings
     public const string AUTO_FIRE_KEY = "desktopAutoFire";
     public const string INVERT_Y_KEY = "invertY";
     public const string EASED_LOOK_KEY = "easedLook";
+    public const string FOV_KEY = "fieldOfView";
+    public const float FOV_MIN = 60f;
+    public const float FOV_MAX = 100f;
+    public const float FOV_DEFAULT = 60f;
 
     /// <summary>Mouse look per count at the slider's ends and middle (its default).</summary>
     public const float MIN_DEGREES = 0.01f;
@@ -61,6 +65,17 @@ public static class ControlSettings
     {
         get => Flag(EASED_LOOK_KEY);
         set => Set(EASED_LOOK_KEY, value ? "1" : "0");
+    }
+
+    /// <summary>The first-person view's vertical field of view in degrees, 60 to 100.</summary>
+    public static float fieldOfView
+    {
+        get
+        {
+            float v = StoreManager.Store?.GetFloat(FOV_KEY, FOV_DEFAULT) ?? FOV_DEFAULT;
+            return float.IsFinite(v) ? Math.Clamp(v, FOV_MIN, FOV_MAX) : FOV_DEFAULT;
+        }
+        set => Set(FOV_KEY, Math.Clamp(value, FOV_MIN, FOV_MAX).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>

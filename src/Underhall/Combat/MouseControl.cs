@@ -172,6 +172,11 @@ public sealed partial class MouseControl : Registered<MouseControl>
     {
         maxTurnSpd = 360f / Math.Max(World.ScreenWidth, 1);
         var input = InputSystem.Of(World);
+        if (camera != null)
+        {
+            camera.FieldOfView = ControlSettings.fieldOfView;
+        }
+
         WindowAndTalk(input);
         if (ControlSettings.touchMode)
         {

@@ -512,6 +512,11 @@ public partial class UIManager : Registered<UIManager>
         StoreManager.Feedback = new HudFeedback();
         Root.Feedback = new HudPlayFeedback(this);
         RewardVedio.Create(World);
+        if (World.FindObjectsOfType<FpsCounter>().FirstOrDefault() == null)
+        {
+            FpsCounter.Create(World);
+        }
+
         loadGender();
         Root.ready(2);
         setFireMode();
