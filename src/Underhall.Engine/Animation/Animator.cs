@@ -220,10 +220,7 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Plays on real time, through pauses (models on a screen's stage).</summary>
-    public bool Unscaled { get; set; }
-
-    protected internal override void Update() => Sample(Unscaled ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
+    protected internal override void Update() => Sample(World.Time.DeltaTime);
 
     private static void StopState(AnimationState s)
     {

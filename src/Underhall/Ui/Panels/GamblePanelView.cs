@@ -12,7 +12,8 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The gamble wheel: its cells round a hub with the spin button; a spin flashes cells with a tick, then lights
-/// the drawn cell and names the reward. The draw, timing and reward are <see cref="GambleWheel"/>'s.
+/// the drawn cell and names the reward. The draw, timing and reward are <see cref="GambleWheel"/>'s; the
+/// flashes run on real time, since an open screen pauses the world.
 /// </summary>
 public sealed class GamblePanelView : Component
 {

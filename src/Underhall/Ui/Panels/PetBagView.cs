@@ -236,6 +236,7 @@ public sealed class PetBagView : Component
         Rows();
     }
 
+    /// <summary>The countdown runs while the bag is open, though the bag pauses the world.</summary>
     protected override void Update()
     {
         if (curPet is { dead: true })
