@@ -79,6 +79,7 @@ public sealed class AutoplayBot
     private int reviveTries;
     private bool revivalPaid;
     private int strayConfirmations;
+    private bool fireModeSet;
     private bool deadSeen;
     private bool rewardCollected;
     private bool bossKilled;
@@ -138,6 +139,13 @@ public sealed class AutoplayBot
         {
             Input.ReleaseAll();
             return;
+        }
+
+        if (!fireModeSet && StoreManager.Store != null)
+        {
+            // The bot starts in the profile's fire mode whatever the desktop's own choice is.
+            ControlSettings.autoFire = StoreManager.actorInfo.fireModeAuto;
+            fireModeSet = true;
         }
 
         if (talk != null)
@@ -598,7 +606,7 @@ public sealed class AutoplayBot
         Shot(foe.isBoss ? "boss" : "fight", after: 0);
         ExerciseControls();
         bool aimed = sight.Aimed() == foe || sight.Aimed() != null;
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (ControlSettings.autoFire)
         {
             // The automatic mode fires by itself at what the aim probe finds; the bot only aims.
             StopFiring();
@@ -622,7 +630,7 @@ public sealed class AutoplayBot
     private void ExerciseControls()
     {
         int kills = summary.kills;
-        if (!fireModeSwitched && StoreManager.actorInfo.fireModeAuto && kills >= AUTO_MODE_KILLS)
+        if (!fireModeSwitched && ControlSettings.autoFire && kills >= AUTO_MODE_KILLS)
         {
             SwitchFireMode();
         }
