@@ -32,6 +32,7 @@ public sealed class World
     public World()
     {
         Time = new Time();
+        Pause = new PauseOwner(Time);
         Tasks = new GameTasks(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources.ResourceStore();
@@ -44,6 +45,9 @@ public sealed class World
     public static bool HasCurrent => current != null;
 
     public Time Time { get; }
+
+    /// <summary>Who holds the game paused; the only writer of <see cref="Time"/>'s scale.</summary>
+    public PauseOwner Pause { get; }
 
     public GameTasks Tasks { get; }
 

@@ -81,6 +81,7 @@ public sealed class AutoplayBot
     private int reviveTries;
     private bool revivalPaid;
     private int strayConfirmations;
+    private bool fireModeSet;
     private bool deadSeen;
     private bool rewardCollected;
     private bool bossKilled;
@@ -96,6 +97,7 @@ public sealed class AutoplayBot
     private float closestGap = float.MaxValue;
     private float restSince = -1;
     private float introNextSince = -1;
+    private float backOffUntil = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -150,6 +152,13 @@ public sealed class AutoplayBot
         {
             Input.ReleaseAll();
             return;
+        }
+
+        if (!fireModeSet && StoreManager.Store != null)
+        {
+            // The bot starts in the profile's fire mode whatever the desktop's own choice is.
+            ControlSettings.autoFire = StoreManager.actorInfo.fireModeAuto;
+            fireModeSet = true;
         }
 
         if (talk != null)
@@ -360,6 +369,12 @@ public sealed class AutoplayBot
 
     private void InHall()
     {
+        // The campaign makes its choices before it ends too: the profile it leaves holds the gear it chose.
+        if (outfitter != null && (Now - phaseSince <= 1.5f || outfitter.Think()))
+        {
+            return;
+        }
+
         if (visitedFloor && GoalReached())
         {
             Finish(ok: true, reason: null);
@@ -367,10 +382,6 @@ public sealed class AutoplayBot
         }
 
         Shot("hall", after: 1f);
-        if (outfitter != null && Now - phaseSince > 1.5f && outfitter.Think())
-        {
-            return;
-        }
 
         var spot = world.Find("tombSpot");
         if (spot == null)
@@ -379,8 +390,23 @@ public sealed class AutoplayBot
             return;
         }
 
+        if (Now < backOffUntil)
+        {
+            Input.HoldKeys(Key.S);
+            return;
+        }
+
         if (!pilot.WalkTo(spot.Transform.Position, 0.6f))
         {
+            if (Campaign)
+            {
+                // The list opens on arriving at the spot: after it was closed, walk well off and come back.
+                Say("on the passage spot without the chapter list: backing off to walk up again");
+                pilot.Reset();
+                backOffUntil = Now + 1.5f;
+                return;
+            }
+
             // On the spot: if the list does not open, step back and walk up again.
             if (Now - phaseSince > 20)
             {
@@ -625,7 +651,7 @@ public sealed class AutoplayBot
         Shot(foe.isBoss ? "boss" : "fight", after: 0);
         ExerciseControls();
         bool aimed = sight.Aimed() == foe || sight.Aimed() != null;
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (ControlSettings.autoFire)
         {
             // The automatic mode fires by itself at what the aim probe finds; the bot only aims.
             StopFiring();
@@ -649,7 +675,7 @@ public sealed class AutoplayBot
     private void ExerciseControls()
     {
         int kills = summary.kills;
-        if (!fireModeSwitched && StoreManager.actorInfo.fireModeAuto && kills >= AUTO_MODE_KILLS)
+        if (!fireModeSwitched && ControlSettings.autoFire && kills >= AUTO_MODE_KILLS)
         {
             SwitchFireMode();
         }
@@ -889,7 +915,8 @@ public sealed class AutoplayBot
         }
 
         bool wanted = (phase == AutoplayPhase.StageClear && pm.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
-                      || (phase == AutoplayPhase.Dead && pm.confirmMode == PopupManager.CONFIRM_MODE_RELIFE);
+                      || (phase == AutoplayPhase.Dead && pm.confirmMode == PopupManager.CONFIRM_MODE_RELIFE)
+                      || (phase == AutoplayPhase.Hall && outfitter is { Idle: false });
         if (wanted || sight.TapPoint(no).BlockedBy != null)
         {
             return false;
