@@ -9,6 +9,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Ui.Hud;
 
 namespace Underhall.Autoplay;
@@ -65,6 +66,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly StateDigest digest;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -102,6 +104,7 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        digest = StateDigest.Of(world);
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -886,6 +889,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.digest = digest.Value;
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }

@@ -25,13 +25,16 @@ public sealed class AutoplaySummary
 
     public int coins { get; set; }
 
+    /// <summary>The run's state digest after its last fixed step (equal for two runs that played the same game).</summary>
+    public string digest { get; set; } = "";
+
     public double simSeconds { get; set; }
 
     public double wallSeconds { get; set; }
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{digest}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -52,6 +55,7 @@ public sealed class AutoplaySummary
             w.WriteNumber("deaths", deaths);
             w.WriteNumber("level", level);
             w.WriteNumber("coins", coins);
+            w.WriteString("digest", digest);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
             w.WriteEndObject();

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Underhall.Combat;
 using Underhall.Engine.Core;
 using Underhall.Engine.Storage;
+using Underhall.Engine.Timing;
 
 namespace Underhall.Profile;
 
@@ -220,7 +221,7 @@ public static partial class StoreManager
 
     private static string DamagedKey(SettingsStore store)
     {
-        var key = STORE_KEY_ACTOR + DamagedMarker + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var key = STORE_KEY_ACTOR + DamagedMarker + WallClock.CurrentUtc.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var candidate = key;
         for (int n = 2; store.HasKey(candidate); n++)
         {
