@@ -53,6 +53,7 @@ public sealed class NavGrid
             centre[i] = new Vector3(bounds.Min.X + (c % width + 0.5f) * settings.CellSize, spanY[i], bounds.Min.Z + (c / width + 0.5f) * settings.CellSize);
         }
 
+        LowestHeight = spanY.Length > 0 ? spanY.Min() : float.NegativeInfinity;
         cost = new float[spanY.Length];
         parent = new int[spanY.Length];
         visit = new int[spanY.Length];
@@ -71,6 +72,9 @@ public sealed class NavGrid
 
     /// <summary>Number of standing places (cells times the floors above one another).</summary>
     public int WalkableCount => spanY.Length;
+
+    /// <summary>The height of the lowest standing place (negative infinity on a grid with none).</summary>
+    public float LowestHeight { get; }
 
     public static NavGrid Bake(PhysicsWorld physics, Bounds bounds, NavBakeSettings? settings = null)
     {

@@ -67,6 +67,13 @@ public sealed class CharacterController : Collider
     /// <summary>Displacement of the last move divided by the time step.</summary>
     public Vector3 Velocity { get; private set; }
 
+    /// <summary>Forgets the fall speed gathered so far, for a controller that has just been put somewhere else.</summary>
+    public void Halt()
+    {
+        verticalSpeed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
     /// <summary>Moves by <paramref name="motion"/> (metres, world space) with collide-and-slide; gravity is the caller's.</summary>
     public CollisionFlags Move(Vector3 motion)
     {

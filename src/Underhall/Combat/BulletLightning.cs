@@ -8,11 +8,15 @@ namespace Underhall.Combat;
 
 /// <summary>
 /// The chain-lightning bolt a player shot can release: it flies to an enemy's body centre, strikes it as a
-/// secondary shot and jumps on to a nearby enemy, at most <see cref="life"/> times.
+/// secondary shot and jumps on to a nearby enemy, at most <see cref="life"/> times. A bolt that cannot catch
+/// its enemy fades after <see cref="LIFETIME"/> seconds rather than floating on until the floor is left.
 /// </summary>
 public sealed class BulletLightning : Component
 {
     public const int JUMP_RANGE = 6;
+
+    /// <summary>Long enough for three strikes on enemies standing within reach of each other.</summary>
+    public const float LIFETIME = 4f;
 
     public Enemy? target;
     public Vector3 _newPos;
@@ -27,6 +31,7 @@ public sealed class BulletLightning : Component
         target = t;
         this.dmgPct = dmgPct;
         _newPos = Transform.Position;
+        GameObject.Destroy(GameObject, LIFETIME);
     }
 
     protected override void FixedUpdate()

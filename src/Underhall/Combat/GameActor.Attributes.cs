@@ -1,7 +1,6 @@
 using Underhall.Core;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
-using Underhall.Ui.Panels;
 
 namespace Underhall.Combat;
 
@@ -55,28 +54,28 @@ public partial class GameActor
             return;
         }
 
-        static float T(int t) => TalentPanelView.getTalentValue(t);
+        static float T(int t) => Talents.getTalentValue(t);
 
         m_walk_speed = baseMoveSpeed * 1.2f;
-        m_add_coins = (int)T(TalentPanelView.T_6_MONEY);
+        m_add_coins = (int)T(Talents.T_6_MONEY);
 
         m_cold = m_black = m_blast_fire = m_armor_dis = m_blood_pct = m_crit_pct = m_lightning = m_fire = m_evd = m_def = m_rec_point = 0;
         m_beast = m_coin_pct = m_rec_pct = m_hate = m_shot_speed_pct = m_shotDis_pct = 1;
         m_head_shot_pct = 1.4f;
         m_posion_time = 4;
         m_speed_down = false;
-        m_posion_pct = T(TalentPanelView.T_8_POSION);
+        m_posion_pct = T(Talents.T_8_POSION);
         if (gm?.type == 2)
         {
             m_posion_pct *= 0.3f;
         }
 
-        m_exp_pct = T(TalentPanelView.T_9_EXP) * 0.01f + 1;
-        m_crit_damage = T(TalentPanelView.T_7_CRIT_DMG) * 0.01f + 1;
-        m_atk_pct = T(TalentPanelView.T_1_DAMAGE) * 0.01f + 1;
-        m_speed_pct = T(TalentPanelView.T_4_SPEED) * 0.01f + 1;
-        m_dmg_deduce = T(TalentPanelView.T_3_ARMOR) * 0.01f;
-        m_hit = T(TalentPanelView.T_5_HIT) * 0.01f;
+        m_exp_pct = T(Talents.T_9_EXP) * 0.01f + 1;
+        m_crit_damage = T(Talents.T_7_CRIT_DMG) * 0.01f + 1;
+        m_atk_pct = T(Talents.T_1_DAMAGE) * 0.01f + 1;
+        m_speed_pct = T(Talents.T_4_SPEED) * 0.01f + 1;
+        m_dmg_deduce = T(Talents.T_3_ARMOR) * 0.01f;
+        m_hit = T(Talents.T_5_HIT) * 0.01f;
         maxHp = ml.hp;
 
         if (curGun != null)
@@ -107,7 +106,7 @@ public partial class GameActor
         }
 
         m_shotDis *= m_shotDis_pct;
-        maxHp *= T(TalentPanelView.T_2_LIFE) * 0.01f + 1;
+        maxHp *= T(Talents.T_2_LIFE) * 0.01f + 1;
         if (hp > maxHp)
         {
             hp = maxHp;

@@ -107,7 +107,8 @@ public sealed class Root : Component
         initData();
     }
 
-    public void changeLevel()
+    /// <param name="scene">The scene to open; none chooses it from the level state.</param>
+    public void changeLevel(string? scene = null)
     {
         LeaveCurrentPlace();
 
@@ -115,7 +116,7 @@ public sealed class Root : Component
         SoundManager.inst?.BG?.Stop();
         SoundManager.inst?.stopBoss();
 
-        string? scene = ChooseScene();
+        scene ??= ChooseScene();
         if (scene != null)
         {
             changeStateLoading(scene);

@@ -35,6 +35,14 @@ public sealed partial class SceneManager : Component
     /// </summary>
     public static bool inForgetTemple;
 
+    /// <summary>The level and scene of the floor a death cave was entered from; both of the cave's portals lead back there.</summary>
+    public static int caveReturnLevel;
+
+    public static string? caveReturnScene;
+
+    /// <summary>How far below the scene's lowest ground a player counts as fallen through it.</summary>
+    public const float FALL_MARGIN = 5f;
+
     public SceneMap? sceneMap;
 
     /// <summary>Template paths of the wooden chest and the short-lived effects; the scene may point them elsewhere.</summary>
@@ -51,6 +59,8 @@ public sealed partial class SceneManager : Component
         caveBornPoint = null;
         hadBoss = false;
         inForgetTemple = false;
+        caveReturnLevel = 0;
+        caveReturnScene = null;
         mc = null;
         deep = 1;
     }
@@ -66,6 +76,12 @@ public sealed partial class SceneManager : Component
 
     public static void goDown()
     {
+        if (isDeathCave > 0)
+        {
+            leaveDeathCave();
+            return;
+        }
+
         inForgetTemple = false;
         deep += 1;
         hadBoss = false;
@@ -83,6 +99,20 @@ public sealed partial class SceneManager : Component
             return;
         }
 
+        if (isDeathCave > 0)
+        {
+            leaveDeathCave();
+            return;
+        }
+
+        if (curLevel <= 1)
+        {
+            // Above the first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
+            StoreManager.actorInfo.curDarkTombLevel = 0;
+            arriveInHall(1);
+            return;
+        }
+
         inForgetTemple = false;
         nextStep = 1;
         curLevel -= 1;
@@ -90,17 +120,36 @@ public sealed partial class SceneManager : Component
         Root.inst?.changeLevel();
     }
 
-    public static void gotoHall()
+    public static void gotoHall() => arriveInHall(0);
+
+    /// <summary>To the hall, received by the entry <paramref name="step"/> names (0 its spawn point, 1 its passage).</summary>
+    private static void arriveInHall(int step)
     {
         bossLevelId = 0;
         isDeathCave = 0;
         isTreasureRoom = 0;
         hadBoss = false;
         inForgetTemple = false;
-        nextStep = 0;
+        nextStep = step;
         curLevel = 0;
         Root.inst?.changeLevel();
         FirebaseManager.log("goJungle");
+    }
+
+    /// <summary>
+    /// Out of a death cave, back to the floor it was entered from, at that floor's way down. The floor is built
+    /// afresh, so its boss may come again.
+    /// </summary>
+    private static void leaveDeathCave()
+    {
+        isDeathCave = 0;
+        hadBoss = false;
+        nextStep = 1;
+        curLevel = caveReturnLevel;
+        StoreManager.actorInfo.curDarkTombLevel = curLevel;
+        string? scene = caveReturnScene;
+        caveReturnScene = null;
+        Root.inst?.changeLevel(scene);
     }
 
     public static void gotoLevel(int level)
@@ -136,6 +185,12 @@ public sealed partial class SceneManager : Component
 
     public static void gotoDeathCave(int dcid, int max)
     {
+        if (isDeathCave <= 0)
+        {
+            caveReturnLevel = curLevel;
+            caveReturnScene = Root.inst?.nextScene;
+        }
+
         isDeathCave = dcid;
         nextStep = 2;
         curLevel = max;
@@ -169,7 +224,43 @@ public sealed partial class SceneManager : Component
     /// <summary>False without a live level manager; otherwise whether some enemy is engaging the player or the pet.</summary>
     public static bool isFightState() => inst != null && inst.getActEnemy() != null;
 
-    public void update() => sceneMap?.updateEnemy();
+    public void update()
+    {
+        sceneMap?.updateEnemy();
+        catchFallingPlayer();
+    }
+
+    /// <summary>
+    /// A safety net: a player who has dropped well below the lowest ground of the scene is put back on the
+    /// nearest walkable point. It logs as an error because the fall itself is a fault to be found and fixed.
+    /// </summary>
+    private void catchFallingPlayer()
+    {
+        var player = Root.actor;
+        var grid = World.Get<Engine.Navigation.NavigationWorld>().Grid;
+        if (player == null || grid == null || !player.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var at = player.Transform.Position;
+        if (at.Y >= grid.LowestHeight - FALL_MARGIN)
+        {
+            return;
+        }
+
+        var b = grid.Bounds;
+        var probe = new Vector3(Math.Clamp(at.X, b.Min.X, b.Max.X), grid.LowestHeight, Math.Clamp(at.Z, b.Min.Z, b.Max.Z));
+        if (!grid.SamplePosition(probe, b.Size.Length(), out var ground))
+        {
+            return;
+        }
+
+        Log.Error($"the player fell through the ground of '{World.Scenes.ActiveScene}' to y {at.Y:0.0} (lowest ground {grid.LowestHeight:0.0}, " +
+            $"level {curLevel}, floor {deep}); put back at {ground}. Whatever let them fall is a fault of its own.");
+        player.Transform.Position = ground;
+        player.fs?.controller?.Halt();
+    }
 
     public void updateDeadEnemy() => sceneMap?.updateDeadEnemy();
 

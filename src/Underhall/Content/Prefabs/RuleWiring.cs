@@ -1,3 +1,4 @@
+using Underhall.Combat;
 using Underhall.Content.Models;
 using Underhall.Enemies;
 using Underhall.Engine.Animation;
@@ -24,6 +25,23 @@ public static class RuleWiring
             view.name = g.GetComponentInChildren<Text>(true);
             view.bloodSlider = g.GetComponentInChildren<Slider>(true);
         };
+        GamePrefabs.BulletDecorator = static (g, path) => AddBullet(g, path);
+    }
+
+    private static void AddBullet(GameObject g, string path)
+    {
+        switch (path)
+        {
+            case GamePrefabs.BULLET or GamePrefabs.BULLET_BLACK:
+                g.AddComponent<ActorBullet>();
+                break;
+            case GamePrefabs.LIGHTNING_BULLET:
+                g.AddComponent<BulletLightning>();
+                break;
+            default:
+                g.AddComponent<Bullet>();
+                break;
+        }
     }
 
     private static void AddEnemy(GameObject g)

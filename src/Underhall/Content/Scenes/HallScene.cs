@@ -66,6 +66,13 @@ public static class HallScene
         entry.mode = SceneEntry.MODE_HALL;
         entry.bornPoint = SceneKit.Child(spawn, "bornPoint", Vector3.Zero);
 
+        // Coming back up out of the tombs: at the head of the stairs, looking into the court.
+        var passage = SceneKit.Child(hall, "PassageArrival", new Vector3(0, 0, -7f), 180f);
+        passage.Transform.SetParent(null, true);
+        var fromTombs = passage.AddComponent<SceneEntry>();
+        fromTombs.mode = SceneEntry.MODE_DOWN;
+        fromTombs.bornPoint = SceneKit.Child(passage, "bornPoint", Vector3.Zero);
+
         SceneKit.Light(world, new Vector3(-50, 30, 0), new Color(1f, 0.88f, 0.7f), 1.05f, new Color(0.55f, 0.48f, 0.42f), new Color(0.3f, 0.22f, 0.16f));
         // A light haze that leaves the dark of the passage down dark from the spawn point.
         SceneKit.Fog(new Color(0.82f, 0.72f, 0.58f), 45f, SoundGameBinding.SkyColor, startShare: 0.65f);

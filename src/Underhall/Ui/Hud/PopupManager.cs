@@ -286,9 +286,6 @@ public partial class PopupManager : Component
             case CONFIRM_MODE_CLEAR_TALENT:
                 TalentPanelView.inst?.confirmReset();
                 break;
-            case CONFIRM_MODE_RELIFE_PET:
-                PetBagView.inst?.confirmRelifePet();
-                break;
             case CONFIRM_MODE_GOTO_HALL:
                 SceneManager.gotoHall();
                 break;

@@ -44,7 +44,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         openAchi();
-        NotYet("talents");
+        TalentPanelView.Show();
     }
 
     public void clickPetShopBtn()

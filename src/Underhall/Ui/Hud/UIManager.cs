@@ -201,7 +201,7 @@ public partial class UIManager : Component
             basePower += e.power;
         }
 
-        static float T(int t) => TalentPanelView.getTalentValue(t);
+        static float T(int t) => Talents.getTalentValue(t);
         float factor = 1 + 0.015f * T(1) + 0.003f * T(2) + 0.008f * T(3) + 0.01f * T(4) + 0.013f * T(5) + 0.0025f * T(7) + 0.02f * T(8);
         float power = basePower * factor;
         if (StoreManager.getFightPet() is { } pet)
@@ -321,7 +321,7 @@ public partial class UIManager : Component
 
     public void hideRedPoint() => redPoint?.SetActive(false);
 
-    public void checkRedPoint() => redPoint?.SetActive(TalentPanelView.getFreePoint() > 0);
+    public void checkRedPoint() => redPoint?.SetActive(Talents.getFreePoint() > 0);
 
     // Pet.
     public void showPetUI()
@@ -405,19 +405,17 @@ public partial class UIManager : Component
 
         if (curPet.dead)
         {
-            int cd = PetBagView.getReliveCD(curPet);
-            txtPetReliveCD?.GameObject.SetActive(true);
-            SetText(txtPetReliveCD, N(Math.Max(cd, 0)) + "s");
-            SetText(txtPetHp, DEF.getLLStr(1141));
-            if (cd < 0)
+            if (PetRevival.tryRelive(curPet))
             {
-                curPet.dead = false;
-                curPet.hp = curPet.maxHp;
-                curPet.onPosion = false;
+                txtPetReliveCD?.GameObject.SetActive(false);
+                SetText(txtPetHp, PetPercent(curPet));
                 changePet();
-                StoreManager.save();
+                return;
             }
 
+            txtPetReliveCD?.GameObject.SetActive(true);
+            SetText(txtPetReliveCD, N(PetRevival.getReliveCD(curPet)) + "s");
+            SetText(txtPetHp, DEF.getLLStr(1141));
             return;
         }
 

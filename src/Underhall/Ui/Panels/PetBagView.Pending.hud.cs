@@ -1,3 +1,4 @@
+using Underhall.Pets;
 using Underhall.Profile;
 
 namespace Underhall.Ui.Panels;
@@ -7,13 +8,9 @@ public partial class PetBagView
 {
     public static PetBagView? inst;
 
-    public static int getReliveCD(Pet p) => 0;
+    public static int getReliveCD(Pet p) => PetRevival.getReliveCD(p);
 
     public void confirmReleasePet()
-    {
-    }
-
-    public void confirmRelifePet()
     {
     }
 }

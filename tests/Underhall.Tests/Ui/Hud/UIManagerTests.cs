@@ -98,6 +98,9 @@ public sealed class UIManagerTests : HudFixture
             "bag" => (Hud.getBag, Hud.redBagBag!),
             _ => (Hud.getAchi, Hud.redPoint!),
         };
+        // The talent dot also shows a free point: with none free it waits for a gain.
+        StoreManager.actorInfo.talentList = [1, 0, 0, 0, 0, 0, 0, 0, 0];
+        Hud.checkRedPoint();
         Assert.False(mark.ActiveSelf);
         light();
         Assert.True(mark.ActiveSelf);
@@ -245,5 +248,27 @@ public sealed class UIManagerTests : HudFixture
         Assert.Equal(0, dead.hp);
         Assert.Equal(0, Popups.stageCoin);
         Assert.Equal(DEF.getGreenText("Hall"), Hud.txtPlace!.Value);
+    }
+
+    [Fact]
+    public void The_pet_panel_counts_a_dead_fighting_pet_down_and_brings_it_back_when_the_clock_runs_out()
+    {
+        var pet = new Pet { modelId = 2, level = 10, maxHp = 120, hp = 0, dead = true, onFight = true, onPosion = true };
+        pet.deadTime = Root.GetTimeStamp() - 12.5; // died 12 whole seconds ago: 3 of 15 left
+        StoreManager.actorInfo.petList = [pet];
+        Hud.showPetUI();
+
+        Hud.fixedUpdate();
+        Assert.True(pet.dead);
+        Assert.Equal(("3s", "Dead"), (Hud.txtPetReliveCD!.Value, Hud.txtPetHp!.Value));
+        Assert.True(Hud.txtPetReliveCD.GameObject.ActiveSelf);
+
+        pet.deadTime -= 3; // the clock moves three seconds on
+        Hud.fixedUpdate();
+
+        Assert.Equal((false, 120.0, false), (pet.dead, pet.hp, pet.onPosion));
+        Assert.False(Hud.txtPetReliveCD.GameObject.ActiveSelf);
+        Assert.NotEqual("Dead", Hud.txtPetHp.Value);
+        Assert.True(StoreManager.saveFlag);
     }
 }

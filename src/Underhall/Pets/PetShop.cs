@@ -1,0 +1,154 @@
+using System.Globalization;
+using Underhall.Audio;
+using Underhall.Combat;
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Profile;
+using Underhall.Services;
+
+namespace Underhall.Pets;
+
+/// <summary>
+/// The pet shop's stock: pets of the shop rows of the player's chapter, restocked when a chapter is unlocked,
+/// when it runs empty, for diamonds, or free once the shared shop timer has run; bought for coins or diamonds.
+/// </summary>
+public static class PetShop
+{
+    /// <summary>Rows of the shop table with this shop number are the pet shop's.</summary>
+    public const int SHOP_DIV = 2;
+
+    public const int RESTOCK_DIAMONDS = 3;
+
+    /// <summary>The stock to show: restocked first when flagged or empty, then ordered by falling power.</summary>
+    public static List<Pet> openStock()
+    {
+        var info = StoreManager.actorInfo;
+        if (info.resetShop || info.shopPetList.Count == 0)
+        {
+            info.resetShop = false;
+            resetPetShop(false);
+            StoreManager.save();
+        }
+
+        PetKeeping.sort(info.shopPetList, fightFirst: false);
+        return info.shopPetList;
+    }
+
+    /// <summary>
+    /// A new stock: each pet row of the chapter yields one pet (two with chance 20 %); a normal restock
+    /// becomes a better one with chance 30 %. Quality and price factor come from one draw in a thousand.
+    /// </summary>
+    public static void resetPetShop(bool useGem)
+    {
+        var info = StoreManager.actorInfo;
+        if (!useGem)
+        {
+            useGem = DEF.randomInt(0, 100) < 30;
+        }
+
+        info.shopPetList.Clear();
+        foreach (var row in DataTableManager.gunShopTable.Values)
+        {
+            if (row.div != SHOP_DIV || row.chapterMin > info.chapterID || info.chapterID > row.chapterMax)
+            {
+                continue;
+            }
+
+            if (!DataTableManager.petTable.ContainsKey(row.itemId))
+            {
+                Log.Warn($"pet shop row {row.id} offers pet {row.itemId}, which the pet table lacks");
+                continue;
+            }
+
+            int count = DEF.randomInt(0, 100) < 20 ? 2 : 1;
+            for (int k = 0; k < count; k++)
+            {
+                int f = DEF.randomInt(0, 1000);
+                float r = DEF.random(0.95f, 1.05f);
+                var (quality, factor) = Draw(f, r, useGem);
+                var pet = GunManager.createPet(row.itemId, quality);
+                pet.priceCoin = (int)(factor * row.coin);
+                pet.priceGem = (int)(factor * row.diamond);
+                info.shopPetList.Add(pet);
+            }
+        }
+    }
+
+    /// <summary>Quality and price factor for a draw <paramref name="f"/> of 0 to 999 and a spread <paramref name="r"/>.</summary>
+    public static (int Quality, float Factor) Draw(int f, float r, bool better) => better
+        ? f switch
+        {
+            < 300 => (1, 0.8f * r),
+            < 830 => (2, r),
+            < 980 => (3, 1.8f * r),
+            _ => (4, 3 * r),
+        }
+        : f switch
+        {
+            < 300 => (0, 0.5f * r),
+            < 900 => (1, 0.8f * r),
+            < 970 => (2, r),
+            _ => (3, 1.8f * r),
+        };
+
+    /// <summary>A better restock for diamonds; false when they are short.</summary>
+    public static bool restockByGem()
+    {
+        if (!StoreManager.costDiamond(RESTOCK_DIAMONDS))
+        {
+            return false;
+        }
+
+        SoundManager.playSuccess();
+        StoreManager.actorInfo.resetShop = false;
+        resetPetShop(true);
+        StoreManager.save();
+        FirebaseManager.log("resetPetShopByGem");
+        return true;
+    }
+
+    /// <summary>Whether the shared shop timer allows a free restock.</summary>
+    public static bool freeReady() => StoreManager.actorInfo.shopFreeTime >= DEF.MAX_FREE_SHOP_TIME;
+
+    /// <summary>Whole seconds until the free restock; 0 once it is ready.</summary>
+    public static int secondsToFree() => freeReady() ? 0 : (int)Math.Truncate(DEF.MAX_FREE_SHOP_TIME - StoreManager.actorInfo.shopFreeTime);
+
+    /// <summary>A better restock for free, restarting the shared timer; false while the timer runs.</summary>
+    public static bool restockFree()
+    {
+        if (!freeReady())
+        {
+            return false;
+        }
+
+        var info = StoreManager.actorInfo;
+        info.shopFreeTime = 0;
+        SoundManager.playSuccess();
+        info.resetShop = false;
+        resetPetShop(true);
+        StoreManager.save();
+        FirebaseManager.log("resetPetShopFree");
+        return true;
+    }
+
+    /// <summary>
+    /// Buys <paramref name="pet"/> from the stock for its coin or diamond price into the bag (the caller checks
+    /// the bag's room first); an emptied stock restocks at once. False when the price cannot be paid.
+    /// </summary>
+    public static bool buy(Pet pet, bool withDiamonds)
+    {
+        var info = StoreManager.actorInfo;
+        if (!info.shopPetList.Contains(pet)
+            || !(withDiamonds ? StoreManager.costDiamond(pet.priceGem) : StoreManager.costCoin(pet.priceCoin)))
+        {
+            return false;
+        }
+
+        StoreManager.addPet(pet);
+        info.shopPetList.Remove(pet);
+        FirebaseManager.log((withDiamonds ? "GemBuyPet_" : "CoinBuyPet_") + pet.modelId.ToString(CultureInfo.InvariantCulture) + "_" + pet.quality.ToString(CultureInfo.InvariantCulture));
+        openStock();
+        return true;
+    }
+}
