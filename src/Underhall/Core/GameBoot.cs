@@ -15,6 +15,12 @@ public static class GameBoot
     {
         GameStatics.Reset();
         var world = new World();
+        var clockStart = options.ClockStart ?? (options.RealTime ? null : GameOptions.SimulatedEpoch);
+        if (clockStart is { } start)
+        {
+            world.Clock.Fix(start);
+        }
+
         if (options.Seed is int seed)
         {
             DEF.Seed(seed);
