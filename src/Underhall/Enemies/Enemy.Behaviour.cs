@@ -202,11 +202,6 @@ public sealed partial class Enemy
     {
         tstate = STATE_ON_DIE;
         setAgent(false);
-        if (ani != null)
-        {
-            ani.CullWhenOffscreen = false;
-        }
-
         var box = bodyBox();
         if (box != null)
         {
