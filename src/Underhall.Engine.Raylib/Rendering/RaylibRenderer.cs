@@ -26,6 +26,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuResources gpu = new();
     private readonly List<Camera> cameras = [];
+    private readonly List<Camera> pictureCameras = [];
     private readonly List<MeshRenderer> visible = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<Billboard> billboards = [];
@@ -81,6 +82,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         RenderView.OrderedCameras(world, cameras);
+        DrawPictureCameras(world);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         var fx = RenderView.ResolveEffects(world, cameras);
         if (cameras.Count == 0)
@@ -117,6 +119,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        RenderImageTargets.FreeAll();
         if (target.Id != 0)
         {
             RL.UnloadRenderTexture(target);
@@ -128,6 +131,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
         vertexLit.Dispose();
         unlit.Dispose();
         GpuResources.FreeDropped();
+    }
+
+    /// <summary>Cameras that draw into a picture (a screen's 3D stage) draw first, each into its own, and leave the window's list.</summary>
+    private void DrawPictureCameras(World world)
+    {
+        pictureCameras.Clear();
+        pictureCameras.AddRange(cameras.Where(c => c.TargetImage != null));
+        if (pictureCameras.Count == 0)
+        {
+            return;
+        }
+
+        cameras.RemoveAll(c => c.TargetImage != null);
+        foreach (var c in pictureCameras)
+        {
+            var t = RenderImageTargets.Get(c.TargetImage!);
+            RL.BeginTextureMode(t);
+            DrawCamera(world, c, t.Texture.Width, t.Texture.Height, true);
+            RL.EndTextureMode();
+        }
     }
 
     private static RColor ToRaylib(Color c)

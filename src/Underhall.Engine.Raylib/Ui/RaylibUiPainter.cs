@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Underhall.Engine.Core;
+using Underhall.Engine.Raylib.Rendering;
 using Underhall.Engine.Ui;
 using EngineImage = Raylib_cs.Image;
 
@@ -121,7 +122,10 @@ public sealed class RaylibUiPainter : IDisposable
             return;
         }
 
-        uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
+        // A camera's picture lies upside down in its texture.
+        RenderTexture2D target = default;
+        bool picture = item.Picture != null && RenderImageTargets.TryGet(item.Picture, out target);
+        uint texture = picture ? target.Texture.Id : item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
         var tris = item.Triangles;
 
         // A whole rectangle goes as one quad, like the glyphs: the batch mixes quads and triangles badly (their
@@ -140,16 +144,16 @@ public sealed class RaylibUiPainter : IDisposable
         if (quad)
         {
             // The two triangles are (a, d, c) and (a, c, b): the quad is a, d, c, b.
-            Corner(tris[0]);
-            Corner(tris[1]);
-            Corner(tris[2]);
-            Corner(tris[5]);
+            Corner(tris[0], picture);
+            Corner(tris[1], picture);
+            Corner(tris[2], picture);
+            Corner(tris[5], picture);
         }
         else
         {
             foreach (var v in tris)
             {
-                Corner(v);
+                Corner(v, picture);
             }
         }
 
@@ -161,9 +165,9 @@ public sealed class RaylibUiPainter : IDisposable
         }
     }
 
-    private static void Corner(UiVertex v)
+    private static void Corner(UiVertex v, bool flip)
     {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1 - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -124,13 +124,16 @@ public sealed class AudioMixer
         recorder?.Write(span);
     }
 
-    /// <summary>Level above which the mix is bent smoothly under full scale instead of clipping.</summary>
-    public const float LimiterKnee = 0.8f;
+    /// <summary>Level above which the mix is bent smoothly under <see cref="LimiterCeiling"/> instead of clipping.</summary>
+    public const float LimiterKnee = 0.7f;
 
-    /// <summary>Leaves quiet samples as they are and bends loud ones (many sounds at once) under ±1.</summary>
+    /// <summary>The loudest the mix ever gets: just under −1 dBFS, headroom for the device's own resampling.</summary>
+    public const float LimiterCeiling = 0.89f;
+
+    /// <summary>Leaves quiet samples as they are and bends loud ones (many sounds at once) under the ceiling.</summary>
     internal static void Limit(Span<float> mix)
     {
-        const float room = 1f - LimiterKnee;
+        const float room = LimiterCeiling - LimiterKnee;
         for (int i = 0; i < mix.Length; i++)
         {
             float x = mix[i];

@@ -27,6 +27,9 @@ public sealed class Camera : Component
     /// <summary>Bit n set: objects on layer n are drawn.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>When set, the camera draws into this picture (before the window's cameras) and not into the window.</summary>
+    public RenderImage? TargetImage { get; set; }
+
     public bool FogEnabled { get; set; }
 
     public Color FogColor { get; set; } = new(0.5f, 0.55f, 0.6f);

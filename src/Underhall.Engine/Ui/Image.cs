@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
 
 namespace Underhall.Engine.Ui;
 
@@ -11,6 +12,9 @@ public sealed class Image : Graphic
     private (UiRect Rect, UiRect Clip, Vector4 Color, ImageFillMethod Method, float Amount, bool FromEnd, bool Clockwise) lastKey;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>A camera's picture to show instead of <see cref="Sprite"/> (a 3D stage).</summary>
+    public RenderImage? Picture { get; set; }
 
     public ImageFillMethod FillMethod { get; set; }
 
@@ -56,10 +60,10 @@ public sealed class Image : Graphic
     {
         var rt = RectTransform;
         var key = (rt.LayoutRect, rt.LayoutClip, EffectiveColor, FillMethod, FillAmount, FillFromEnd, FillClockwise);
-        if (last == null || last.Sprite != Sprite || key != lastKey)
+        if (last == null || last.Sprite != Sprite || last.Picture != Picture || key != lastKey)
         {
             var tris = FillGeometry(rt.LayoutRect, FillMethod, FillAmount, FillFromEnd, FillClockwise);
-            last = tris.Length > 0 ? new UiImageItem(GameObject, rt.LayoutRect, rt.LayoutClip, EffectiveColor, Sprite, tris) : null;
+            last = tris.Length > 0 ? new UiImageItem(GameObject, rt.LayoutRect, rt.LayoutClip, EffectiveColor, Sprite, tris, Picture) : null;
             lastKey = key;
             if (last == null)
             {

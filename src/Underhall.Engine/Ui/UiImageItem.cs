@@ -1,14 +1,17 @@
 using System.Numerics;
 using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
 
 namespace Underhall.Engine.Ui;
 
 /// <summary>An image as triangles (three vertices each) in one tint, textured by the sprite when there is one.</summary>
 public sealed class UiImageItem : UiDrawItem
 {
-    public UiImageItem(GameObject source, UiRect rect, UiRect clip, Vector4 color, Sprite? sprite, UiVertex[] triangles)
+    public UiImageItem(GameObject source, UiRect rect, UiRect clip, Vector4 color, Sprite? sprite, UiVertex[] triangles,
+        RenderImage? picture = null)
         : base(source, rect, clip)
     {
+        Picture = picture;
         Color = color;
         Sprite = sprite;
         Triangles = triangles;
@@ -19,4 +22,7 @@ public sealed class UiImageItem : UiDrawItem
     public Sprite? Sprite { get; }
 
     public UiVertex[] Triangles { get; }
+
+    /// <summary>A camera's picture shown instead of the sprite, when set.</summary>
+    public RenderImage? Picture { get; }
 }

@@ -15,6 +15,9 @@ public interface ISoundGame
     /// <summary>The profile's boss music switch.</summary>
     bool pb { get; }
 
+    /// <summary>The intro story is behind the player (it starts the hall music the first time).</summary>
+    bool introDone { get; }
+
     double dayTime { get; }
 
     double rainTime { get; }
@@ -27,6 +30,9 @@ public interface ISoundGame
 
     /// <summary>The player actor's object (distances are measured to it), or null before it exists.</summary>
     GameObject? actor { get; }
+
+    /// <summary>Where the player hears from (the eye, turned as the view is): sounds are panned by their direction from it.</summary>
+    Transform? listener { get; }
 
     void setSky(bool shown);
 

@@ -16,6 +16,8 @@ public sealed class SoundGameBinding : ISoundGame
 
     public bool pb => StoreManager.actorInfo.pb;
 
+    public bool introDone => !StoreManager.actorInfo.ftu;
+
     public double dayTime => StoreManager.actorInfo.dayTime;
 
     public double rainTime => StoreManager.actorInfo.rainTime;
@@ -25,6 +27,8 @@ public sealed class SoundGameBinding : ISoundGame
     public ModelChapter? mc => SceneManager.mc;
 
     public GameObject? actor => Root.actor?.GameObject;
+
+    public Transform? listener => Root.mainCamera?.Transform;
 
     public void setSky(bool shown)
     {

@@ -228,6 +228,12 @@ public sealed partial class SoundManager : Component
             {
                 setEnv(ENV_RAIN, VOLUME_RAIN);
             }
+
+            // The intro starts the hall piece the first time; every later visit to the hall plays it again.
+            if (game?.introDone == true && BG_MAIN is { IsPlaying: false })
+            {
+                playBGMain();
+            }
         }
 
         playBG();
@@ -264,12 +270,17 @@ public sealed partial class SoundManager : Component
     /// </summary>
     public void setValume(AudioSource s, SoundItem? item)
     {
+        AudioMixer.Of(World).Listener = game?.listener;
         if (item?.g == null)
         {
+            s.Spatial = false;
             s.Volume = PLAIN_VOLUME;
             return;
         }
 
+        // The source stands where the sound comes from, so the mix pans it left or right of the listener.
+        s.Spatial = true;
+        s.Transform.Position = item.g.Transform.Position;
         var actor = game?.actor;
         float d = actor == null ? 0f : Vector3.Distance(item.g.Transform.Position, actor.Transform.Position);
         s.Volume = Math.Max(0f, item.volume * (1f - FADE_PER_UNIT * d));

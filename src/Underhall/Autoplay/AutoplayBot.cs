@@ -444,6 +444,7 @@ public sealed class AutoplayBot
         if (Now - lastDamageSeen > GiveUpTargetSeconds && Now - targetSince > GiveUpTargetSeconds)
         {
             Say($"gave up on enemy {e.enemyId}{(e.isBoss ? " (boss)" : "")} at {Fmt(e.Transform.Position)}: no damage for {GiveUpTargetSeconds:0} s (player at {Fmt(sight.Feet)})");
+            summary.stuck++;
             given.Add(e);
             target = null;
             return null;
@@ -584,6 +585,7 @@ public sealed class AutoplayBot
             if (Now - targetSince > GiveUpTargetSeconds)
             {
                 Say($"gave up on pickup '{drop.GameObject.Name}' at {Fmt(drop.Transform.Position)} (player at {Fmt(feet)})");
+                summary.unreachablePickups++;
                 given.Add(drop);
                 return true;
             }
@@ -613,6 +615,7 @@ public sealed class AutoplayBot
         if (Now - targetSince > GiveUpTargetSeconds || chestPresses >= CHEST_TRIES)
         {
             Say($"gave up on chest at {Fmt(chest.Transform.Position)} after {chestPresses} presses of E (player at {Fmt(feet)})");
+            summary.stuck++;
             given.Add(chest);
             return true;
         }
@@ -764,7 +767,7 @@ public sealed class AutoplayBot
     /// <summary>The revival panel: pays with diamonds or coins when the profile has enough, else closes it.</summary>
     private void OnRevivalPanel()
     {
-        var panel = Underhall.Services.RelifeVedio.inst;
+        var panel = Underhall.Ui.Panels.RelifeVedio.inst;
         var a = StoreManager.actorInfo;
         var pick = panel == null ? null
             : a.diamond >= panel.gemCost ? sight.ShownButton("btnGem", "relifePanel")

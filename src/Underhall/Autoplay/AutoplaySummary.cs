@@ -25,6 +25,12 @@ public sealed class AutoplaySummary
 
     public int coins { get; set; }
 
+    /// <summary>Enemies and chests the bot gave up on after trying for a while: each is a fault to find.</summary>
+    public int stuck { get; set; }
+
+    /// <summary>Pickups the bot could not walk to.</summary>
+    public int unreachablePickups { get; set; }
+
     /// <summary>The run's state digest after its last fixed step (equal for two runs that played the same game).</summary>
     public string digest { get; set; } = "";
 
@@ -34,7 +40,7 @@ public sealed class AutoplaySummary
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{digest}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{digest}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -55,6 +61,8 @@ public sealed class AutoplaySummary
             w.WriteNumber("deaths", deaths);
             w.WriteNumber("level", level);
             w.WriteNumber("coins", coins);
+            w.WriteNumber("stuck", stuck);
+            w.WriteNumber("unreachablePickups", unreachablePickups);
             w.WriteString("digest", digest);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));

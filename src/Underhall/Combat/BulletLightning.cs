@@ -1,8 +1,8 @@
 using System.Numerics;
+using Underhall.Core;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Levels;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -36,7 +36,7 @@ public sealed class BulletLightning : Component
 
     protected override void FixedUpdate()
     {
-        if (StoryUIManager.talkMode)
+        if (StoryState.talkMode)
         {
             return;
         }

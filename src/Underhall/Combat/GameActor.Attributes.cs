@@ -1,6 +1,6 @@
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Combat;
 
@@ -123,11 +123,42 @@ public partial class GameActor
         }
 
         m_hate = MathF.Max(m_hate, 0.5f);
-        if (UIManager.inst != null)
+        Root.Feedback.FiguresChanged();
+    }
+
+    /// <summary>The held gun's range becomes the aim range (kept while no gun gave one).</summary>
+    public void applyShotRange()
+    {
+        if (m_shotDis > 0)
         {
-            UIManager.inst.refHp();
-            UIManager.inst.updatePower();
+            DEF.SHOT_RANGE = m_shotDis;
         }
+    }
+
+    /// <summary>The power figure: level health, gun and worn equipment, raised by talents, plus the fighting pet.</summary>
+    public static float getPower()
+    {
+        var info = StoreManager.actorInfo;
+        float basePower = 0.5f * (DataTableManager.levelTable.GetValueOrDefault(info.level)?.hp ?? 0);
+        if (info.curentGunId >= 0 && info.curentGunId < info.gunList.Count)
+        {
+            basePower += info.gunList[info.curentGunId].power;
+        }
+
+        foreach (var e in info.equipOnList)
+        {
+            basePower += e.power;
+        }
+
+        static float T(int t) => Talents.getTalentValue(t);
+        float factor = 1 + 0.015f * T(1) + 0.003f * T(2) + 0.008f * T(3) + 0.01f * T(4) + 0.013f * T(5) + 0.0025f * T(7) + 0.02f * T(8);
+        float power = basePower * factor;
+        if (StoreManager.getFightPet() is { } pet)
+        {
+            power += pet.power;
+        }
+
+        return power;
     }
 
     /// <summary>Applies extra attributes: ids 20 to 25 add their raw value, the others a hundredth of it.</summary>

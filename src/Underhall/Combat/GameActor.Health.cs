@@ -6,8 +6,6 @@ using Underhall.Enemies;
 using Underhall.Levels;
 using Underhall.Profile;
 using Underhall.Services;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -22,12 +20,12 @@ public partial class GameActor
     /// <summary>An enemy's blow or projectile: dodge, defence and damage reduction, then poison from the attacker.</summary>
     public override void underAttack(GameObj? e, float atk)
     {
-        if (StoryUIManager.talkMode || isDead)
+        if (StoryState.talkMode || isDead)
         {
             return;
         }
 
-        UIManager.inst?.onHit();
+        Root.Feedback.Hit();
         if (DEF.random(0, 1) < m_evd)
         {
             return;
@@ -67,7 +65,7 @@ public partial class GameActor
         onPosion = true;
         startPosionTime = Now;
         posionDealy = posiAtk;
-        UIManager.inst?.onPosion();
+        Root.Feedback.PoisonStarted();
     }
 
     /// <summary>Cures the poison (the pet's cure, the return to the hall).</summary>
@@ -76,13 +74,13 @@ public partial class GameActor
         if (onPosion)
         {
             onPosion = false;
-            UIManager.inst?.onPosionEnd();
+            Root.Feedback.PoisonEnded();
         }
     }
 
     public void checkPosion()
     {
-        if (StoryUIManager.talkMode || !onPosion)
+        if (StoryState.talkMode || !onPosion)
         {
             return;
         }
@@ -91,7 +89,7 @@ public partial class GameActor
         if (now - startPosionTime > posionDealy)
         {
             onPosion = false;
-            UIManager.inst?.onPosionEnd();
+            Root.Feedback.PoisonEnded();
         }
 
         if (now - lastPosionHurtTime > 1)
@@ -108,7 +106,7 @@ public partial class GameActor
             return;
         }
 
-        UIManager.inst?.onHit();
+        Root.Feedback.Hit();
         StoreManager.remHp(atk);
         if (hp <= 0)
         {
@@ -152,14 +150,18 @@ public partial class GameActor
         hp = maxHp;
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         FirebaseManager.levelUp(level);
-        UIManager.inst?.checkRedPoint();
-        PopupManager.showLevelUp();
+        Root.Feedback.LevelUp();
     }
 
     private void die()
     {
         isDead = true;
-        UIManager.inst?.onDead();
+        Root.Feedback.Died();
+        Root.inst?.hideGunCamera();
+        setBlackWhite(true);
+        loadProperty();
+        Root.pet?.loadProperty();
+        StoreManager.save();
         fireBtnUp();
         Play(StoreManager.actorInfo.gender == 1 ? SoundManager.SOUND_ACTOR_DEAD : SoundManager.SOUND_ACTOR_DEAD_FEMALE);
         if (SceneManager.mc != null)

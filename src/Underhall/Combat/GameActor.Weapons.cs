@@ -7,8 +7,6 @@ using Underhall.Engine.Animation;
 using Underhall.Engine.Core;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -42,7 +40,7 @@ public partial class GameActor
             }
         }
 
-        PopupManager.showRedTips(DEF.getLLStr(1164));
+        Root.Feedback.RedTip(DEF.getLLStr(1164));
     }
 
     /// <summary>Takes the first gun after the one in hand whose gun id is <paramref name="id"/>, equipping it.</summary>
@@ -211,13 +209,13 @@ public partial class GameActor
         }
 
         onMain = true;
-        UIManager.inst?.setViceFireBtnActive(false);
+        Root.Feedback.ViceFireButton(false);
         fireBtnDown();
     }
 
     public void shotBtnUp()
     {
-        UIManager.inst?.setViceFireBtnActive(true);
+        Root.Feedback.ViceFireButton(true);
         fireBtnUp();
     }
 
@@ -229,13 +227,13 @@ public partial class GameActor
         }
 
         onVice = true;
-        UIManager.inst?.setFireBtnActive(false);
+        Root.Feedback.FireButton(false);
         fireBtnDown();
     }
 
     public void shotBtnUpVice()
     {
-        UIManager.inst?.setFireBtnActive(true);
+        Root.Feedback.FireButton(true);
         fireBtnUp();
     }
 
@@ -300,7 +298,7 @@ public partial class GameActor
     /// <summary>One shot of a pistol or shotgun, at most one per <see cref="m_shot_delay"/>.</summary>
     public void shotOne()
     {
-        if (StoryUIManager.talkMode)
+        if (StoryState.talkMode)
         {
             return;
         }
@@ -335,7 +333,7 @@ public partial class GameActor
     public void shot()
     {
         float now = Now;
-        if (now - shotTime < m_shot_delay || StoryUIManager.talkMode)
+        if (now - shotTime < m_shot_delay || StoryState.talkMode)
         {
             return;
         }
@@ -402,7 +400,7 @@ public partial class GameActor
     {
         var target = StoreManager.actorInfo.fireModeAuto ? autoHitObj : null;
         SceneManager.inst?.shotTarget(target, autoHitPoint, 1);
-        UIManager.inst?.setAimCD(m_shot_delay);
+        Root.Feedback.AimCooldown(m_shot_delay);
     }
 
     private void ShowFlash(float now)

@@ -7,7 +7,6 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Combat;
 
@@ -276,12 +275,4 @@ public partial class GameActor : GameObj, IPlayerHealth
     }
 
     private void Play(int sound) => SoundManager.inst?.play(GameObject, sound);
-
-    private void Hud(Action<UIManager> call)
-    {
-        if (UIManager.inst != null)
-        {
-            call(UIManager.inst);
-        }
-    }
 }

@@ -1,8 +1,6 @@
 using Underhall.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -49,7 +47,7 @@ public sealed partial class MouseControl
 
     private void DesktopInput(InputSystem system)
     {
-        if (holders.Contains(NpcHold) && NpcDialogPanel.inst is not { GameObject.ActiveInHierarchy: true })
+        if (holders.Contains(NpcHold) && !Root.Feedback.NpcTalkOpen)
         {
             // The talk panel closes itself; its hold ends with it.
             SetCursorFree(false, NpcHold);
@@ -76,7 +74,7 @@ public sealed partial class MouseControl
         {
             menuFree = true;
             SetCaptured(system, false);
-            UIManager.inst?.openMenu();
+            Root.Feedback.MenuAsked();
             return;
         }
 
@@ -107,7 +105,7 @@ public sealed partial class MouseControl
     }
 
     private bool WantsCapture(GameActor? actor) =>
-        !panelOpen && !menuFree && actor is { isDead: false } && !StoryUIManager.talkMode && !StoryUIManager.storyMode;
+        !panelOpen && !menuFree && actor is { isDead: false } && !StoryState.talkMode && !StoryState.storyMode;
 
     private static void Buttons(InputState input, GameActor actor)
     {

@@ -1,5 +1,4 @@
 using Underhall.Core;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -14,7 +13,7 @@ public sealed partial class MouseControl
     /// </summary>
     public void yaobai()
     {
-        if (StoryUIManager.storyMode || (UIJoyStick.inst == null && ControlSettings.touchMode))
+        if (StoryState.storyMode || (UIJoyStick.inst == null && ControlSettings.touchMode))
         {
             return;
         }

@@ -6,8 +6,8 @@ using Underhall.Engine.Input;
 using Underhall.Engine.Physics;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
+using Underhall.Pets;
 using Underhall.Profile;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -117,7 +117,7 @@ public sealed partial class MouseControl : Component
     /// <summary>A short tap: both rays, through where it began and where it ended, must hit the same object within reach.</summary>
     public void OnTouchUp()
     {
-        if (StoryUIManager.storyMode)
+        if (StoryState.storyMode)
         {
             return;
         }
@@ -133,7 +133,7 @@ public sealed partial class MouseControl : Component
     /// <summary>The screen's centre object within reach (the desktop's use key).</summary>
     public void UseCentre()
     {
-        if (StoryUIManager.storyMode)
+        if (StoryState.storyMode)
         {
             return;
         }
@@ -164,7 +164,7 @@ public sealed partial class MouseControl : Component
         if (ControlSettings.touchMode)
         {
             SetCaptured(input, false);
-            if (!StoryUIManager.storyMode)
+            if (!StoryState.storyMode)
             {
                 TouchLook(input.Current);
             }
@@ -306,13 +306,13 @@ public sealed partial class MouseControl : Component
             switch (t.GameObject.Name)
             {
                 case "Trader":
-                    OpenNpc(NpcDialogPanel.NPC_TRADER, NpcDialogPanel.FUNC_SHOP_GUN, SoundManager.SOUND_HELLO_M_1);
+                    OpenNpc(HallManager.NPC_TRADER, HallManager.FUNC_SHOP_GUN, SoundManager.SOUND_HELLO_M_1);
                     return;
                 case "Hunter":
-                    OpenNpc(NpcDialogPanel.NPC_HUNTER, NpcDialogPanel.FUNC_SHOP_PET, SoundManager.SOUND_HELLO_M_2);
+                    OpenNpc(HallManager.NPC_HUNTER, HallManager.FUNC_SHOP_PET, SoundManager.SOUND_HELLO_M_2);
                     return;
                 case "Isabella":
-                    OpenNpc(NpcDialogPanel.NPC_THIEF, NpcDialogPanel.FUNC_EQUIP_SHOP, SoundManager.SOUND_HELLO_F_1);
+                    OpenNpc(HallManager.NPC_THIEF, HallManager.FUNC_EQUIP_SHOP, SoundManager.SOUND_HELLO_F_1);
                     return;
             }
 
@@ -326,14 +326,9 @@ public sealed partial class MouseControl : Component
 
     private static void OpenNpc(int npc, int shop, int greeting)
     {
-        var panel = NpcDialogPanel.inst;
-        if (panel != null)
+        Root.Feedback.NpcTalk(npc, shop);
+        if (Root.Feedback.NpcTalkOpen)
         {
-            panel.npcID = npc;
-            panel.bindText1(DEF.getLLStr(1147), NpcDialogPanel.FUNC_TALK);
-            panel.bindText2(DEF.getLLStr(1148), shop);
-            panel.bindText3("", 0);
-            panel.GameObject.SetActive(true);
             SetCursorFree(true, NpcHold);
         }
 

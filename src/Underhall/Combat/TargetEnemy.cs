@@ -1,7 +1,7 @@
 using System.Numerics;
+using Underhall.Core;
 using Underhall.Enemies;
 using Underhall.Levels;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -78,7 +78,7 @@ public sealed class TargetEnemy
     /// <summary>One blow: a ranged enemy (<paramref name="atkMode"/> 1) fires a projectile from <paramref name="pos"/>, any other strikes at once.</summary>
     public void underAttack(Enemy e, float dmg, int atkMode, Vector3 pos)
     {
-        if (!alive(tgt) || StoryUIManager.talkMode)
+        if (!alive(tgt) || StoryState.talkMode)
         {
             return;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
-using Underhall.Ui.Story;
 
 namespace Underhall.Combat;
 
@@ -90,7 +90,7 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (StoryUIManager.storyMode)
+        if (StoryState.storyMode)
         {
             return;
         }

@@ -21,9 +21,13 @@ public static class GameContent
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
+        GearPreview.Register(scenes);
         GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
     }
+
+    /// <summary>After the first scene is up: the stored display mode.</summary>
+    public static void Configure(World world) => DesktopSettings.Apply(world);
 }

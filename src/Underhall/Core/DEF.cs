@@ -44,7 +44,7 @@ public static partial class DEF
     public const int EQUIP_SPD = 6;
     public const int EQUIP_HP = 7;
 
-    /// <summary>Longest distance of the player's aim ray; the HUD sets it to the current gun's shot distance.</summary>
+    /// <summary>Longest distance of the player's aim ray; arriving at a place sets it to the held gun's shot distance.</summary>
     public static float SHOT_RANGE = 12;
 
     /// <summary>Seconds of the shop timer after which a free shop refresh is available; 60 once the player is online.</summary>

@@ -33,7 +33,7 @@ public static class GameBoot
         GameContent.Register(world, options.RealTime);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
         SoundRig.Create(world, new SoundGameBinding());
-        Ui.Panels.DesktopSettings.Apply(world);
+        GameContent.Configure(world);
         if (options.StartScene != null)
         {
             world.FindObjectsOfType<Root>().Single().startScene = options.StartScene;

@@ -2,9 +2,8 @@ using Underhall.Combat;
 using Underhall.Enemies;
 using Underhall.Levels;
 using Underhall.Pets;
-using Underhall.Services;
+using Underhall.Ui.Panels;
 using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Core;
 
@@ -22,7 +21,9 @@ public static class GameStatics
         SceneMap.inst = null;
         SceneMap.BORN_SCENE_NAME = "";
         UIManager.inst = null;
-        UIManager.relifeTime = 0;
+        Revival.relifeTime = 0;
+        SceneManager.stageCoin = 0;
+        PetCare.lastUpTime = 0;
         PopupManager.inst = null;
         MaskManager.inst = null;
         MaskManager.onHint = false;
@@ -32,8 +33,8 @@ public static class GameStatics
         UIJoyStick.inst = null;
         UIJoyStick.onMove = false;
         UIJoyStick.moveMode = false;
-        StoryUIManager.storyMode = false;
-        StoryUIManager.talkMode = false;
+        StoryState.storyMode = false;
+        StoryState.talkMode = false;
         Enemy.lastCryTime = -100f;
         Enemy.lastBlastTime = -100f;
         RewardVedio.inst = null;

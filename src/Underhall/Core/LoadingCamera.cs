@@ -26,15 +26,7 @@ public sealed class LoadingCamera : Component
 
     protected override void Start()
     {
-        var hud = Ui.Hud.UIManager.inst;
-        if (hud != null)
-        {
-            hud.bossAim.Clear();
-            if (hud.tempUIRoot != null)
-            {
-                Root.delChilds(hud.tempUIRoot);
-            }
-        }
+        Root.Feedback.LevelLoading();
 
         Root.inst?.hideFightItem();
         c = START_BRIGHTNESS;

@@ -10,7 +10,6 @@ using Underhall.Enemies;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Services;
-using Underhall.Ui.Hud;
 using Underhall.Levels;
 
 namespace Underhall.Core;
@@ -51,6 +50,9 @@ public sealed class Root : Component
     /// <summary>A scene to open instead of the first level change (screenshots, debugging).</summary>
     public string? startScene;
 
+    /// <summary>Where the play rules announce what happened; the HUD plugs itself in while it lives.</summary>
+    public static PlayFeedback Feedback { get; set; } = new();
+
     /// <summary>Clears the statics for a fresh start (tests run several games in one process).</summary>
     public static void ResetStatics()
     {
@@ -61,6 +63,7 @@ public sealed class Root : Component
         inited = actorReady = UIReady = false;
         HALF_WIDTH = HALF_HEIGHT = 512;
         startupError = null;
+        Feedback = new PlayFeedback();
     }
 
     public static void delChilds(GameObject g)
@@ -87,8 +90,45 @@ public sealed class Root : Component
 
         if (actorReady && UIReady)
         {
-            UIManager.inst?.actorOnline();
+            actorOnline();
         }
+    }
+
+    /// <summary>
+    /// The player and the HUD are both up: the aim point is the screen's centre, the player stands in the hall
+    /// with a gun and full health, the advert pause is shortened and the free shop's limit is set.
+    /// </summary>
+    public static void actorOnline()
+    {
+        var world = World.Current;
+        HALF_WIDTH = world.ScreenWidth / 2f;
+        HALF_HEIGHT = world.ScreenHeight / 2f;
+        if (actor is { } a)
+        {
+            a.initGun();
+            a.ChangeStateIdle();
+            a.hp = a.maxHp;
+        }
+
+        var info = StoreManager.actorInfo;
+        info.Adly = Math.Max(0, info.Adly - 10);
+        SceneManager.enterPlace(SceneMap.BORN_SCENE_NAME, 0);
+        EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
+        Feedback.ActorOnline();
+        DEF.MAX_FREE_SHOP_TIME = 60;
+        AdvertPause.actorOnline();
+    }
+
+    /// <summary>The fighting pet was changed or revived: the old one leaves the scene, the new one comes in.</summary>
+    public static void changePet()
+    {
+        inst?.delPet();
+        if (StoreManager.getFightPet() != null)
+        {
+            inst?.initPet();
+        }
+
+        actor?.loadProperty();
     }
 
     public static double GetTimeStamp() => (WallClock.CurrentUtc - dt).TotalSeconds;
@@ -278,7 +318,7 @@ public sealed class Root : Component
         SceneManager.inst?.update();
         actor?.update();
         pet?.update();
-        PopupManager.inst?.update();
+        Feedback.Step();
         AdvanceClocks(World.Time.DeltaTime);
     }
 
@@ -354,7 +394,7 @@ public sealed class Root : Component
             changeLevel();
         }
 
-        World.Tasks.Repeat(this, "advert cool-down", 1f, () => UIManager.inst?.minorUpdate(1));
+        World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
         World.Tasks.Repeat(this, "saver", 0.1f, () =>
         {
@@ -372,11 +412,9 @@ public sealed class Root : Component
 
     private static void DeferredUpdate()
     {
-        if (UIManager.inst != null)
-        {
-            UIManager.inst.fixedUpdate();
-            actor?.testTarget();
-        }
+        Feedback.Tick();
+        PetCare.update();
+        actor?.testTarget();
 
         SceneManager.inst?.updateDeadEnemy();
         SoundManager.inst?.update();

@@ -202,10 +202,10 @@ public sealed partial class Enemy
     {
         tstate = STATE_ON_DIE;
         setAgent(false);
-        var box = bodyBox();
-        if (box != null)
+        // Every part goes: a head box left on a corpse would stop the player's feet and shots.
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            box.Enabled = false;
+            c.Enabled = false;
         }
 
         playClip(ANI_DIE, ani_die_speed, 0.1f);

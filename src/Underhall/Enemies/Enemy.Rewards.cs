@@ -7,7 +7,6 @@ using Underhall.Engine.Core;
 using Underhall.Levels;
 using Underhall.Profile;
 using Underhall.Services;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Enemies;
 
@@ -16,6 +15,9 @@ public sealed partial class Enemy
     public const string EQUIP_DROP_PATH = "Prefabs/item/0";
     public const string COIN_DROP_PATH = "Prefabs/item/3";
     public const int DROP_LAYER = 9;
+
+    /// <summary>How many times a boss's coin drop its stage reward is worth.</summary>
+    public const float STAGE_REWARD_FACTOR = 2.1f;
 
     /// <summary>
     /// Kill rewards, once per dead enemy: drops, coins and experience (doubled inside a boss level); a boss
@@ -46,7 +48,7 @@ public sealed partial class Enemy
 
             float t = f * (me.money * 1.75f * levelUp * coinPct) + DEF.randomInt(8, 13);
             dropCoin((int)MathF.Ceiling(t));
-            PopupManager.inst?.showStageClear(DEF.randomInt(1, 6) + (int)(2.1f * t));
+            SceneManager.setStageCoin(stageReward(t));
         }
         else
         {
@@ -66,6 +68,9 @@ public sealed partial class Enemy
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         StoreManager.save();
     }
+
+    /// <summary>The stage reward of a fallen boss: 1 to 5 coins and 2.1 times its coin drop <paramref name="t"/>.</summary>
+    public static int stageReward(float t) => DEF.randomInt(1, 6) + (int)(STAGE_REWARD_FACTOR * t);
 
     /// <summary>Bosses and elites always drop a piece of equipment, other enemies 5 times in 1 000.</summary>
     public void drop()

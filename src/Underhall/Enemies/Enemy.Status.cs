@@ -5,16 +5,11 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
 using Underhall.Pets;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Enemies;
 
 public sealed partial class Enemy
 {
-    public const int NUMBER_PURPLE = 98;
-    public const int NUMBER_SPEED_REDUCED = 6;
-
     /// <summary>Mid-body point where damage numbers and lightning aim.</summary>
     public Vector3 getLoseBloodPos() => Transform.Position + halfPos;
 
@@ -164,7 +159,7 @@ public sealed partial class Enemy
             agent.Speed = fightUp * run_speed;
         }
 
-        PopupManager.inst?.setLoseBlootEft(NUMBER_SPEED_REDUCED, 0, pos);
+        Root.Feedback.DamageNumber(DamageNumberKind.SpeedReduced, 0, pos, false);
     }
 
     /// <summary>Each call takes 1 % off defence, attack and chase speed, at most 20 times until the enemy goes home.</summary>
@@ -196,7 +191,7 @@ public sealed partial class Enemy
     {
     }
 
-    private static bool statusPaused => StoryUIManager.talkMode;
+    private static bool statusPaused => StoryState.talkMode;
 
     private float hateOf(GameObj obj, float dmg)
     {
@@ -245,7 +240,7 @@ public sealed partial class Enemy
         hateMap.Clear();
         if (obj is GamePet pet && pet.skill_19)
         {
-            UIManager.inst?.addPetHpPct(pet, 0.05f);
+            pet.addHpPct(0.05f);
         }
 
         isDead = true;
@@ -290,7 +285,7 @@ public sealed partial class Enemy
             lastFireHurtTime = Now;
             float d = MathF.Max(0.02f * maxHp, 1f);
             underAttack(fireSpender, d);
-            PopupManager.inst?.setLoseBlootEft(NUMBER_PURPLE, (int)d, getLoseBloodPos());
+            Root.Feedback.DamageNumber(DamageNumberKind.Purple, (int)d, getLoseBloodPos(), false);
         }
 
         if (Now - startFireTime > fireDealy)
@@ -311,7 +306,7 @@ public sealed partial class Enemy
             lastPosionHurtTime = Now;
             float d = MathF.Max(0.01f * maxHp, 1f) + DEF.randomInt(1, 3);
             underAttack(posionSpender, d);
-            PopupManager.inst?.setLoseBlootEft(NUMBER_PURPLE, (int)d, getLoseBloodPos());
+            Root.Feedback.DamageNumber(DamageNumberKind.Purple, (int)d, getLoseBloodPos(), false);
         }
 
         if (Now - startPosionTime > posionDealy)

@@ -42,6 +42,9 @@ public sealed partial class DropedItem : Component
 
     public bool isDrag;
 
+    /// <summary>The bag-full tip has been shown since the player came within reach; it shows again on the next approach.</summary>
+    private bool toldBagFull;
+
     /// <summary>Puts <paramref name="root"/> and all its parts on the pickup layer.</summary>
     public static void SetPickupLayer(GameObject root)
     {
@@ -89,6 +92,10 @@ public sealed partial class DropedItem : Component
         {
             Collect();
         }
+        else
+        {
+            toldBagFull = false;
+        }
     }
 
     private void Set(int m, Action store)
@@ -122,7 +129,7 @@ public sealed partial class DropedItem : Component
             case MODE_GUN when g != null:
                 if (StoreManager.actorInfo.gunList.Count >= DEF.MAX_GUN_BAG_SIZE)
                 {
-                    StoreManager.Feedback.BagFull();
+                    TellBagFull();
                     return;
                 }
 
@@ -148,8 +155,9 @@ public sealed partial class DropedItem : Component
                 Taken(SoundManager.SOUND_SUCCESS);
                 break;
             case MODE_EQUIP when eqp != null:
-                if (!StoreManager.checkEquipBagFull())
+                if (StoreManager.actorInfo.equipList.Count >= DEF.MAX_EQUIP_BAG_SIZE)
                 {
+                    TellBagFull();
                     return;
                 }
 
@@ -160,6 +168,16 @@ public sealed partial class DropedItem : Component
                 Log.Warn($"pickup '{GameObject.Name}' of kind {mode} has no content; removed");
                 GameObject.Destroy(GameObject);
                 break;
+        }
+    }
+
+    /// <summary>Once per approach: standing by a pickup that does not fit must not repeat the tip every step.</summary>
+    private void TellBagFull()
+    {
+        if (!toldBagFull)
+        {
+            toldBagFull = true;
+            StoreManager.Feedback.BagFull();
         }
     }
 

@@ -7,8 +7,6 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Physics;
 using Underhall.Pets;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Levels;
 
@@ -62,11 +60,10 @@ public sealed partial class SceneManager
     /// <summary>The enemies now, so that a hit that kills or spawns cannot disturb the walk.</summary>
     private List<Enemy> Alive => Enemies.Where(e => !e.isDead).ToList();
 
-    /// <summary>The auto-aim probe, every 0.1 s: in automatic fire mode the rings are tried until the HUD accepts a hit.</summary>
+    /// <summary>The auto-aim probe, every 0.1 s: in automatic fire mode the rings are tried until one hits a living enemy.</summary>
     public void testTarget()
     {
-        var ui = UIManager.inst;
-        if (curLevel != 0 && Root.actor is { isDead: false } && ui != null)
+        if (curLevel != 0 && Root.actor is { isDead: false })
         {
             if (StoreManager.actorInfo.fireModeAuto)
             {
@@ -77,7 +74,7 @@ public sealed partial class SceneManager
                     {
                         offx = off.X;
                         offy = off.Y;
-                        if (AimRay(out var hit) && ui.testAimObject(hit))
+                        if (AimRay(out var hit) && testAimObject(hit))
                         {
                             return;
                         }
@@ -87,14 +84,54 @@ public sealed partial class SceneManager
             else
             {
                 offx = offy = 0;
-                if (AimRay(out var hit) && ui.testAimObject(hit))
+                if (AimRay(out var hit) && testAimObject(hit))
                 {
                     return;
                 }
             }
         }
 
-        ui?.restAimObject();
+        restAimObject();
+    }
+
+    /// <summary>A ray hit of the aim probe: true when it is a living enemy, now aimed at (and shot in automatic fire).</summary>
+    public bool testAimObject(RaycastHit hit)
+    {
+        var a = Root.actor;
+        if (a == null || a.isDead || StoryState.storyMode || StoryState.talkMode)
+        {
+            return false;
+        }
+
+        var obj = hit.Collider.GameObject;
+        if (!obj.CompareTag("enemy") && !obj.CompareTag("head"))
+        {
+            return false;
+        }
+
+        var top = obj.Transform;
+        while (top.Parent != null)
+        {
+            top = top.Parent;
+        }
+
+        var e = top.GameObject.GetComponent<Enemy>();
+        if (e == null || e.isDead || e.onEvent)
+        {
+            return false;
+        }
+
+        float dist = Vector3.Distance(a.Transform.Position, obj.Transform.Position);
+        if (StoreManager.actorInfo.fireModeAuto)
+        {
+            a.autoShotEnemy(null, Vector3.Zero);
+            Root.Feedback.AimAt(e, dist, true);
+            a.shotBtnDown();
+            return true;
+        }
+
+        Root.Feedback.AimAt(e, dist, false);
+        return true;
     }
 
     /// <summary>The aim point's screen position in pixels (origin top-left, Y down).</summary>
@@ -193,7 +230,7 @@ public sealed partial class SceneManager
     /// <summary>A pet projectile reached <paramref name="e"/>: the pet's damage, its life steal and its bite skills.</summary>
     public void enemyUnderPetAttack(Enemy e, GamePet p)
     {
-        if (StoryUIManager.talkMode || p.petInfo is not { } info)
+        if (StoryState.talkMode || p.petInfo is not { } info)
         {
             return;
         }
@@ -210,7 +247,7 @@ public sealed partial class SceneManager
         dmg *= DEF.random(0.6f, 1);
         if (info.blood > 0)
         {
-            UIManager.inst?.addPetHp(p, dmg * (float)info.blood, true);
+            p.addHp(dmg * (float)info.blood, true);
             if (!p.isArena && info.bloodO > 0)
             {
                 StoreManager.addHp((float)(info.bloodO * dmg * info.blood));
@@ -596,7 +633,7 @@ public sealed partial class SceneManager
     }
 
     private static void Number(int id, float value, Vector3 pos, bool grey = false) =>
-        PopupManager.inst?.setLoseBlootEft(id, (int)value, pos, grey);
+        Root.Feedback.DamageNumber((DamageNumberKind)id, (int)value, pos, grey);
 
     private bool AimRayOf(out Ray ray)
     {

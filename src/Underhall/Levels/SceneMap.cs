@@ -1,13 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Engine.Navigation;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Levels;
 
@@ -24,6 +24,9 @@ public sealed partial class SceneMap : Component
 
     /// <summary>Seconds a dead enemy stays in the table before the dead-enemy pass removes it.</summary>
     public const float DEAD_REMOVE_SECONDS = 3f;
+
+    /// <summary>Seconds after death when a corpse, having fallen, starts sinking into the ground.</summary>
+    public const float CORPSE_SINK_AFTER = 1.5f;
 
     /// <summary>How far a dead temple enemy sinks on each dead-enemy pass.</summary>
     public const float TEMPLE_SINK_PER_PASS = 0.04f;
@@ -151,6 +154,10 @@ public sealed partial class SceneMap : Component
             {
                 remList.Add(key);
             }
+            else if (e.deadTime > CORPSE_SINK_AFTER)
+            {
+                e.Transform.Position -= new Vector3(0, TEMPLE_SINK_PER_PASS, 0);
+            }
         }
 
         if (remList.Count == 0)
@@ -160,7 +167,8 @@ public sealed partial class SceneMap : Component
 
         foreach (int key in remList)
         {
-            if (enemyMap.Remove(key, out var e) && e.isTemple)
+            // Corpses leave with their table entry, so a long fight does not pile them up.
+            if (enemyMap.Remove(key, out var e))
             {
                 e.destroyIcon();
                 GameObject.Destroy(e.GameObject);
@@ -240,21 +248,15 @@ public sealed partial class SceneMap : Component
         initFightMap();
         BORN_SCENE_NAME = DEF.getLLStr(2004);
         Root.inst?.showFightItem();
-        var ui = UIManager.inst;
-        if (ui == null)
-        {
-            return;
-        }
-
         if (SceneManager.curLevel == 0)
         {
-            ui.sceneChange(BORN_SCENE_NAME, 0);
-            ui.gobackHall();
+            SceneManager.enterPlace(BORN_SCENE_NAME, 0);
+            Revival.gobackHall();
             Root.inst?.showGunCamera();
         }
         else if (SceneManager.mc != null)
         {
-            ui.sceneChange(DEF.getLLStr(SceneManager.mc.name), 2);
+            SceneManager.enterPlace(DEF.getLLStr(SceneManager.mc.name), 2);
         }
     }
 

@@ -493,6 +493,32 @@ public partial class GamePet : GameObj
         }
     }
 
+    /// <summary>Heals the pet's record by <paramref name="amount"/> (at least 1), not above its maximum; a hurt pet only.</summary>
+    public void addHp(float amount, bool showHint)
+    {
+        var rec = petInfo;
+        if (rec == null || rec.hp >= rec.maxHp)
+        {
+            return;
+        }
+
+        float heal = MathF.Max(amount, 1);
+        rec.hp += heal;
+        if (showHint)
+        {
+            Root.Feedback.DamageNumber(DamageNumberKind.Green, (int)heal, Transform.Position + new Vector3(0, 0.5f, 0), false);
+        }
+
+        rec.hp = Math.Min(rec.hp, rec.maxHp);
+        if (!isArena)
+        {
+            Root.Feedback.PetChanged(rec);
+        }
+    }
+
+    /// <summary>Heals <paramref name="pct"/> of the pet's maximum health, at least 1, with the green number.</summary>
+    public void addHpPct(float pct) => addHp(MathF.Max((float)(petInfo?.maxHp ?? 0) * pct, 1), true);
+
     /// <summary>Mirrors the record's health into the common fields that enemies and the HUD read.</summary>
     private void syncHealth()
     {

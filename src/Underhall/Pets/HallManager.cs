@@ -3,7 +3,6 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Pets;
 
@@ -18,6 +17,15 @@ public sealed class HallManager : Component
 
     /// <summary>Farther than this from the passage ends the approach, so the next one opens the list again.</summary>
     public const float LEAVE_DISTANCE = 3f;
+
+    // The hall's NPCs and what their talk panels offer.
+    public const int FUNC_TALK = 1;
+    public const int FUNC_SHOP_GUN = 2;
+    public const int FUNC_SHOP_PET = 8;
+    public const int FUNC_EQUIP_SHOP = 9;
+    public const int NPC_TRADER = 2;
+    public const int NPC_THIEF = 3;
+    public const int NPC_HUNTER = 7;
 
     public static HallManager? inst;
 
@@ -65,10 +73,11 @@ public sealed class HallManager : Component
                 onShowChapter = false;
             }
         }
-        else if (d < OPEN_DISTANCE && UIManager.inst != null)
+        else if (d < OPEN_DISTANCE)
         {
             onShowChapter = true;
-            UIManager.inst.popupPanel(0);
+            Root.actor?.fireBtnUp();
+            Root.Feedback.ChaptersOffered();
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Underhall.Pets;
 
 /// <summary>
 /// What the fighting pet asks of the level it stands in: its owner, the enemies, the level manager's strikes
-/// and effects, and the HUD's numbers and heals. <see cref="LevelPetScene"/> is the game's; tests give their own.
+/// and effects, the pet's heals and the floating numbers. <see cref="LevelPetScene"/> is the game's; tests give their own.
 /// </summary>
 public interface IPetScene
 {
@@ -52,7 +52,7 @@ public interface IPetScene
     /// <summary>Ends the owner's poison and turns the HUD's health bar red again.</summary>
     void endOwnerPoison();
 
-    /// <summary>Heals the pet's record through the HUD, which also shows the green number when asked.</summary>
+    /// <summary>Heals the pet's record, with the green number when asked.</summary>
     void addPetHp(GamePet p, float hp, bool showHint);
 
     /// <summary>A sound effect of the sound manager, heard from <paramref name="at"/>.</summary>

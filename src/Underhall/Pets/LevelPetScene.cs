@@ -6,12 +6,10 @@ using Underhall.Engine.Core;
 using Underhall.Enemies;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Story;
 
 namespace Underhall.Pets;
 
-/// <summary>The pet's view of the running game: the root's player actor, the level manager, the HUD.</summary>
+/// <summary>The pet's view of the running game: the root's player actor, the level manager, the play feedback.</summary>
 public sealed class LevelPetScene : IPetScene
 {
     public static readonly LevelPetScene Instance = new();
@@ -26,7 +24,7 @@ public sealed class LevelPetScene : IPetScene
 
     public float beastFactor => Root.actor?.m_beast ?? 1f;
 
-    public bool talkMode => StoryUIManager.talkMode;
+    public bool talkMode => StoryState.talkMode;
 
     public Enemy? getActortEnemy() => SceneManager.inst?.getActortEnemy();
 
@@ -60,12 +58,12 @@ public sealed class LevelPetScene : IPetScene
             Root.actor.onPosion = false;
         }
 
-        UIManager.inst?.onPosionEnd();
+        Root.Feedback.PoisonEnded();
     }
 
-    public void addPetHp(GamePet p, float hp, bool showHint) => UIManager.inst?.addPetHp(p, hp, showHint);
+    public void addPetHp(GamePet p, float hp, bool showHint) => p.addHp(hp, showHint);
 
     public void playSound(GameObject at, int id) => SoundManager.inst?.play(at, id);
 
-    public void setLoseBlootEft(int id, int value, Vector3 pos) => PopupManager.inst?.setLoseBlootEft(id, value, pos);
+    public void setLoseBlootEft(int id, int value, Vector3 pos) => Root.Feedback.DamageNumber((DamageNumberKind)id, value, pos, false);
 }

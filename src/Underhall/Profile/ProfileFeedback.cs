@@ -101,6 +101,11 @@ public class ProfileFeedback
     {
     }
 
+    /// <summary>A save was restored from the cloud slot: offer to restart the game with it.</summary>
+    public virtual void CloudRestored()
+    {
+    }
+
     /// <summary>Analytics: an item was gained.</summary>
     public virtual void ItemGained(int id)
     {

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Underhall.Core;
 using Underhall.Services;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Profile;
 
@@ -180,7 +179,7 @@ public static partial class StoreManager
 
         saveByRoot();
         onProcess = false;
-        PopupManager.showExit();
+        Feedback.CloudRestored();
         CloudRestored?.Invoke();
     }
 

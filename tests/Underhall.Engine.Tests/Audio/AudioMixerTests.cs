@@ -200,11 +200,12 @@ public sealed class AudioMixerTests : IDisposable
 
     [Theory]
     [InlineData(0.5f, 0.5f)]
-    [InlineData(-0.8f, -0.8f)]
+    [InlineData(-0.7f, -0.7f)]
+    [InlineData(0.85f, 0f)]
     [InlineData(1.5f, 0f)]
     [InlineData(-3f, 0f)]
     [InlineData(40f, 0f)]
-    public void Loud_mixes_bend_under_full_scale_and_quiet_ones_pass_unchanged(float input, float expected)
+    public void Loud_mixes_bend_under_minus_one_dbfs_and_quiet_ones_pass_unchanged(float input, float expected)
     {
         var mix = new[] { input };
         AudioMixer.Limit(mix);
@@ -215,7 +216,7 @@ public sealed class AudioMixerTests : IDisposable
         }
         else
         {
-            Assert.InRange(MathF.Abs(mix[0]), AudioMixer.LimiterKnee, 1f);
+            Assert.InRange(MathF.Abs(mix[0]), AudioMixer.LimiterKnee, AudioMixer.LimiterCeiling);
             Assert.Equal(MathF.Sign(input), MathF.Sign(mix[0]));
         }
     }

@@ -10,6 +10,8 @@ internal sealed class FakeSoundGame : ISoundGame
 
     public bool pb { get; set; } = true;
 
+    public bool introDone { get; set; }
+
     public double dayTime { get; set; }
 
     public double rainTime { get; set; }
@@ -19,6 +21,8 @@ internal sealed class FakeSoundGame : ISoundGame
     public ModelChapter? mc { get; set; }
 
     public GameObject? actor { get; set; }
+
+    public Transform? listener { get; set; }
 
     public bool? sky { get; private set; }
 

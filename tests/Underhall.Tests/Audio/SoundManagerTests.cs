@@ -132,6 +132,41 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_cry_on_the_listeners_right_sounds_louder_in_the_right_channel()
+    {
+        var device = new CapturingDevice();
+        var mixer = AudioMixer.Of(world);
+        mixer.Device = device;
+        game.listener = player.Transform; // facing −Z: +X is to the right
+        var right = new GameObject(world, "enemy");
+        right.Transform.Position = new Vector3(6, 0, 0);
+        sm.sounds[SoundManager.SOUND_ZOMBIE_IDLE] = new AudioClip("tone", Enumerable.Range(0, 44100).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray());
+
+        sm.play(right, SoundManager.SOUND_ZOMBIE_IDLE);
+        mixer.Mix(4410);
+
+        float l = device.Peak(0), r = device.Peak(1);
+        Assert.True(r > 0.05f && l < 0.2f * r, $"left {l}, right {r}");
+    }
+
+    private sealed class CapturingDevice : IAudioDevice
+    {
+        private readonly List<float> samples = [];
+
+        public int SampleRate => 44100;
+
+        public int Channels => 2;
+
+        public void Write(ReadOnlySpan<float> interleaved) => samples.AddRange(interleaved);
+
+        public float Peak(int channel) => samples.Where((_, i) => i % 2 == channel).Select(MathF.Abs).DefaultIfEmpty().Max();
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
     public void FadesFollowThePlayerOnlyWhenUpdated()
     {
         sm.play(At(20f), SoundManager.SOUND_ZOMBIE_IDLE);
@@ -211,6 +246,20 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(bgMain.Loop);
         Assert.Equal(0.3f, bgMain.Volume);
         Assert.Equal("clip35", bgMain.Clip!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)] // before the intro the hall stays quiet: the intro starts the piece
+    [InlineData(true, 0, true)]
+    [InlineData(true, 3, false)] // not in a level
+    public void Each_visit_to_the_hall_after_the_intro_plays_the_hall_piece(bool introDone, int level, bool plays)
+    {
+        game.introDone = introDone;
+        game.curLevel = level;
+
+        sm.changeEnv();
+
+        Assert.Equal(plays, bgMain.IsPlaying);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ using Underhall.Engine.Input;
 using Underhall.Engine.Physics;
 using Underhall.Engine.Ui;
 using Underhall.Tests.Core;
-using Underhall.Ui.Story;
+using Underhall.Core;
+using Underhall.Pets;
 
 namespace Underhall.Tests.Combat;
 
@@ -147,26 +148,18 @@ public sealed class ControlsTests : CombatFixture
         var trader = new GameObject("Trader");
         trader.Transform.Position = new Vector3(0, 1.6f, -3);
         trader.AddComponent<BoxCollider>().Size = Vector3.One;
-        var panelObj = new GameObject("npcPanel");
-        var panel = panelObj.AddComponent<NpcDialogPanel>();
-        panelObj.SetActive(false);
-        NpcDialogPanel.inst = panel;
-        try
-        {
-            Input.TouchDown(0, Centre).Then();
-            Game.Frame(STEP);
-            Game.Frame(seconds / 2 - 0.01f);
-            Game.Frame(seconds / 2 - 0.01f);
-            Input.TouchUp(0).Then();
-            Game.Frame(STEP);
+        var feedback = new RecordingPlayFeedback();
+        Root.Feedback = feedback;
 
-            Assert.Equal(opens, panelObj.ActiveSelf);
-            Assert.Equal(opens ? NpcDialogPanel.NPC_TRADER : 0, panel.npcID);
-        }
-        finally
-        {
-            NpcDialogPanel.inst = null;
-        }
+        Input.TouchDown(0, Centre).Then();
+        Game.Frame(STEP);
+        Game.Frame(seconds / 2 - 0.01f);
+        Game.Frame(seconds / 2 - 0.01f);
+        Input.TouchUp(0).Then();
+        Game.Frame(STEP);
+
+        string[] talk = [$"npc {HallManager.NPC_TRADER} {HallManager.FUNC_SHOP_GUN}"];
+        Assert.Equal(opens ? talk : [], feedback.Calls);
     }
 
     [Theory]
@@ -276,7 +269,7 @@ public sealed class ControlsTests : CombatFixture
         Steps(2);
         Assert.True(input.CursorCaptured); // a click on the world takes the view back
 
-        StoryUIManager.talkMode = true;
+        StoryState.talkMode = true;
         Steps(1);
         Assert.False(input.CursorCaptured);
     }

@@ -39,15 +39,22 @@ public sealed class EnemyRewardTests
         Assert.False(info.resetShop || info.resetGunShop || info.resetEquipShop);
     }
 
-    // Row money 10, exp 20, curLevel 1: boss coins 17.5 f + 8..12; experience 20 × 1.08 f.
+    // Row money 10, exp 20, curLevel 1: boss coins 17.5 f + 8..12; experience 20 × 1.08 f; the stage reward
+    // waiting on the panel is 1..5 and 2.1 times the coins, drawn and announced with or without a HUD.
     [Theory]
     [InlineData(0, 26, 30, 21.6)]
     [InlineData(5, 43, 47, 43.2)] // inside a boss level everything doubles
     public void A_boss_drops_its_coin_pile_and_grants_experience(int bossLevelId, int minCoins, int maxCoins, double exp)
     {
         using var w = new EnemyWorld();
+        var feedback = new RecordingPlayFeedback();
+        Root.Feedback = feedback;
         SceneManager.bossLevelId = bossLevelId;
         Dead(w, boss: true).deadLogic();
+
+        int coins = Assert.Single(Drops(w, 3)).coin;
+        Assert.InRange(SceneManager.stageCoin, 1 + (int)(2.1 * (coins - 1)), 5 + (int)(2.1 * coins));
+        Assert.Equal(["stage clear " + SceneManager.stageCoin], feedback.Calls);
 
         var pile = Assert.Single(Drops(w, 3));
         Assert.InRange(pile.coin, minCoins, maxCoins);

@@ -80,7 +80,10 @@ public sealed class DropTests : LevelFixture
 
         Walk(player, new Vector3(0.5f, 0, 0), 20);
         Assert.False(full.GameObject.IsDestroyed);
-        Assert.True(Feedback.Calls.Count(c => c == "BagFull") > 1, "the tip repeats while the player stands there");
+        Assert.Equal(1, Feedback.Calls.Count(c => c == "BagFull")); // once while the player stands there
+        Walk(player, new Vector3(0.5f, 0, 0), 20);
+        Walk(player, new Vector3(-0.5f, 0, 0), 20);
+        Assert.Equal(2, Feedback.Calls.Count(c => c == "BagFull")); // and once more on coming back
 
         Actor.equipList.RemoveAt(0);
         Steps(1);
@@ -102,7 +105,7 @@ public sealed class DropTests : LevelFixture
         var gun = Pickup(Vector3.Zero, d => d.setGun(new Gun(201)));
         Steps(3);
         Assert.False(gun.GameObject.IsDestroyed);
-        Assert.Equal(3, Feedback.Calls.Count(c => c == "BagFull"));
+        Assert.Equal(1, Feedback.Calls.Count(c => c == "BagFull"));
 
         Actor.gunList.RemoveAt(0);
         Steps(1);

@@ -221,7 +221,7 @@ public sealed class SceneMapTests : LevelFixture
 
         Assert.Equal([alive], map.enemyMap.Values);
         Assert.Empty(map.remList);
-        Assert.False(plain.GameObject.IsDestroyed, "an ordinary corpse stays in the scene");
+        Assert.True(plain.GameObject.IsDestroyed, "a corpse leaves with its table entry");
         Assert.True(temple.GameObject.IsDestroyed);
         Assert.Equal(1, map.dead);
     }

@@ -51,6 +51,20 @@ public sealed class TargetingTests : CombatFixture
     }
 
     [Fact]
+    public void A_corpse_in_front_of_an_enemy_stops_neither_shots_nor_the_aim()
+    {
+        var corpse = AddEnemy(new Vector3(0, 0, -3));
+        var behind = AddEnemy(new Vector3(0, 0, -6));
+        corpse.E.underAttack(Player, 1e6f);
+        Assert.True(corpse.E.isDead);
+        Aim(new Vector3(0, 1.65f, -6)); // through the corpse's head
+
+        Shoot();
+
+        Assert.Single(behind.Hits);
+    }
+
+    [Fact]
     public void A_hit_always_deals_at_least_one()
     {
         var enemy = AddEnemy(new Vector3(0, 0, -4), def: 500);

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Pets;
 using Underhall.Tests.Core;
 using Underhall.Tests.Levels;
-using Underhall.Ui.Hud;
 
 namespace Underhall.Tests.Pets;
 
@@ -23,8 +23,8 @@ public sealed class HallManagerTests : LevelFixture
     [Fact]
     public void The_chapter_list_opens_once_per_approach_to_the_passage()
     {
-        var ui = new GameObject("hud").AddComponent<UIManager>();
-        UIManager.inst = ui;
+        var feedback = new RecordingPlayFeedback();
+        Root.Feedback = feedback;
         var player = Player(Vector3.Zero);
         var hall = Hall();
         var opened = new List<bool>();
@@ -38,16 +38,7 @@ public sealed class HallManagerTests : LevelFixture
         }
 
         Assert.Equal([false, false, true, true, true, true, true, false, false, true], opened);
-        UIManager.inst = null;
-    }
-
-    [Fact]
-    public void Without_the_hud_the_list_waits_for_it()
-    {
-        var player = Player(new Vector3(9, 0, 0));
-        var hall = Hall();
-        Steps(2);
-        Assert.False(hall.onShowChapter);
+        Assert.Equal(["chapters", "chapters"], feedback.Calls);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Underhall.Content.Prefabs;
 /// <summary>
 /// Look-only scenes for checking the models (open one with --scene): every gun of the table on a board
 /// ("gallery_guns"), the first-person arms with a pistol, a rifle or a shotgun ("gallery_arms_pistol",
-/// "gallery_arms_rifle", "gallery_arms_shotgun"; "gallery_arms" cycles through all their clips), the effects
+/// "gallery_arms_rifle", "gallery_arms_shotgun", each also with "_fire" held at the shot; "gallery_arms" cycles through all their clips), the effects
 /// ("gallery_fx") and the pickups, chest and boss bar ("gallery_props").
 /// </summary>
 public static class GalleryScenes
@@ -24,6 +24,12 @@ public static class GalleryScenes
         foreach (var (name, type, model) in ArmViews)
         {
             world.Scenes.Register("gallery_arms_" + name, () => Arms(world, type, model, false));
+            world.Scenes.Register("gallery_arms_" + name + "_fire", () => Arms(world, type, model, false, type switch
+            {
+                1 => "fire2",
+                2 => "shotBurst",
+                _ => "fire",
+            }));
         }
 
         world.Scenes.Register("gallery_arms", () => Arms(world, 1, 101, true));
@@ -43,7 +49,8 @@ public static class GalleryScenes
             float len = LengthOf(gun);
             int row = i / cols, col = i % cols;
             gun.Transform.Position = new Vector3(-1.45f + col * 0.95f, 2.0f - row * 0.29f, 0);
-            gun.Transform.EulerAngles = new Vector3(0, 90, 0);
+            // A held gun's holder is turned with its barrel along +Z.
+            gun.Transform.EulerAngles = new Vector3(0, -90, 0);
             float s = len > 0.55f ? 0.55f / len * 1.2f : 1.2f;
             gun.Transform.LocalScale = new Vector3(s);
         }
@@ -53,7 +60,7 @@ public static class GalleryScenes
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void Arms(World world, int type, int model, bool cycle)
+    private static void Arms(World world, int type, int model, bool cycle, string? fire = null)
     {
         var eye = Room(world, new Vector3(0, 1.6f, 3f), Vector3.Zero, 60f);
         var gunCamObj = new GameObject(world, "gallery gun camera");
@@ -71,6 +78,12 @@ public static class GalleryScenes
         if (cycle)
         {
             gunCamObj.AddComponent<ArmCycle>().Show = show;
+        }
+
+        if (fire != null)
+        {
+            var hold = gunCamObj.AddComponent<ArmFireHold>();
+            (hold.Show, hold.Clip) = (show, fire);
         }
     }
 

@@ -77,7 +77,7 @@ public static class GamePrefabs
         foreach (var gun in Rows<ModelGun>("gun", loadText))
         {
             int type = gun.type, model = gun.modelId;
-            r.RegisterPrefab(GunPath(type, model), () => Decorate(GunModels.Build(type, model), g => GunDecorator?.Invoke(g, type, model)));
+            r.RegisterPrefab(GunPath(type, model), () => Decorate(GunModels.Held(type, model), g => GunDecorator?.Invoke(g, type, model)));
         }
 
         foreach (var enemy in Rows<ModelEnemy>("enemy", loadText))

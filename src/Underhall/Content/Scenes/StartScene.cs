@@ -33,7 +33,7 @@ public static class StartScene
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 60;
         cam.NearClip = 0.05f;
-        cam.CullingMask = ~(1 << GUN_LAYER);
+        cam.CullingMask = ~(1 << GUN_LAYER | 1 << global::Underhall.Ui.Panels.GunStage.LAYER);
         cam.BackgroundColor = new Color(0.05f, 0.04f, 0.04f);
         root.camera = cam;
 

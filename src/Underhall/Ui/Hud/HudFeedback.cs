@@ -63,4 +63,6 @@ public sealed class HudFeedback : ProfileFeedback
     public override void PlayerFiguresChanged() => Root.actor?.loadProperty();
 
     public override void HealthChanged() => Hud?.refHp();
+
+    public override void CloudRestored() => PopupManager.showExit();
 }

@@ -81,7 +81,6 @@ public partial class PopupManager : Component
     public List<LoseBlood> loseBloodEfts = [];
 
     public int confirmMode;
-    public int stageCoin;
     public List<PopItem> popItemList = [];
     public PopItem? curPopItem;
     public int popState;
@@ -92,6 +91,13 @@ public partial class PopupManager : Component
 
     /// <summary>The card's x in reference units from the HUD's left edge; it slides toward the centre and out.</summary>
     public float popX;
+
+    /// <summary>The stage reward waiting on the panel (<see cref="SceneManager.stageCoin"/>).</summary>
+    public int stageCoin
+    {
+        get => SceneManager.stageCoin;
+        set => SceneManager.stageCoin = value;
+    }
 
     // Tips and messages.
     public static void showTips(string msg) => inst?.tipsTop?.setTips(msg);
@@ -323,7 +329,6 @@ public partial class PopupManager : Component
     // Stage clear.
     public void showStageClear(int money)
     {
-        stageCoin = money;
         SetText(txtStageCoin, DEF.getGreenText(N(money)));
         stageClearStep1?.SetActive(true);
         stageClearStep2?.SetActive(false);
@@ -349,7 +354,6 @@ public partial class PopupManager : Component
             return;
         }
 
-        inst.stageCoin = 0;
         inst.stageClearPanel?.SetActive(false);
     }
 

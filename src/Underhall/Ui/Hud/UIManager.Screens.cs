@@ -1,4 +1,5 @@
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Levels;
@@ -16,7 +17,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         redGunBag?.SetActive(false);
-        NotYet("gun bag");
+        GunBagView.Show();
     }
 
     public void showPetPanel()
@@ -29,15 +30,13 @@ public partial class UIManager
     public void showAchPanel()
     {
         SoundManager.playButton();
-        openBag();
-        NotYet("bag");
+        BagPanelView.Show();
     }
 
     public void showArtifactPanel()
     {
         SoundManager.playButton();
-        openArtifact();
-        NotYet("equipment panel");
+        EquipPanelView.Show();
     }
 
     public void openTalent()
@@ -56,13 +55,13 @@ public partial class UIManager
     public void clickGunShopBtn()
     {
         SoundManager.playButton();
-        NotYet("gun shop");
+        GunShopView.Show();
     }
 
     public void clickEquipShopBtn()
     {
         SoundManager.playButton();
-        NotYet("equipment shop");
+        EquipShopView.Show();
     }
 
     public void clicTreadeCoinBtn() => clickCoinTrade();
@@ -100,32 +99,29 @@ public partial class UIManager
     public void clickBackToHallButton()
     {
         SoundManager.playButton();
-        var pm = PopupManager.inst;
-        if (pm != null && pm.stageCoin > 0)
+        if (SceneManager.collectStageCoin())
         {
-            StoreManager.addCoin(pm.stageCoin);
-            pm.stageCoin = 0;
-            PopupManager.clearStageMoney();
+            return;
         }
-        else if (SceneManager.curLevel != 0)
+
+        if (SceneManager.curLevel != 0)
         {
             PopupManager.showConfirmGotoHall();
         }
     }
 
-    /// <summary>Revivals used since the player last arrived in the hall; two are offered per trip.</summary>
-    public static int relifeTime;
+    /// <summary>Revivals used since the player last arrived in the hall (<see cref="Revival.relifeTime"/>).</summary>
+    public static int relifeTime
+    {
+        get => Revival.relifeTime;
+        set => Revival.relifeTime = value;
+    }
 
-    /// <summary>The player died: the death screen over a grey view, with revivals while any are left.</summary>
+    /// <summary>The player died: the death screen, with revivals while any are left.</summary>
     public void onDead()
     {
         fightUI?.SetActive(false);
         DeadPanelView.Show().Refresh();
-        Root.inst?.hideGunCamera();
-        Root.actor?.setBlackWhite(true);
-        Root.actor?.loadProperty();
-        Root.pet?.loadProperty();
-        StoreManager.save();
     }
 
     public void clickDeadRilfe()
@@ -143,44 +139,16 @@ public partial class UIManager
         SceneManager.gotoHall();
     }
 
-    public void relife()
-    {
-        var actor = Root.actor;
-        RestorePlayer();
-        Root.inst?.showGunCamera();
-        relifeTime += 1;
-        FirebaseManager.relife();
-        if (actor != null)
-        {
-            actor.onPosion = false;
-        }
-
-        onPosionEnd();
-        StoreManager.save();
-    }
+    public void relife() => Revival.relife();
 
     /// <summary>Arriving in the hall: revivals are offered again and the player is whole.</summary>
-    public void gobackHall()
-    {
-        relifeTime = 0;
-        RestorePlayer();
-    }
+    public void gobackHall() => Revival.gobackHall();
 
-    private void RestorePlayer()
+    /// <summary>The player stands again: the fight view back, the death screen gone.</summary>
+    public void onRestored()
     {
-        var actor = Root.actor;
-        if (actor?.ml != null)
-        {
-            StoreManager.addHp(actor.ml.hp);
-        }
-
         fightUI?.SetActive(true);
         DeadPanelView.Hide();
-        actor?.setBlackWhite(false);
-        if (actor != null)
-        {
-            actor.isDead = false;
-        }
     }
 
     private static void NotYet(string screen) => Log.Info($"{screen}: not yet");

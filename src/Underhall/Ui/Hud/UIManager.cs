@@ -106,8 +106,6 @@ public partial class UIManager : Component
     public float alpha;
     public bool flashUp;
     public bool showMask;
-    public float lastUpTime;
-    public float updealy = 3;
     public int tradeCoinPct = 40;
 
     /// <summary>The cooldown ring's colour while nothing is aimed at.</summary>
@@ -125,27 +123,10 @@ public partial class UIManager : Component
 
     private float Now => World.Time.TimeSinceStart;
 
-    public void actorOnline()
-    {
-        Root.HALF_WIDTH = World.ScreenWidth / 2f;
-        Root.HALF_HEIGHT = World.ScreenHeight / 2f;
-        var a = Actor;
-        if (a != null)
-        {
-            a.initGun();
-            a.ChangeStateIdle();
-            a.hp = a.maxHp;
-        }
+    /// <summary>The player and the HUD are both up.</summary>
+    public void actorOnline() => Root.actorOnline();
 
-        var info = StoreManager.actorInfo;
-        info.Adly = Math.Max(0, info.Adly - 10);
-        sceneChange(SceneMap.BORN_SCENE_NAME, 0);
-        EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
-        checkRedPoint();
-        DEF.MAX_FREE_SHOP_TIME = 60;
-        RewardVedio.actorOnline();
-    }
-
+    /// <summary>The root's 0.1 s step: the map, the hit flash and the fighting pet's figures.</summary>
     public void fixedUpdate()
     {
         map?.updateMap();
@@ -186,31 +167,8 @@ public partial class UIManager : Component
         SetBar(hpSlider, a.maxHp > 0 ? a.hp / a.maxHp : 0);
     }
 
-    /// <summary>The power figure: level health, gun and worn equipment, raised by talents, plus the fighting pet.</summary>
-    public static float getPower()
-    {
-        var info = StoreManager.actorInfo;
-        float basePower = 0.5f * (DataTableManager.levelTable.GetValueOrDefault(info.level)?.hp ?? 0);
-        if (info.curentGunId >= 0 && info.curentGunId < info.gunList.Count)
-        {
-            basePower += info.gunList[info.curentGunId].power;
-        }
-
-        foreach (var e in info.equipOnList)
-        {
-            basePower += e.power;
-        }
-
-        static float T(int t) => Talents.getTalentValue(t);
-        float factor = 1 + 0.015f * T(1) + 0.003f * T(2) + 0.008f * T(3) + 0.01f * T(4) + 0.013f * T(5) + 0.0025f * T(7) + 0.02f * T(8);
-        float power = basePower * factor;
-        if (StoreManager.getFightPet() is { } pet)
-        {
-            power += pet.power;
-        }
-
-        return power;
-    }
+    /// <summary>The power figure of the player (<see cref="GameActor.getPower"/>).</summary>
+    public static float getPower() => GameActor.getPower();
 
     public void updatePower() => SetText(txtPower, DEF.getLLStr(1318) + "\n" + N((long)MathF.Truncate(getPower())));
 
@@ -226,7 +184,11 @@ public partial class UIManager : Component
         headIcon?.SetSprite(head);
     }
 
-    public void sceneChange(string name, int dan)
+    /// <summary>The player arrived at a place (<see cref="SceneManager.enterPlace"/>).</summary>
+    public void sceneChange(string name, int dan) => SceneManager.enterPlace(name, dan);
+
+    /// <summary>What the HUD shows of a place the player arrived at; the rules of arriving ran before.</summary>
+    public void showPlace(string name, int dan)
     {
         treasurePoint = null;
         treasureBoxShowPoint = null;
@@ -245,27 +207,12 @@ public partial class UIManager : Component
         }
         else
         {
-            restAimObject();
             btnExit?.SetActive(false);
             PopupManager.hideStageClear();
             onPosionEnd();
-            if (Actor != null)
-            {
-                Actor.onPosion = false;
-            }
-
-            foreach (var p in StoreManager.actorInfo.petList)
-            {
-                if (!p.dead)
-                {
-                    p.onPosion = false;
-                    p.hp = p.maxHp;
-                }
-            }
         }
 
         setFireMode();
-        SoundManager.inst?.changeEnv();
         updatePower();
     }
 
@@ -341,17 +288,7 @@ public partial class UIManager : Component
         txtPetReliveCD?.GameObject.SetActive(curPet.dead);
     }
 
-    public void changePet()
-    {
-        var root = Root.inst;
-        root?.delPet();
-        if (curPet != null)
-        {
-            root?.initPet();
-        }
-
-        Actor?.loadProperty();
-    }
+    public void changePet() => Root.changePet();
 
     public void relivePet(Pet p)
     {
@@ -372,80 +309,37 @@ public partial class UIManager : Component
         Root.pet?.setFight();
     }
 
-    public void addPetHp(GamePet p, float hp, bool showHint)
+    public void addPetHp(GamePet p, float hp, bool showHint) => p.addHp(hp, showHint);
+
+    public void addPetHpPct(GamePet p, float pct) => p.addHpPct(pct);
+
+    /// <summary>The pet head's health or revival count-down.</summary>
+    public void updatePetHp()
     {
-        var rec = p.petInfo;
-        if (rec == null || rec.hp >= rec.maxHp)
+        if (curPet != null)
         {
-            return;
-        }
-
-        float amount = MathF.Max(hp, 1);
-        rec.hp += amount;
-        if (showHint)
-        {
-            PopupManager.inst?.setLoseBlootEft(LoseBlood.KIND_GREEN, (int)amount, p.Transform.Position + new Vector3(0, 0.5f, 0));
-        }
-
-        rec.hp = Math.Min(rec.hp, rec.maxHp);
-        if (!p.isArena)
-        {
-            SetText(txtPetHp, PetPercent(rec));
+            showPetHp(curPet);
         }
     }
 
-    public void addPetHpPct(GamePet p, float pct) => addPetHp(p, MathF.Max((float)(p.petInfo?.maxHp ?? 0) * pct, 1), true);
-
-    public void updatePetHp()
+    public void showPetHp(Pet pet)
     {
-        if (curPet == null)
+        if (pet.dead)
         {
-            return;
-        }
-
-        if (curPet.dead)
-        {
-            if (PetRevival.tryRelive(curPet))
-            {
-                txtPetReliveCD?.GameObject.SetActive(false);
-                SetText(txtPetHp, PetPercent(curPet));
-                changePet();
-                return;
-            }
-
             txtPetReliveCD?.GameObject.SetActive(true);
-            SetText(txtPetReliveCD, N(PetRevival.getReliveCD(curPet)) + "s");
+            SetText(txtPetReliveCD, N(PetRevival.getReliveCD(pet)) + "s");
             SetText(txtPetHp, DEF.getLLStr(1141));
             return;
         }
 
         txtPetReliveCD?.GameObject.SetActive(false);
-        if (curPet.hp < curPet.maxHp)
-        {
-            updealy = (float)curPet.rec * (Root.pet is { skill_8: true } ? 0.8f : 1f);
-            if (Now - lastUpTime > updealy)
-            {
-                if (Root.pet != null)
-                {
-                    addPetHp(Root.pet, (float)curPet.maxHp * (SceneManager.isFightState() ? 0.01f : 0.03f), false);
-                }
-
-                lastUpTime = Now;
-                return;
-            }
-        }
-
-        SetText(txtPetHp, PetPercent(curPet));
+        SetText(txtPetHp, PetPercent(pet));
     }
 
     // Aim and fire.
     public void setFireMode()
     {
-        if (Actor is { m_shotDis: > 0 } a)
-        {
-            DEF.SHOT_RANGE = a.m_shotDis;
-        }
-
+        Actor?.applyShotRange();
         gunAim?.SetActive(true);
         bool auto = StoreManager.actorInfo.fireModeAuto;
         fireModeIcon?.SetSprite(auto ? "image/ui/btn/auto" : "image/ui/btn/manual");
@@ -486,57 +380,34 @@ public partial class UIManager : Component
         aimCdTotalTime = cd;
     }
 
-    /// <summary>Asked by the auto-aim probe for a ray hit: true when it is a living enemy the HUD now aims at.</summary>
-    public bool testAimObject(RaycastHit hit)
+    /// <summary>Asked by the auto-aim probe for a ray hit (<see cref="SceneManager.testAimObject"/>).</summary>
+    public bool testAimObject(RaycastHit hit) => SceneManager.inst?.testAimObject(hit) == true;
+
+    /// <summary>The aim rests on a living enemy: its name, level, health and distance, or the grown reticle.</summary>
+    public void showAim(Enemy e, float dist, bool auto)
     {
-        var a = Actor;
-        if (a == null || a.isDead || StoryUIManager.storyMode || StoryUIManager.talkMode)
+        if (auto)
         {
-            return false;
-        }
-
-        var obj = hit.Collider.GameObject;
-        if (!obj.CompareTag("enemy") && !obj.CompareTag("head"))
-        {
-            return false;
-        }
-
-        var top = obj.Transform;
-        while (top.Parent != null)
-        {
-            top = top.Parent;
-        }
-
-        var e = top.GameObject.GetComponent<Enemy>();
-        if (e == null || e.isDead || e.onEvent)
-        {
-            return false;
-        }
-
-        if (StoreManager.actorInfo.fireModeAuto)
-        {
-            a.autoShotEnemy(null, Vector3.Zero);
             SetAimScale(true);
-            a.shotBtnDown();
-            return true;
+            return;
         }
 
         int pct = e.maxHp > 0 ? (int)(100 * e.hp / e.maxHp) : 0;
         SetText(aimEnemyName, (e.me?.name ?? "") + " LV." + N(SceneManager.curLevel) + " HP" + N(pct) + "%");
-        float dist = Vector3.Distance(a.Transform.Position, obj.Transform.Position);
         SetText(aimEnemyDis, AimDistance(dist) + " M  ");
         if (aimCD != null)
         {
             aimCD.Color = AimEnemyColor;
         }
-
-        return true;
     }
 
     /// <summary>The aim label's distance: twice the world distance, cut to one decimal.</summary>
     public static string AimDistance(float dist) => ((int)(20 * dist) / 10f).ToString("0.0", Inv);
 
-    public void restAimObject()
+    public void restAimObject() => SceneManager.restAimObject();
+
+    /// <summary>Nothing is aimed at: the labels empty, the ring idle, the reticle back to its size.</summary>
+    public void clearAim(bool auto)
     {
         SetText(aimEnemyName, "");
         SetText(aimEnemyDis, "");
@@ -545,10 +416,9 @@ public partial class UIManager : Component
             aimCD.Color = AimIdleColor;
         }
 
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (auto)
         {
             SetAimScale(false);
-            Actor?.fireBtnUp();
         }
     }
 
@@ -631,6 +501,7 @@ public partial class UIManager : Component
         userInfoListener = refUserInfo;
         EventManager.getInstance().addEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
         StoreManager.Feedback = new HudFeedback();
+        Root.Feedback = new HudPlayFeedback(this);
         RewardVedio.Create(World);
         loadGender();
         Root.ready(2);
@@ -661,6 +532,7 @@ public partial class UIManager : Component
         {
             inst = null;
             StoreManager.Feedback = new ProfileFeedback();
+            Root.Feedback = new PlayFeedback();
         }
     }
 

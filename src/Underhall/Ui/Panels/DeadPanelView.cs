@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Engine.Core;

@@ -1,17 +1,18 @@
 using Underhall.Engine.Core;
+using Underhall.Pets;
 
 namespace Underhall.Ui.Story;
 
 // stand-in until the owner lands
 public partial class NpcDialogPanel : Component
 {
-    public const int FUNC_TALK = 1;
-    public const int FUNC_SHOP_GUN = 2;
-    public const int FUNC_SHOP_PET = 8;
-    public const int FUNC_EQUIP_SHOP = 9;
-    public const int NPC_TRADER = 2;
-    public const int NPC_THIEF = 3;
-    public const int NPC_HUNTER = 7;
+    public const int FUNC_TALK = HallManager.FUNC_TALK;
+    public const int FUNC_SHOP_GUN = HallManager.FUNC_SHOP_GUN;
+    public const int FUNC_SHOP_PET = HallManager.FUNC_SHOP_PET;
+    public const int FUNC_EQUIP_SHOP = HallManager.FUNC_EQUIP_SHOP;
+    public const int NPC_TRADER = HallManager.NPC_TRADER;
+    public const int NPC_THIEF = HallManager.NPC_THIEF;
+    public const int NPC_HUNTER = HallManager.NPC_HUNTER;
 
     public static NpcDialogPanel? inst;
     public int npcID;

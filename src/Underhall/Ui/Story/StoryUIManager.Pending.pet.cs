@@ -1,3 +1,4 @@
+using Underhall.Core;
 using Underhall.Engine.Core;
 
 namespace Underhall.Ui.Story;
@@ -5,5 +6,9 @@ namespace Underhall.Ui.Story;
 // stand-in until the owner lands
 public partial class StoryUIManager : Component
 {
-    public static bool talkMode;
+    public static bool talkMode
+    {
+        get => StoryState.talkMode;
+        set => StoryState.talkMode = value;
+    }
 }

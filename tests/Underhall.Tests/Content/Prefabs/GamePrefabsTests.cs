@@ -147,7 +147,7 @@ public sealed class GamePrefabsTests
     {
         var world = NewWorld();
         var gun = world.Resources.Instantiate(GamePrefabs.GunPath(2, 251))!;
-        var g = gun.GetComponent<Gatling>()!;
+        var g = gun.GetComponentInChildren<Gatling>()!;
         bool firing = true;
         g.IsFiring = () => firing;
         var before = g.Barrels!.Transform.LocalRotation;
@@ -243,6 +243,60 @@ public sealed class GamePrefabsTests
         Run(world, 0.36f);
 
         Assert.True(gun.Transform.Position.Y < rest.Y - 0.1f);
+    }
+
+    [Fact]
+    public void TheSmokeTheActorPlacesForAShotgunComesOutOfItsMuzzle()
+    {
+        var world = NewWorld();
+        var rig = ArmRigs.Build(new GameObject(world, "gun camera"));
+        foreach (var row in DataTableManager.makeTable<ModelGun>("gun", Tables).Values.Where(g => g.type == 3))
+        {
+            var gun = world.Resources.Instantiate(GamePrefabs.GunPath(row.type, row.modelId))!;
+            gun.Transform.SetParent(rig.ShotRoot, false);
+            var smokeAt = gun.Transform.TransformPoint(new Vector3(row.bornx, row.borny, row.bornz));
+
+            Assert.True(Vector3.Distance(smokeAt, gun.Transform.FindDeep("muzzle")!.Position) < 0.01f, $"gun {row.id}");
+            GameObject.Destroy(gun);
+            world.Frame(0.02f);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 204)]
+    [InlineData(3, 302)]
+    public void TheSupportingHandHoldsEachLongGunByItsForeEnd(int type, int model)
+    {
+        var world = NewWorld();
+        var rig = ArmRigs.Build(new GameObject(world, "gun camera"));
+        var show = new ArmShow(rig, world);
+        show.Show(type, model);
+        world.Frame(0.02f);
+        var gun = (type == 2 ? rig.RifleRoot : rig.ShotRoot).GameObject.GetComponentInChildren<GunHold>()!;
+        var hand = show.Active!.Transform.FindDeep("hand_l")!;
+
+        Assert.True(Vector3.Distance(hand.Position, gun.ForeEnd!.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void APumpShotRacksTheSlideAndTheHandOnItAndBringsThemBack()
+    {
+        var world = NewWorld();
+        var rig = ArmRigs.Build(new GameObject(world, "gun camera"));
+        var anim = new ArmShow(rig, world).Show(3, 301);
+        world.Frame(0.02f);
+        var gun = rig.ShotRoot.GameObject.GetComponentInChildren<GunHold>()!;
+        var hand = rig.ShotPlayer.Transform.FindDeep("hand_l")!;
+        var rest = gun.Transform.InverseTransformPoint(gun.ForeEnd!.Position);
+
+        anim.Play("fire");
+        Run(world, 0.2f);
+        var racked = gun.Transform.InverseTransformPoint(gun.ForeEnd.Position);
+        Assert.True(racked.Z < rest.Z - 0.03f, "the slide comes back toward the shooter");
+        Assert.True(Vector3.Distance(hand.Position, gun.ForeEnd.Position) < 1e-3f);
+
+        Run(world, 0.3f);
+        Assert.True(Vector3.Distance(rest, gun.Transform.InverseTransformPoint(gun.ForeEnd.Position)) < 1e-3f);
     }
 
     [Fact]

@@ -204,7 +204,7 @@ public sealed class PopupManagerTests : HudFixture
         Underhall.Levels.SceneManager.curLevel = 3;
         try
         {
-            Popups.showStageClear(120);
+            Underhall.Levels.SceneManager.setStageCoin(120);
             Assert.True(Popups.stageClearStep1!.ActiveSelf);
 
             Hud.clickBackToHallButton();

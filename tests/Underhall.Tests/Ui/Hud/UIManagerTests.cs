@@ -1,5 +1,6 @@
 using Underhall.Combat;
 using Underhall.Core;
+using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Tests.Core;
 using Underhall.Ui.Hud;
@@ -258,13 +259,13 @@ public sealed class UIManagerTests : HudFixture
         StoreManager.actorInfo.petList = [pet];
         Hud.showPetUI();
 
-        Hud.fixedUpdate();
+        PetCare.update(); // the root's 0.1 s step of the pet's care
         Assert.True(pet.dead);
         Assert.Equal(("3s", "Dead"), (Hud.txtPetReliveCD!.Value, Hud.txtPetHp!.Value));
         Assert.True(Hud.txtPetReliveCD.GameObject.ActiveSelf);
 
         pet.deadTime -= 3; // the clock moves three seconds on
-        Hud.fixedUpdate();
+        PetCare.update();
 
         Assert.Equal((false, 120.0, false), (pet.dead, pet.hp, pet.onPosion));
         Assert.False(Hud.txtPetReliveCD.GameObject.ActiveSelf);

@@ -1,3 +1,4 @@
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Profile;
 using Underhall.Services;
@@ -19,7 +20,7 @@ public sealed class RevivalTests : PanelFixture
     {
         Actor.level = level;
         Actor.crv = crv;
-        UIManager.relifeTime = used;
+        Revival.relifeTime = used;
 
         var panel = RelifeVedio.Show();
 
@@ -38,7 +39,7 @@ public sealed class RevivalTests : PanelFixture
     {
         Actor.level = 20;
         Actor.crv = false;
-        UIManager.relifeTime = 1;
+        Revival.relifeTime = 1;
         Actor.diamond = enough ? 25 : 19;
         Actor.coin = enough ? 800 : 779;
         if (enough)
@@ -85,12 +86,12 @@ public sealed class RevivalTests : PanelFixture
         Actor.coin = 100000;
         StoreManager.addItem(DEF.ITEM_ID_905_STONE_OF_LIFE, 3);
 
-        UIManager.relifeTime = 1;
+        Revival.relifeTime = 1;
         var screen = DeadPanelView.Show();
         Assert.True(screen.btnRelife!.GameObject.ActiveSelf);
         Assert.True(screen.btnRelifeVideo!.GameObject.ActiveSelf);
 
-        UIManager.relifeTime = 2;
+        Revival.relifeTime = 2;
         screen = DeadPanelView.Show();
         Assert.False(screen.btnRelife!.GameObject.ActiveSelf);
         Assert.False(screen.btnRelifeVideo!.GameObject.ActiveSelf);

@@ -121,13 +121,16 @@ public static class EffectModels
         return root;
     }
 
-    /// <summary>Grey puffs drifting up and swelling from a shotgun or rifle muzzle; drawn by the gun camera.</summary>
+    /// <summary>A short blast and grey puffs drifting up and swelling from a shotgun or rifle muzzle; drawn by the gun camera.</summary>
     public static GameObject GunSmoke()
     {
         var root = new GameObject("gunSmoke") { Layer = StartScene.GUN_LAYER };
         var smoke = Particles(root, "puffs", EffectTextures.Smoke, count: 5, life: 0.9f, speed: (0.05f, 0.25f), spread: 0.5f, radius: 0.01f,
             size: (0.04f, 0.22f), from: new Color(0.85f, 0.85f, 0.85f, 0.55f), to: new Color(0.7f, 0.7f, 0.7f, 0f), drag: 1.5f);
         smoke.Direction = new Vector3(0, 1f, -0.6f);
+        // The blast itself: a gun that leaves smoke has no flash of its own on the model.
+        var flash = ModelKit.Sprite(root, "flash", EffectTextures.Flash, new Color(1f, 0.85f, 0.5f), 0.2f).GameObject.AddComponent<FxPulse>();
+        (flash.Length, flash.StartScale, flash.EndScale) = (0.07f, 1f, 1.4f);
         ModelKit.SetLayer(root, StartScene.GUN_LAYER);
         return root;
     }

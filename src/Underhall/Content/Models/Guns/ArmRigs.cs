@@ -38,12 +38,12 @@ public static class ArmRigs
         light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.5f, -0.6f, -0.6f), Vector3.UnitY);
         light.AddComponent<DirectionalLight>().Color = new Color(1f, 0.93f, 0.82f);
 
-        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.15f, -0.055f, -0.4f), new Vector3(-2, 18, 6), mats, hands,
-            new Vector3(-0.024f, -0.05f, 0.004f), new Vector3(-0.17f, -0.26f, 0.22f), out var gunRoot);
-        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.14f, -0.17f, -0.5f), new Vector3(6, 12, 0), mats, hands,
-            new Vector3(0, 0.012f, -0.26f), new Vector3(-0.19f, -0.2f, -0.02f), out var rifleRoot);
-        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.14f, -0.17f, -0.44f), new Vector3(6, 12, 0), mats, hands,
-            new Vector3(0, 0.01f, -0.23f), new Vector3(-0.19f, -0.2f, 0.0f), out var shotRoot);
+        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.19f, -0.135f, -0.4f), 0.055f, -3f, mats, hands, Vector3.Zero, Vector3.Zero, null, null, out var gunRoot);
+        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.2f, -0.19f, -0.56f), 0.055f, -4f, mats, hands, Vector3.Zero, Vector3.Zero,
+            new Vector3(0, 0.03f, -0.26f), new Vector3(-0.24f, -0.3f, -0.02f), out var rifleRoot);
+        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.2f, -0.19f, -0.55f), 0.064f, -4f, mats, hands,
+            new Vector3(0, 0.03f, 0.072f), new Vector3(-34, 0, 0), new Vector3(0, 0.024f, -0.235f), new Vector3(-0.24f, -0.3f, 0.0f), out var shotRoot);
+        shot.GetComponent<GripHands>()!.RackClip = "fire";
 
         // The actor plays "draw" to put the pistol away and "holster" to bring it up.
         AddClips(gun.GetComponent<Animator>()!, Rest(gun), lowerName: "draw", raiseName: "holster");
@@ -81,49 +81,108 @@ public static class ArmRigs
     }
 
     /// <summary>
-    /// A rig: the right glove on the gun's grip at the mount, the left glove at <paramref name="leftHand"/> (gun
-    /// space), each in a sleeve running back to an elbow below the view.
+    /// A rig: the right glove round the gun's grip at the mount, and for a long gun the left glove under its
+    /// fore-end (<see cref="GripHands"/> moves it to each gun's own; <paramref name="leftHand"/> is where it
+    /// waits otherwise), each in a cuffed sleeve running back to an elbow below the view. The view is turned
+    /// so that a barrel <paramref name="barrelHeight"/> above the grip points at the crosshair's far point.
     /// </summary>
-    private static GameObject Rig(GameObject playerRoot, string name, Vector3 restPos, Vector3 restEuler, ArmMaterials m,
-        List<MeshRenderer> hands, Vector3 leftHand, Vector3 leftElbow, out Transform mount)
+    private static GameObject Rig(GameObject playerRoot, string name, Vector3 restPos, float barrelHeight, float cant, ArmMaterials m,
+        List<MeshRenderer> hands, Vector3 gripAt, Vector3 gripTilt, Vector3? leftHand, Vector3? leftElbow, out Transform mount)
     {
         var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
         rig.AddComponent<Animator>();
         // Sleeves, cuffs and gloves (and the gun on the mount when it is there first) draw as one mesh per material.
         rig.AddComponent<PartBatch>();
-        var view = ModelKit.Node(rig, View, restPos, restEuler);
+        var view = ModelKit.Node(rig, View, restPos, AimEuler(restPos, barrelHeight, cant));
         mount = ModelKit.Node(view, "mount", Vector3.Zero).Transform;
 
-        var right = ModelKit.Node(view, "hand_r", Vector3.Zero);
-        hands.Add(ModelKit.Part(right, "palm", Primitives.Box(new Vector3(0.05f, 0.072f, 0.036f)), m.Glove, new Vector3(0.002f, -0.03f, 0.044f),
-            new Vector3(-20, 0, 0)));
-        hands.Add(ModelKit.Part(right, "web", Primitives.Box(new Vector3(0.046f, 0.024f, 0.032f)), m.Glove, new Vector3(0.003f, 0.012f, 0.05f),
-            new Vector3(-10, 0, 0)));
-        for (int i = 0; i < 3; i++)
+        // A shotgun has no pistol grip: the hand closes round the slanting wrist of the stock behind the trigger.
+        var right = ModelKit.Node(view, "hand_r", gripAt, gripTilt);
+        hands.Add(ModelKit.Part(right, "glove", GripHand(), m.Glove));
+        Sleeve(right, new Vector3(0.02f, -0.064f, 0.058f), new Vector3(0.08f, -0.21f, 0.36f), m, hands);
+
+        if (leftHand is { } lh && leftElbow is { } le)
         {
-            hands.Add(ModelKit.Part(right, "finger" + i, Primitives.Box(new Vector3(0.05f, 0.017f, 0.024f)), m.Glove,
-                new Vector3(0.003f, -0.022f - i * 0.02f, -0.004f + i * 0.006f), new Vector3(-18, 0, 0)));
+            var left = ModelKit.Node(view, "hand_l", lh);
+            hands.Add(ModelKit.Part(left, "glove", SupportHand(), m.Glove));
+            Sleeve(left, new Vector3(-0.02f, -0.024f, 0.034f), le - lh, m, hands);
+            var grip = rig.AddComponent<GripHands>();
+            (grip.Mount, grip.LeftHand, grip.LeftRest) = (mount, left.Transform, lh);
         }
 
-        hands.Add(ModelKit.Part(right, "thumb", Primitives.Box(new Vector3(0.015f, 0.017f, 0.052f)), m.Glove, new Vector3(-0.021f, 0.004f, 0.0f),
-            new Vector3(-8, -6, 0)));
-        Sleeve(right, new Vector3(0.004f, -0.062f, 0.062f), new Vector3(0.07f, -0.2f, 0.36f), m, hands);
-
-        var left = ModelKit.Node(view, "hand_l", leftHand);
-        hands.Add(ModelKit.Part(left, "palm", Primitives.Box(new Vector3(0.05f, 0.036f, 0.07f)), m.Glove, new Vector3(-0.006f, -0.03f, 0)));
-        hands.Add(ModelKit.Part(left, "fingers", Primitives.Box(new Vector3(0.016f, 0.05f, 0.06f)), m.Glove, new Vector3(0.026f, -0.01f, -0.004f)));
-        hands.Add(ModelKit.Part(left, "thumb", Primitives.Box(new Vector3(0.014f, 0.03f, 0.05f)), m.Glove, new Vector3(-0.03f, -0.008f, -0.01f)));
-        Sleeve(left, new Vector3(-0.01f, -0.05f, 0.03f), leftElbow - leftHand, m, hands);
         return rig;
+    }
+
+    /// <summary>Rest angles of a view at <paramref name="pos"/> (eye space) whose barrel line, <paramref name="barrelHeight"/> above it, meets the view axis far ahead.</summary>
+    private static Vector3 AimEuler(Vector3 pos, float barrelHeight, float cant)
+    {
+        var far = new Vector3(0, 0, -30f);
+        var dir = far - (pos + new Vector3(0, barrelHeight, 0));
+        var q = MathUtil.LookRotation(dir, Vector3.UnitY);
+        return MathUtil.ToEulerDegrees(q) + new Vector3(0, 0, cant);
+    }
+
+    /// <summary>
+    /// The right glove closed round a grip (the grip's top at the origin, the gun ahead along −Z): a padded palm
+    /// behind and right of the grip, three fingers curled round its front, the index along the trigger and the
+    /// thumb over the left side.
+    /// </summary>
+    private static Mesh GripHand()
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(0.021f, -0.03f, 0.03f), MathUtil.FromEulerDegrees(new Vector3(-12, 0, 0))).AddEllipsoid(new Vector3(0.016f, 0.04f, 0.031f), 8, 4);
+        b.At(new Vector3(0.008f, 0.006f, 0.04f)).AddEllipsoid(new Vector3(0.016f, 0.012f, 0.016f), 6, 3);
+        float[] heights = [-0.019f, -0.037f, -0.054f];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = heights[i], r = 0.0088f - i * 0.0008f;
+            Finger(b, r, new Vector3(0.027f, y, 0.014f), new Vector3(0.022f, y, -0.015f), new Vector3(-0.002f, y - 0.002f, -0.021f),
+                new Vector3(-0.018f, y - 0.003f, -0.006f));
+        }
+
+        Finger(b, 0.0085f, new Vector3(0.027f, 0.0f, 0.014f), new Vector3(0.021f, -0.002f, -0.018f), new Vector3(0.008f, -0.007f, -0.034f));
+        Finger(b, 0.0095f, new Vector3(0.004f, 0.002f, 0.036f), new Vector3(-0.018f, 0.01f, 0.014f), new Vector3(-0.021f, 0.014f, -0.012f));
+        return b.ToMesh("GripHand");
+    }
+
+    /// <summary>
+    /// The left glove cupped under a fore-end (its underside at the origin, the barrel ahead along −Z): the palm
+    /// below and left, four fingers curled up the right side, the thumb along the left.
+    /// </summary>
+    private static Mesh SupportHand()
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(-0.008f, -0.013f, 0.0f), MathUtil.FromEulerDegrees(new Vector3(0, 0, 22))).AddEllipsoid(new Vector3(0.025f, 0.014f, 0.036f), 8, 4);
+        for (int i = 0; i < 4; i++)
+        {
+            float z = -0.026f + i * 0.017f, r = i == 3 ? 0.0068f : 0.0078f;
+            Finger(b, r, new Vector3(0.012f, -0.018f, z), new Vector3(0.027f, -0.001f, z), new Vector3(0.026f, 0.02f, z + 0.002f));
+        }
+
+        Finger(b, 0.0088f, new Vector3(-0.026f, -0.008f, 0.018f), new Vector3(-0.029f, 0.012f, -0.006f), new Vector3(-0.025f, 0.022f, -0.028f));
+        return b.ToMesh("SupportHand");
+    }
+
+    /// <summary>A finger of capsule bones through <paramref name="joints"/>, thinning toward the tip.</summary>
+    private static void Finger(MeshBuilder b, float radius, params Vector3[] joints)
+    {
+        for (int i = 0; i + 1 < joints.Length; i++)
+        {
+            var d = joints[i + 1] - joints[i];
+            float r = radius * (1f - 0.1f * i);
+            b.At((joints[i] + joints[i + 1]) / 2, Shapes.FromUp(d)).AddCapsule(r, d.Length() + 2 * r, 6, 1);
+        }
     }
 
     private static void Sleeve(GameObject hand, Vector3 wrist, Vector3 elbow, ArmMaterials m, List<MeshRenderer> hands)
     {
         var dir = elbow - wrist;
         float len = dir.Length();
-        var rot = FromTo(Vector3.UnitY, dir / len);
-        var cuffMesh = new MeshBuilder().At(new Vector3(0, 0.012f, 0)).AddCylinder(0.034f, 0.036f, 0.024f, 8).ToMesh("Cuff");
-        var armMesh = new MeshBuilder().At(new Vector3(0, len / 2, 0)).AddCylinder(0.037f, 0.05f, len, 8).ToMesh("Sleeve");
+        var rot = Shapes.FromUp(dir / len);
+        var cuffMesh = new MeshBuilder().At(new Vector3(0, 0.014f, 0)).AddCylinder(0.03f, 0.033f, 0.03f, 8)
+            .At(new Vector3(0, 0.03f, 0)).AddCylinder(0.036f, 0.036f, 0.004f, 8).ToMesh("Cuff");
+        var armMesh = new MeshBuilder().At(new Vector3(0, 0.03f + len / 2, 0)).AddCylinder(0.038f, 0.05f, len, 8)
+            .At(new Vector3(0, 0.03f + len, 0)).AddSphere(0.05f, 8, 3).ToMesh("Sleeve");
         var cuffObj = ModelKit.Part(hand, "cuff", cuffMesh, m.Cuff, wrist);
         cuffObj.Transform.LocalRotation = rot;
         var armObj = ModelKit.Part(hand, "sleeve", armMesh, m.Sleeve, wrist);
@@ -140,11 +199,19 @@ public static class ArmRigs
         rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, new Vector3(0.16f, -0.4f, -0.25f));
         var hand = ModelKit.Node(view, "hand", Vector3.Zero);
-        hands.Add(ModelKit.Part(hand, "palm", Primitives.Box(new Vector3(0.06f, 0.02f, 0.07f)), m.Glove));
+        var palm = new MeshBuilder();
+        palm.AddEllipsoid(new Vector3(0.03f, 0.012f, 0.037f), 8, 4);
+        Finger(palm, 0.009f, new Vector3(-0.026f, 0.002f, 0.012f), new Vector3(-0.04f, 0.006f, -0.01f), new Vector3(-0.044f, 0.006f, -0.034f));
+        hands.Add(ModelKit.Part(hand, "palm", palm.ToMesh("OpenPalm"), m.Glove));
         var fingers = ModelKit.Node(hand, "fingers", new Vector3(0, 0, -0.035f));
-        hands.Add(ModelKit.Part(fingers, "f", Primitives.Box(new Vector3(0.058f, 0.016f, 0.05f)), m.Glove, new Vector3(0, 0, -0.025f)));
-        hands.Add(ModelKit.Part(hand, "thumb", Primitives.Box(new Vector3(0.016f, 0.016f, 0.045f)), m.Glove, new Vector3(-0.036f, 0.004f, -0.012f),
-            new Vector3(0, 25, 0)));
+        var f = new MeshBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.018f + i * 0.012f;
+            Finger(f, i == 3 ? 0.0068f : 0.0078f, new Vector3(x, 0, 0), new Vector3(x, 0, -0.026f), new Vector3(x, -0.002f, -0.048f + i * 0.004f));
+        }
+
+        hands.Add(ModelKit.Part(fingers, "f", f.ToMesh("OpenFingers"), m.Glove));
         Sleeve(hand, new Vector3(0, 0, 0.04f), new Vector3(0.06f, -0.12f, 0.3f), m, hands);
 
         var down = new Pose(new Vector3(0.16f, -0.4f, -0.25f), new Vector3(-10, 0, 0));
@@ -190,15 +257,13 @@ public static class ArmRigs
             pose.SetEuler(View, rest.Euler + new Vector3(2.2f * k, 0, 0.8f * k));
         });
 
-    /// <summary>A heavy kick, then the left hand racks the pump back and forward.</summary>
+    /// <summary>A heavy kick; the left hand racks a pump gun meanwhile (<see cref="GripHands"/>).</summary>
     private static AnimationClip PumpShot(Pose rest) =>
         new("fire", 0.3f, AnimationWrapMode.Once, (t, pose) =>
         {
             float k = Kick(t, 0.035f, 0.24f);
             pose.SetPosition(View, rest.Position + new Vector3(0, 0.012f * k, 0.05f * k));
             pose.SetEuler(View, rest.Euler + new Vector3(15f * k, 0, -2f * k));
-            float rack = t < 0.12f ? 0f : t < 0.2f ? (t - 0.12f) / 0.08f : t < 0.28f ? 1f - (t - 0.2f) / 0.08f : 0f;
-            pose.SetPosition(View + "/hand_l", new Vector3(0, 0.01f, -0.23f + 0.06f * rack));
         });
 
     /// <summary>0 → 1 within <paramref name="up"/> seconds, back to 0 by <paramref name="end"/>.</summary>
@@ -215,18 +280,6 @@ public static class ArmRigs
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t;
-    }
-
-    private static Quaternion FromTo(Vector3 a, Vector3 b)
-    {
-        var axis = Vector3.Cross(a, b);
-        float dot = Vector3.Dot(a, b);
-        if (axis.LengthSquared() < 1e-10f)
-        {
-            return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        }
-
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
     }
 
     private sealed record ArmMaterials(Material Sleeve, Material Cuff, Material Glove);

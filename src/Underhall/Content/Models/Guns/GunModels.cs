@@ -15,8 +15,54 @@ namespace Underhall.Content.Models.Guns;
 /// </summary>
 public static class GunModels
 {
+    /// <summary>
+    /// Height and distance ahead of the grip at which the player actor puts the muzzle smoke of the gun table
+    /// (its bornx, borny, bornz) in the held gun's space, where +Z points along the barrel.
+    /// </summary>
+    public static readonly Vector3 SmokePoint = new(0, 0.06f, 0.6f);
+
     public static GameObject Build(int type, int modelId) =>
         Build(GunStyles.For(type, modelId), "gun_" + modelId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The gun as the first-person rig holds it: a holder whose own position and rotation (which the actor keeps
+    /// when it mounts the template) put the grip in the hand and turn its +Z along the barrel, with the muzzle at
+    /// <see cref="SmokePoint"/> so the smoke the actor places there comes out of the barrel; the model beneath it
+    /// is <see cref="Build(int, int)"/>'s.
+    /// </summary>
+    public static GameObject Held(int type, int modelId)
+    {
+        var style = GunStyles.For(type, modelId);
+        var model = Build(style, "model_" + modelId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var holder = new GameObject("gun_" + modelId.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Layer = StartScene.GUN_LAYER };
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var muzzle = model.Transform.FindDeep("muzzle")!;
+        var muzzleInModel = model.Transform.InverseTransformPoint(muzzle.Position);
+        // Holder space: the model turned round, shifted so its muzzle lands on the smoke point.
+        var shift = SmokePoint - Vector3.Transform(muzzleInModel, turn);
+        model.Transform.SetParent(holder.Transform, false);
+        model.Transform.LocalPosition = shift;
+        model.Transform.LocalRotation = turn;
+        var (offset, tilt) = HeldPose(style);
+        var rot = Quaternion.Concatenate(turn, MathUtil.FromEulerDegrees(tilt));
+        holder.Transform.LocalRotation = rot;
+        holder.Transform.LocalPosition = offset - Vector3.Transform(shift, rot);
+        var hold = holder.AddComponent<GunHold>();
+        hold.ForeEnd = model.Transform.FindDeep("foreEnd");
+        hold.Slide = model.Transform.FindDeep("slide");
+        return holder;
+    }
+
+    /// <summary>Where a gun sits in the hand beyond the rig's own pose: a revolver's grip slants back, a gatling is carried low at the hip.</summary>
+    private static (Vector3 Offset, Vector3 Tilt) HeldPose(GunStyle style) => style.Family switch
+    {
+        GunFamily.Gatling => (new Vector3(0.01f, -0.05f, 0.07f), new Vector3(2, 0, 0)),
+        GunFamily.Revolver => (new Vector3(0, 0, -0.02f), Vector3.Zero),
+        GunFamily.Derringer => (new Vector3(0, 0.006f, -0.024f), Vector3.Zero),
+        GunFamily.Smg => (new Vector3(0, 0.01f, 0.02f), Vector3.Zero),
+        GunFamily.DoubleShotgun => (new Vector3(0, -0.004f, 0), new Vector3(0, 0, -3)),
+        _ => (Vector3.Zero, Vector3.Zero),
+    };
 
     public static GameObject Build(GunStyle style, string name)
     {
@@ -47,6 +93,26 @@ public static class GunModels
             muzzleObj.Transform.LocalPosition = barrels.Transform.LocalPosition + new Vector3(0, 0, -0.44f * l);
         }
 
+        if (style.Family == GunFamily.PumpShotgun)
+        {
+            var slide = ModelKit.Node(model, "slide", Vector3.Zero);
+            var wood = new GunShape();
+            float front = 0.1f;
+            wood.Profile(GunPart.Grip, Vector3.Zero, 0.04f, front + 0.06f, 0.024f, front + 0.2f, 0.024f, front + 0.21f, 0.034f, front + 0.21f, 0.054f,
+                front + 0.06f, 0.054f, front + 0.05f, 0.044f);
+            for (int i = 0; i < 4; i++)
+            {
+                wood.Box(GunPart.Dark, new Vector3(0, 0.039f, -(front + 0.085f + i * 0.03f)), new Vector3(0.042f, 0.03f, 0.006f));
+            }
+
+            wood.Finish(slide, style);
+            ModelKit.Node(slide, "foreEnd", new Vector3(0, 0.024f, -(front + 0.135f)));
+        }
+        else if (ForeEnd(style.Family, l) is { } fore)
+        {
+            ModelKit.Node(model, "foreEnd", fore);
+        }
+
         if (style.Family is not (GunFamily.PumpShotgun or GunFamily.DoubleShotgun))
         {
             var flash = MuzzleFlash(muzzleObj, style.Family == GunFamily.Gatling ? 1.5f : 1f);
@@ -56,6 +122,17 @@ public static class GunModels
 
         return root;
     }
+
+    /// <summary>The underside of the fore-end, where the supporting hand holds a long gun; none for guns held in one hand.</summary>
+    private static Vector3? ForeEnd(GunFamily family, float l) => family switch
+    {
+        GunFamily.Smg => new Vector3(0, 0.03f, -0.12f),
+        GunFamily.Carbine => new Vector3(0, 0.026f, -(0.15f + 0.3f * l * 0.36f)),
+        GunFamily.AssaultRifle => new Vector3(0, 0.03f, -(0.16f + 0.1f * l)),
+        GunFamily.Gatling => new Vector3(0, 0.0f, -0.1f),
+        GunFamily.DoubleShotgun => new Vector3(0, 0.026f, -(0.06f + 0.09f)),
+        _ => null,
+    };
 
     private static Vector3 Revolver(GunShape s, float l)
     {
@@ -226,13 +303,6 @@ public static class GunModels
         s.Profile(GunPart.Steel, Vector3.Zero, 0.034f, -0.06f, 0.024f, front, 0.024f, front, 0.076f, -0.04f, 0.076f, -0.06f, 0.062f);
         s.Tube(GunPart.Steel, new Vector3(0, 0.064f, -front - barrel / 2), 0.011f, 0.011f, barrel, 8);
         s.Tube(GunPart.Dark, new Vector3(0, 0.04f, -front - barrel * 0.42f), 0.0095f, 0.0095f, barrel * 0.84f, 8);
-        s.Profile(GunPart.Grip, Vector3.Zero, 0.04f, front + 0.06f, 0.024f, front + 0.2f, 0.024f, front + 0.21f, 0.034f, front + 0.21f, 0.054f,
-            front + 0.06f, 0.054f, front + 0.05f, 0.044f);
-        for (int i = 0; i < 4; i++)
-        {
-            s.Box(GunPart.Dark, new Vector3(0, 0.039f, -(front + 0.085f + i * 0.03f)), new Vector3(0.042f, 0.03f, 0.006f));
-        }
-
         s.Box(GunPart.Accent, new Vector3(0, 0.078f, -front - barrel + 0.008f), new Vector3(0.006f, 0.006f, 0.006f));
         s.Profile(GunPart.Grip, Vector3.Zero, 0.034f, -0.06f, 0.072f, -0.06f, 0.014f, -0.09f, -0.024f, -0.33f, -0.055f, -0.342f, -0.055f,
             -0.342f, 0.058f, -0.1f, 0.066f);

@@ -2,15 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Ui.Hud;
-using Underhall.Ui.Panels;
+using Underhall.Services;
 
-namespace Underhall.Services;
+namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The revival panel offered from the death screen: a revival priced in coins and one in diamonds, both rising
@@ -44,7 +44,7 @@ public sealed class RelifeVedio : Component
 
     public void RefreshPrices()
     {
-        int used = UIManager.relifeTime;
+        int used = Revival.relifeTime;
         coinCost = Revival.coinCost(StoreManager.actorInfo, used);
         gemCost = Revival.gemCost(used);
         if (coinPrice != null)

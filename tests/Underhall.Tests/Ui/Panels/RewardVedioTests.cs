@@ -1,8 +1,7 @@
-using Underhall.Services;
 using Underhall.Tests.Core;
-using Underhall.Tests.Ui.Panels;
+using Underhall.Ui.Panels;
 
-namespace Underhall.Tests.Services;
+namespace Underhall.Tests.Ui.Panels;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RewardVedioTests : PanelFixture

@@ -4,9 +4,8 @@ using Underhall.Content.Ui;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
-using Underhall.Ui.Panels;
 
-namespace Underhall.Services;
+namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The game's own rewarded video service: a "video" is an in-game overlay that plays for

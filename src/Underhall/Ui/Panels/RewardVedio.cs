@@ -5,9 +5,10 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
-using Underhall.Ui.Panels;
 
-namespace Underhall.Services;
+using Underhall.Services;
+
+namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The advert button: a rewarded video for 10 diamonds, a short loading bar while the video is fetched, and a
@@ -57,16 +58,7 @@ public sealed class RewardVedio : Component
         return view;
     }
 
-    /// <summary>Each time the player actor comes online the pause is shortened by 10 s.</summary>
-    public static void actorOnline()
-    {
-        var a = StoreManager.actorInfo;
-        if (a.Adly > 0)
-        {
-            a.Adly = Math.Max(0, a.Adly - 10);
-            StoreManager.save();
-        }
-    }
+    public static void actorOnline() => AdvertPause.actorOnline();
 
     public void clickOpenAD()
     {

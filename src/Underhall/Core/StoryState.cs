@@ -1,0 +1,11 @@
+namespace Underhall.Core;
+
+/// <summary>Whether a story scene or a dialogue holds the game: the fight rules pause while either runs.</summary>
+public static class StoryState
+{
+    /// <summary>A story scene runs: the controls and the sway stand still.</summary>
+    public static bool storyMode;
+
+    /// <summary>A dialogue runs: nobody takes damage, no poison ticks, no shot is fired.</summary>
+    public static bool talkMode;
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Combat;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Profile;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>One row of the equipment shop: the piece's picture in its quality frame, its power and level.</summary>
+public sealed class EquipShopCellView : Component
+{
+    public Equip? eqp;
+    public ModelEquip? model;
+    public Text? txtName;
+    public Text? txtLevel;
+    public Image? icon;
+    public Image? bg;
+    public GameObject? flgSelect;
+
+    public void setEquip(Equip g, bool showSelect)
+    {
+        eqp = g;
+        model = DataTableManager.equipTable.GetValueOrDefault(g.id);
+        SetText(txtName, DEF.getQualityString(DEF.getLLStr(1318) + " " + N(g.power), g.qlt));
+        string level = DEF.getLLStr(1066) + " " + N(g.level);
+        SetText(txtLevel, EquipBag.canWear(g) ? level : DEF.getRedText(level));
+        icon?.SetSprite("image/icon/equip/" + N(g.id));
+        bg?.SetSprite("image/icon/q" + N(g.qlt));
+        flgSelect?.SetActive(showSelect);
+    }
+
+    public void reload() => setEquip(eqp!, false);
+
+    public void reloadSelect() => setEquip(eqp!, true);
+
+    public void onClick()
+    {
+        SoundManager.playButton();
+        clickMe();
+    }
+
+    public void clickMe()
+    {
+        if (eqp != null && EquipShopView.inst is { } shop)
+        {
+            shop.showCurentEquip(eqp);
+            shop.reload();
+            shop.cbcv = this;
+        }
+    }
+
+    public static EquipShopCellView Create(GameObject list, int index)
+    {
+        var rt = RectTransform.Create("equipShopCell" + N(index), list).Place(PanelKit.TopLeft, Vector2.Zero, GunBagCellView.SIZE);
+        rt.GameObject.AddComponent<Image>().Color = UiColor.Rgba(40, 31, 25, 230);
+        var cell = rt.GameObject.AddComponent<EquipShopCellView>();
+        var sel = RectTransform.Create("flgSelect", rt.GameObject).Stretch().GameObject.AddComponent<Image>();
+        sel.Color = GearKit.Selected;
+        sel.RaycastTarget = false;
+        PanelKit.Block(sel.GameObject, "hole", PanelKit.Center, Vector2.Zero, GunBagCellView.SIZE - new Vector2(6, 6), UiColor.Rgba(56, 42, 30, 245));
+        cell.flgSelect = sel.GameObject;
+        cell.bg = UiKit.Icon(rt.GameObject, "bg", "image/icon/q0", PanelKit.TopLeft, new Vector2(8, 6), new Vector2(72, 72));
+        cell.icon = UiKit.Icon(cell.bg.GameObject, "icon", "image/icon/equip/11", PanelKit.Center, Vector2.Zero, new Vector2(58, 58));
+        cell.txtName = GearKit.Line(rt.GameObject, "txtName", 24, new Vector2(96, 8), new Vector2(256, 34), TextAnchor.MiddleLeft);
+        cell.txtName.Bold = true;
+        cell.txtLevel = GearKit.Line(rt.GameObject, "txtLevel", 20, new Vector2(96, 44), new Vector2(256, 30), TextAnchor.MiddleLeft);
+        rt.GameObject.AddComponent<Button>().Click += cell.onClick;
+        return cell;
+    }
+
+    private static void SetText(Text? t, string v)
+    {
+        if (t != null)
+        {
+            t.Value = v;
+        }
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

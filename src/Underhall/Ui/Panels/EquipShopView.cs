@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Underhall.Audio;
+using Underhall.Combat;
+using Underhall.Content.Ui;
+using Underhall.Core;
+using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Ui;
+using Underhall.Profile;
+
+namespace Underhall.Ui.Panels;
+
+/// <summary>
+/// The equipment shop: as the gun shop (stock of the player's chapter by power, coin and diamond prices, a
+/// restock for diamonds and a free one on the shared timer), with the piece's picture instead of a stage.
+/// </summary>
+public sealed class EquipShopView : Component
+{
+    public static EquipShopView? inst;
+
+    public Equip? curGun;
+    public EquipShopCellView? cbcv;
+    public GameObject? cRoot;
+    public Image? equipIcon;
+    public Image? equipBg;
+    public Text? gunName;
+    public Text? gunNameBig;
+    public Text? gunInfo;
+    public Text? priceCoin;
+    public Text? priceDiamond;
+    public Text? freeTime;
+    public GameObject? speedUp;
+    public List<EquipShopCellView> cells = [];
+
+    public static EquipShopView Show()
+    {
+        var view = PanelCanvas.Live(inst, Build);
+        inst = view;
+        PanelCanvas.SetShown(view.GameObject, true);
+        view.initGunBag();
+        return view;
+    }
+
+    public static void Hide()
+    {
+        if (inst is { IsDestroyed: false } view && view.GameObject.ActiveSelf)
+        {
+            StoreManager.save();
+        }
+
+        PanelCanvas.HideLive(inst);
+    }
+
+    public void initGunBag()
+    {
+        GearShop.openEquipShop();
+        var list = StoreManager.actorInfo.shopEquipList;
+        while (cells.Count < list.Count)
+        {
+            cells.Add(EquipShopCellView.Create(cRoot!, cells.Count));
+        }
+
+        for (int i = 0; i < cells.Count; i++)
+        {
+            cells[i].GameObject.SetActive(i < list.Count);
+            if (i < list.Count)
+            {
+                cells[i].setEquip(list[i], i == 0);
+            }
+        }
+
+        cRoot?.GetComponent<ScrollGrid>()?.ScrollToStart();
+        cbcv = null;
+        curGun = null;
+        if (list.Count > 0)
+        {
+            cbcv = cells[0];
+            showCurentEquip(list[0]);
+        }
+    }
+
+    public void resetEquipShop(bool useGem) => GearShop.resetEquipShop(useGem);
+
+    public void showCurentEquip(Equip e)
+    {
+        curGun = e;
+        var m = DataTableManager.equipTable.GetValueOrDefault(e.id);
+        equipIcon?.SetSprite("image/icon/equip/" + N(e.id));
+        equipBg?.SetSprite("image/icon/q" + N(e.qlt));
+        SetText(gunInfo, EquipPanelView.Description(e));
+        SetText(gunName, EquipPanelView.NameLine(e));
+        SetText(gunNameBig, DEF.getQualityString(DEF.getGunName(m?.name ?? "?", e.qlt), e.qlt));
+        SetText(priceCoin, N(e.priceCoin));
+        SetText(priceDiamond, N(e.priceGem));
+    }
+
+    public void reload()
+    {
+        foreach (var c in cells)
+        {
+            if (c.GameObject.ActiveSelf && c.eqp != null)
+            {
+                c.setEquip(c.eqp, c.eqp == curGun);
+            }
+        }
+    }
+
+    public void resetShopByGem()
+    {
+        if (GearShop.restockByGem(equipShop: true))
+        {
+            SoundManager.playSuccess();
+            initGunBag();
+        }
+    }
+
+    public void resetShopByFree()
+    {
+        if (!GearShop.restockByFree(equipShop: true))
+        {
+            SoundManager.playButton();
+            return;
+        }
+
+        SoundManager.playSuccess();
+        initGunBag();
+    }
+
+    public void coinBuy() => Buy(withGem: false);
+
+    public void gemBuy() => Buy(withGem: true);
+
+    /// <summary>Lists the stock again after a piece moved from it into the bag.</summary>
+    public void buyPet() => initGunBag();
+
+    protected override void FixedUpdate() => GunShopView.ShowFreeTime(freeTime, speedUp);
+
+    protected override void Update()
+    {
+        if (GearKit.EscPressed(World))
+        {
+            Hide();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+
+    private void Buy(bool withGem)
+    {
+        if (curGun == null)
+        {
+            return;
+        }
+
+        SoundManager.playButton();
+        if (GearShop.buyEquip(curGun, withGem))
+        {
+            SoundManager.playSuccess();
+            buyPet();
+        }
+    }
+
+    private static EquipShopView Build(World world)
+    {
+        var root = RectTransform.Create("equipShopPanel", PanelCanvas.Root(world)).Stretch();
+        var view = root.GameObject.AddComponent<EquipShopView>();
+        var panel = PanelKit.Frame(root.GameObject, new Vector2(1200, 660), DEF.getLLStr(1474), 1120, Hide);
+        view.cRoot = GunBagView.ListBox(panel, 536);
+        var show = GearKit.Box(panel, "stageBox", new Vector2(440, 100), new Vector2(730, 300));
+        view.equipBg = UiKit.Icon(show, "equipBg", "image/icon/q0", PanelKit.Center, new Vector2(0, 22), new Vector2(200, 200));
+        view.equipIcon = UiKit.Icon(view.equipBg.GameObject, "equipIcon", "image/icon/equip/11", PanelKit.Center, Vector2.Zero, new Vector2(160, 160));
+        view.gunNameBig = GearKit.Line(show, "gunNameBig", 30, new Vector2(16, 10), new Vector2(700, 40), TextAnchor.MiddleCenter);
+        view.gunNameBig.Bold = true;
+        var info = GearKit.Box(panel, "infoBox", new Vector2(440, 412), new Vector2(410, 224));
+        view.gunName = GearKit.Line(info, "gunName", 22, new Vector2(16, 10), new Vector2(380, 56));
+        view.gunName.Bold = true;
+        view.gunInfo = GearKit.Line(info, "gunInfo", 18, new Vector2(16, 70), new Vector2(380, 146));
+        (view.priceCoin, view.priceDiamond, view.freeTime) = GunShopView.PriceBox(panel, view.coinBuy, view.gemBuy, view.resetShopByGem, view.resetShopByFree);
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static void SetText(Text? t, string v)
+    {
+        if (t != null)
+        {
+            t.Value = v;
+        }
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
