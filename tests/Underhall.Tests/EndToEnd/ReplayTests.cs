@@ -4,6 +4,7 @@ using Underhall.Autoplay;
 using Underhall.Core;
 using Underhall.Engine.Hosting;
 using Underhall.Engine.Recording;
+using Underhall.Profile;
 using Underhall.Replay;
 using Underhall.Tests.Core;
 
@@ -41,19 +42,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_recorded_run_that_no_bot_played_starts_from_the_saved_game_it_had()
+    public void A_recorded_run_that_no_bot_played_replays_from_the_saved_game_it_started_from()
     {
         var profile = Path.Combine(dir, "hand");
+        Run(profile, "--frames", "100");
+        StoreManager.Init(ProfileLocation.OpenStore(profile));
+        StoreManager.load();
+        StoreManager.actorInfo.coin = 777;
+        StoreManager.saveActor();
         var path = Path.Combine(dir, "hand.rec");
-        Run(profile, "--frames", "400");
-        Run(profile, "--frames", "900", "--record", path);
+        var (exit, err) = Run(profile, "--frames", "300", "--record", path);
+        var played = File.ReadAllLines(Path.Combine(dir, "out.txt")).Last();
+        var recording = InputRecording.Load(path);
 
-        var (report, ok) = Replayer.Play(InputRecording.Load(path));
+        var (report, ok) = Replayer.Play(recording);
+        var fromNewProfile = Replayer.Play(new InputRecording(
+            recording.Header.Where(p => p.Key != "profile").ToDictionary(), recording.Frames)).Report;
 
-        var line = File.ReadAllLines(Path.Combine(dir, "out.txt")).Last();
-        Assert.True(ok);
-        Assert.Equal(WithoutWallTime(line), WithoutWallTime(report));
-        Assert.Contains("\"frames\":900", report);
+        Assert.True(exit == 0 && ok, err);
+        Assert.Contains("\"frames\":300", played);
+        Assert.Equal(played, report);
+        Assert.NotEqual(Digest(report), Digest(fromNewProfile));
     }
 
     [Fact]
@@ -66,6 +75,12 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(1, exit);
         Assert.Equal($"Underhall: the recording '{path}' cannot be replayed: it is damaged or not an input recording of this game", err.Trim());
+    }
+
+    private static string Digest(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty("digest").GetString()!;
     }
 
     private static string WithoutWallTime(string json)
