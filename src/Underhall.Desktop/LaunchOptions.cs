@@ -55,7 +55,7 @@ public sealed class LaunchOptions
           --frames N            run N frames, then quit (the profile is saved)
           --scene NAME          open the scene NAME straight after start-up
           --wav FILE            also write everything the game plays to a WAV file
-          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak)
+          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear)
           --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
@@ -88,7 +88,14 @@ public sealed class LaunchOptions
 
             switch (a)
             {
-                case "--profile-dir": o.ProfileDir = Value(); break;
+                case "--profile-dir":
+                    o.ProfileDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ProfileDir))
+                    {
+                        throw new ArgumentException("--profile-dir needs a folder name, not an empty one");
+                    }
+
+                    break;
                 case "--seed": o.Seed = Number(); break;
                 case "--check-data": o.CheckData = true; break;
                 case "--data-dir": o.DataDir = Value(); break;

@@ -13,6 +13,7 @@ using Underhall.Engine.Raylib.Input;
 using Underhall.Engine.Raylib.Ui;
 using Underhall.Engine.Recording;
 using Underhall.Engine.Rendering;
+using Underhall.Engine.Storage;
 using Underhall.Profile;
 using Underhall.Replay;
 
@@ -43,6 +44,13 @@ public static class Program
         if (options.CheckData)
         {
             return DataCheck.Run(options.DataDir ?? Path.Combine(AppContext.BaseDirectory, "Resources", "data"), Console.Out);
+        }
+
+        bool window = !options.Headless && options.Bench != "step" && options.Replay == null;
+        if (window && RaylibWindowPresenter.DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"Underhall: the game window cannot open: {problem}");
+            return 1;
         }
 
         if (options.Bench != null)
@@ -126,10 +134,16 @@ public static class Program
                 RealTime = !options.Headless,
             });
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Underhall: the saved game's folder cannot be used: " + e.Message);
+            Console.Error.WriteLine("Underhall: the saved game cannot be used: " + StoreErrors.Plain(e));
             return 1;
+        }
+
+        if (options.Scene != null && !world.Scenes.Exists(options.Scene))
+        {
+            Console.Error.WriteLine($"Underhall: no scene named '{options.Scene}' (the README's maintainer table lists the scenes)");
+            return 2;
         }
 
         try
@@ -146,7 +160,16 @@ public static class Program
         var mixer = AudioMixer.Of(world);
         if (options.Wav != null)
         {
-            mixer.StartRecording(options.Wav);
+            try
+            {
+                mixer.StartRecording(options.Wav);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing has been played yet, so the profile is as it was.
+                Console.Error.WriteLine($"Underhall: the sound recording \"{options.Wav}\" cannot be written: {StoreErrors.Plain(e)}");
+                return 1;
+            }
         }
 
         AutoplayBot? bot = null;
@@ -236,13 +259,9 @@ public static class Program
     /// <summary>Saves what changed and reports a start-up that could not load the game's tables.</summary>
     private static int Finish()
     {
-        try
+        if (GameBoot.Shutdown() is { } failure)
         {
-            GameBoot.Shutdown();
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine("Underhall: your progress could not be written: " + e.Message);
+            Console.Error.WriteLine("Underhall: " + failure.Message);
             return 1;
         }
 

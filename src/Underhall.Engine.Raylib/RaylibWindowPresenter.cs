@@ -21,6 +21,12 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
     public RaylibWindowPresenter(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
+        if (DisplayProblem() is { } problem)
+        {
+            // The window library would fail to start and then crash the process on its first call.
+            throw new InvalidOperationException("The game window cannot open: " + problem);
+        }
+
         NativeMemoryTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -40,6 +46,14 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
 
         renderer = new RaylibRenderer();
     }
+
+    /// <summary>Why no window can open here (no display to show it on), or null when one may.</summary>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display is set (DISPLAY is empty); run it on a desktop, under xvfb-run, or with --headless"
+                : null
+            : null;
 
     public bool IsOpen => !closed && !RL.WindowShouldClose();
 

@@ -21,7 +21,7 @@ public sealed partial class SoundManager : Component
 
     public const float HALL_MUSIC_VOLUME = 0.3f;
 
-    public static SoundManager? inst;
+    public static SoundManager? inst { get => GameState.Current.Find<SoundManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Clip of each sound id; an empty entry is loaded from <see cref="clipPath"/> on first use.</summary>
     public AudioClip?[] sounds = new AudioClip?[SOUND_COUNT];

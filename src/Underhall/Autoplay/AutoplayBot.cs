@@ -67,6 +67,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly StateDigest digest;
+    private readonly GearScenario? gear;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -105,6 +106,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         digest = StateDigest.Of(world);
+        gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -131,6 +133,18 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (gear != null)
+        {
+            gear.Think();
+            summary.steps = gear.Steps;
+            if (gear.Done)
+            {
+                Finish(gear.Ok, gear.Reason);
+            }
+
             return;
         }
 
@@ -207,7 +221,7 @@ public sealed class AutoplayBot
         {
             Finish(ok: true, reason: null);
         }
-        else if (Now > settings.SimLimitSeconds)
+        else if (!Soak && Now > settings.SimLimitSeconds)
         {
             Fail($"time limit of {settings.SimLimitSeconds:0} s of game time reached ({Where()})");
         }

@@ -5,12 +5,13 @@ public sealed class AutoplaySettings
 {
     public const string CHAPTER1 = "chapter1";
     public const string SOAK = "soak";
+    public const string GEAR = "gear";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR];
 
     public string Scenario { get; init; } = CHAPTER1;
 
-    /// <summary>The run fails cleanly once this much game time has passed without reaching the goal.</summary>
+    /// <summary>A goal run (not the soak, which ends at its own time) fails cleanly once this much game time has passed without reaching the goal.</summary>
     public float SimLimitSeconds { get; init; } = 30 * 60;
 
     /// <summary>The soak scenario fights for this much game time, then stops with success.</summary>

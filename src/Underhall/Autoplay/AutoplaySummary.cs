@@ -38,6 +38,9 @@ public sealed class AutoplaySummary
 
     public double wallSeconds { get; set; }
 
+    /// <summary>What a scenario of steps did, in order; such a scenario reports only these and its outcome.</summary>
+    public List<string>? steps { get; set; }
+
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
         $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{digest}|{simSeconds:0.00}");
@@ -53,6 +56,20 @@ public sealed class AutoplaySummary
             if (reason != null)
             {
                 w.WriteString("reason", reason);
+            }
+
+            if (steps != null)
+            {
+                w.WriteStartArray("steps");
+                foreach (var s in steps)
+                {
+                    w.WriteStringValue(s);
+                }
+
+                w.WriteEndArray();
+                w.WriteEndObject();
+                w.Flush();
+                return Encoding.UTF8.GetString(buffer.ToArray());
             }
 
             w.WriteNumber("chapterID", chapterID);

@@ -13,7 +13,7 @@ public sealed partial class MouseControl
 {
     // Who holds the cursor free (screens, dialogs, the story view, an NPC talk): it is captured again only
     // when the last of them lets go, so closing a screen under a dialog leaves the dialog usable.
-    private static readonly HashSet<string> holders = [];
+    private static HashSet<string> holders => GameState.Current.cursorHolders;
     private bool menuFree;
     private bool wasCaptured;
 
@@ -38,9 +38,6 @@ public sealed partial class MouseControl
             inst.menuFree = false;
         }
     }
-
-    /// <summary>Lets go of every hold (a new game).</summary>
-    public static void ReleaseCursorHolds() => holders.Clear();
 
     /// <summary>True while a panel holds the cursor free.</summary>
     public static bool CursorHeldFree => panelOpen;

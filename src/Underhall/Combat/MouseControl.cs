@@ -27,7 +27,7 @@ public sealed partial class MouseControl : Component
     /// <summary>Damping of the first ten move events of a drag, indexed by the event's number.</summary>
     public static readonly float[] RAMP = [0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.5f, 0.7f, 0.9f];
 
-    public static MouseControl? inst;
+    public static MouseControl? inst { get => GameState.Current.Find<MouseControl>(); set => GameState.Current.Register(value); }
 
     public Camera? camera;
     public bool drag;

@@ -14,7 +14,7 @@ public static class Revival
     public const int MAX_PER_TRIP = 2;
 
     /// <summary>Revivals used since the player last arrived in the hall.</summary>
-    public static int relifeTime;
+    public static int relifeTime { get => GameState.Current.relifeTime; set => GameState.Current.relifeTime = value; }
 
     /// <summary>Raised after a paid revival, once the player stands again; the death screens close on it.</summary>
     public static event Action? Revived;

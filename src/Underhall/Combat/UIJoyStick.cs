@@ -15,9 +15,9 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
     /// <summary>Deflection below which the walk is slow (vertical bob only).</summary>
     public const float SLOW_WALK = 0.65f;
 
-    public static UIJoyStick? inst;
-    public static bool onMove;
-    public static bool moveMode;
+    public static UIJoyStick? inst { get => GameState.Current.Find<UIJoyStick>(); set => GameState.Current.Register(value); }
+    public static bool onMove { get => GameState.Current.onMove; set => GameState.Current.onMove = value; }
+    public static bool moveMode { get => GameState.Current.moveMode; set => GameState.Current.moveMode = value; }
 
     public Vector3 initPosition = new(130, 140, 0);
     public Vector3 centerPos;

@@ -45,10 +45,10 @@ public static partial class DEF
     public const int EQUIP_HP = 7;
 
     /// <summary>Longest distance of the player's aim ray; arriving at a place sets it to the held gun's shot distance.</summary>
-    public static float SHOT_RANGE = 12;
+    public static float SHOT_RANGE { get => GameState.Current.SHOT_RANGE; set => GameState.Current.SHOT_RANGE = value; }
 
     /// <summary>Seconds of the shop timer after which a free shop refresh is available; 60 once the player is online.</summary>
-    public static int MAX_FREE_SHOP_TIME = 180;
+    public static int MAX_FREE_SHOP_TIME { get => GameState.Current.MAX_FREE_SHOP_TIME; set => GameState.Current.MAX_FREE_SHOP_TIME = value; }
 
     /// <summary>The one random generator of the game's rules.</summary>
     public static Random Rng { get; private set; } = new();

@@ -11,9 +11,13 @@ namespace Underhall.Core;
 /// <summary>Starts a run of the game in a new world: seeds, tables, profile store, content, first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Starts the game. Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when the
+    /// profile's folder or file cannot be used.
+    /// </summary>
     public static World Start(GameOptions options)
     {
-        GameStatics.Reset();
+        // A new world is a new game: its state starts afresh (GameState) and so does the generator.
         var world = new World();
         var clockStart = options.ClockStart ?? (options.RealTime ? null : GameOptions.SimulatedEpoch);
         if (clockStart is { } start)
@@ -21,10 +25,7 @@ public static class GameBoot
             world.Clock.Fix(start);
         }
 
-        if (options.Seed is int seed)
-        {
-            DEF.Seed(seed);
-        }
+        DEF.Seed(options.Seed ?? Random.Shared.Next());
 
         DataTableManager.TextSource = options.DataDir != null
             ? DataTableManager.FolderSource(options.DataDir)
@@ -41,12 +42,17 @@ public static class GameBoot
         return world;
     }
 
-    /// <summary>Writes a changed profile before the program ends.</summary>
-    public static void Shutdown()
+    /// <summary>
+    /// Writes a changed profile before the program ends; returns why it could not be written (this last try or
+    /// an earlier one that was never made good), or null when everything is saved.
+    /// </summary>
+    public static SaveFailure? Shutdown()
     {
         if (StoreManager.saveFlag)
         {
             StoreManager.saveByRoot();
         }
+
+        return StoreManager.LastSaveFailure;
     }
 }

@@ -23,19 +23,19 @@ public sealed class Root : Component
 {
     public const float LOGO_SECONDS = 1.5f;
 
-    public static Root? inst;
-    public static GameActor? actor;
-    public static GamePet? pet;
-    public static Camera? mainCamera;
-    public static bool inited;
-    public static bool actorReady;
-    public static bool UIReady;
-    public static float HALF_WIDTH = 512;
-    public static float HALF_HEIGHT = 512;
+    public static Root? inst { get => GameState.Current.Find<Root>(); set => GameState.Current.Register(value); }
+    public static GameActor? actor { get => GameState.Current.actor; set => GameState.Current.actor = value; }
+    public static GamePet? pet { get => GameState.Current.pet; set => GameState.Current.pet = value; }
+    public static Camera? mainCamera { get => GameState.Current.mainCamera; set => GameState.Current.mainCamera = value; }
+    public static bool inited { get => GameState.Current.inited; set => GameState.Current.inited = value; }
+    public static bool actorReady { get => GameState.Current.actorReady; set => GameState.Current.actorReady = value; }
+    public static bool UIReady { get => GameState.Current.UIReady; set => GameState.Current.UIReady = value; }
+    public static float HALF_WIDTH { get => GameState.Current.HALF_WIDTH; set => GameState.Current.HALF_WIDTH = value; }
+    public static float HALF_HEIGHT { get => GameState.Current.HALF_HEIGHT; set => GameState.Current.HALF_HEIGHT = value; }
     public static readonly DateTime dt = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Set when start-up could not load the game's tables; the game quits and shows it.</summary>
-    public static string? startupError;
+    public static string? startupError { get => GameState.Current.startupError; set => GameState.Current.startupError = value; }
 
     public GameActor? player;
     public GameObject? gameUI;
@@ -51,20 +51,7 @@ public sealed class Root : Component
     public string? startScene;
 
     /// <summary>Where the play rules announce what happened; the HUD plugs itself in while it lives.</summary>
-    public static PlayFeedback Feedback { get; set; } = new();
-
-    /// <summary>Clears the statics for a fresh start (tests run several games in one process).</summary>
-    public static void ResetStatics()
-    {
-        inst = null;
-        actor = null;
-        pet = null;
-        mainCamera = null;
-        inited = actorReady = UIReady = false;
-        HALF_WIDTH = HALF_HEIGHT = 512;
-        startupError = null;
-        Feedback = new PlayFeedback();
-    }
+    public static PlayFeedback Feedback { get => GameState.Current.feedback; set => GameState.Current.feedback = value; }
 
     public static void delChilds(GameObject g)
     {
@@ -293,6 +280,18 @@ public sealed class Root : Component
             return;
         }
 
+        if (DataCheck.StartupFaults() is { Count: > 0 } faults)
+        {
+            startupError = string.Join("\n", faults.Select(f => f.Message));
+            World.Quit();
+            return;
+        }
+
+        if (DataTableManager.UnparsedCells.Count > 0)
+        {
+            Log.Warn($"{DataTableManager.UnparsedCells.Count} table cells hold text that is not a number and were read as 0 (--check-data lists them)");
+        }
+
         StoreManager.load();
         startGame();
     }
@@ -396,13 +395,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, () =>
-        {
-            if (StoreManager.saveFlag)
-            {
-                StoreManager.saveByRoot();
-            }
-        });
+        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.saveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

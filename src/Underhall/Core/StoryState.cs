@@ -4,8 +4,8 @@ namespace Underhall.Core;
 public static class StoryState
 {
     /// <summary>A story scene runs: the controls and the sway stand still.</summary>
-    public static bool storyMode;
+    public static bool storyMode { get => GameState.Current.storyMode; set => GameState.Current.storyMode = value; }
 
     /// <summary>A dialogue runs: nobody takes damage, no poison ticks, no shot is fired.</summary>
-    public static bool talkMode;
+    public static bool talkMode { get => GameState.Current.talkMode; set => GameState.Current.talkMode = value; }
 }

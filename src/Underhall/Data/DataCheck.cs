@@ -34,6 +34,11 @@ public static class DataCheck
             output.WriteLine($"{name}: {count} rows");
         }
 
+        foreach (var warning in DataTableManager.UnparsedCells)
+        {
+            output.WriteLine("data warning: " + warning.Message);
+        }
+
         var faults = FindFaults();
         foreach (var fault in faults)
         {
@@ -44,15 +49,64 @@ public static class DataCheck
         return faults.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// The columns whose figures the rules need within a range: prices, weights, counts, piles and gains are never
+    /// negative, chances are 0 to 1 or 0 to 100 as the rule reads them. docs/data-ranges.md lists the same.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Table, string Column, double Min, double Max)> Ranges =
+    [
+        ("gun", nameof(ModelGun.price), 0, double.MaxValue),
+        ("gun", nameof(ModelGun.hit), 0, 1),
+        ("gun", nameof(ModelGun.upItemNum), 0, double.MaxValue),
+        ("enemy", nameof(ModelEnemy.evd), 0, 1),
+        ("enemy", nameof(ModelEnemy.money), 0, double.MaxValue),
+        ("enemy", nameof(ModelEnemy.moneyDrop), 0, 100),
+        ("enemy", nameof(ModelEnemy.exp), 0, double.MaxValue),
+        ("enemy", nameof(ModelEnemy.posionRate), 0, 100),
+        ("gunEft", nameof(ModelGunEft.weightA), 0, double.MaxValue),
+        ("gunEft", nameof(ModelGunEft.weightB), 0, double.MaxValue),
+        ("gunEft", nameof(ModelGunEft.weightC), 0, double.MaxValue),
+        ("gunLevel", nameof(ModelGunLevel.exp), 0, double.MaxValue),
+        ("achievement", nameof(ModelAchievement.rewardValue), 0, double.MaxValue),
+        ("pet", nameof(ModelPet.crit), 0, 1),
+        ("pet", nameof(ModelPet.posionRate), 0, 100),
+        ("item", nameof(ModelItem.price), 0, double.MaxValue),
+        ("item", nameof(ModelItem.pile), 0, double.MaxValue),
+        ("goods", nameof(ModelGoods.count), 0, double.MaxValue),
+        ("goods", nameof(ModelGoods.maxTimes), 0, double.MaxValue),
+        ("goods", nameof(ModelGoods.value), 0, double.MaxValue),
+        ("arena", nameof(ModelArena.price), 0, double.MaxValue),
+        ("arena", nameof(ModelArena.rewardNum), 0, double.MaxValue),
+        ("treasure", nameof(ModelTreasure.weight), 0, double.MaxValue),
+        ("trade", nameof(ModelTrade.num), 0, double.MaxValue),
+        ("tower", nameof(ModelTower.rewardNum), 0, double.MaxValue),
+        ("equip", nameof(ModelEquip.price), 0, double.MaxValue),
+        ("gunShop", nameof(ModelGunShop.coin), 0, double.MaxValue),
+        ("gunShop", nameof(ModelGunShop.diamond), 0, double.MaxValue),
+        ("level", nameof(ModelLevel.exp), 0, double.MaxValue),
+        ("gamele", nameof(ModelGamele.num), 0, double.MaxValue),
+        ("gamele", nameof(ModelGamele.chance), 0, double.MaxValue),
+    ];
+
+    /// <summary>
+    /// What start-up refuses: figures out of their range, and the rows a new game is made of (the starting guns
+    /// and pet, level 1, chapter 1).
+    /// </summary>
+    public static List<DataTableException> StartupFaults()
+    {
+        var faults = new List<DataTableException>();
+        RangeFaults(faults);
+        StartingRowFaults(faults);
+        return faults;
+    }
+
     /// <summary>The faults in the loaded tables, in table order.</summary>
     public static List<DataTableException> FindFaults()
     {
         var faults = new List<DataTableException>();
-        void Fault(string table, int id, string column, string reason)
-        {
-            int line = DataTableManager.RowLines.GetValueOrDefault(table)?.GetValueOrDefault(id) ?? 0;
-            faults.Add(new DataTableException(table, line, column, reason));
-        }
+        RangeFaults(faults);
+        StartingRowFaults(faults);
+        void Fault(string table, int id, string column, string reason) => AddFault(faults, table, id, column, reason);
 
         var items = DataTableManager.itemTable;
         foreach (var gun in DataTableManager.gunTable.Values.Where(g => g.isSuper == 1))
@@ -166,10 +220,6 @@ public static class DataCheck
             Fault("item", 0, nameof(ModelItem.id), $"item {id} is missing");
         }
 
-        if (!DataTableManager.chapterTable.ContainsKey(1))
-        {
-            Fault("chapter", 0, nameof(ModelChapter.id), "chapter 1 is missing");
-        }
 
         foreach (int id in TextIds.All.Where(id => EnglishText(id).Length == 0))
         {
@@ -178,6 +228,73 @@ public static class DataCheck
 
         return faults;
     }
+
+    private static void AddFault(List<DataTableException> faults, string table, int id, string column, string reason)
+    {
+        int line = DataTableManager.RowLines.GetValueOrDefault(table)?.GetValueOrDefault(id) ?? 0;
+        faults.Add(new DataTableException(table, line, column, reason));
+    }
+
+    private static void RangeFaults(List<DataTableException> faults)
+    {
+        foreach (var (table, column, min, max) in Ranges)
+        {
+            foreach (var row in Rows(table))
+            {
+                var field = row.GetType().GetField(column)!;
+                double v = System.Convert.ToDouble(field.GetValue(row), CultureInfo.InvariantCulture);
+                if (v < min || v > max)
+                {
+                    var range = max == double.MaxValue ? $"{min.ToString(CultureInfo.InvariantCulture)} or more" : $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
+                    AddFault(faults, table, row.getId(), column, $"{v.ToString(CultureInfo.InvariantCulture)} is outside {range}");
+                }
+            }
+        }
+    }
+
+    private static void StartingRowFaults(List<DataTableException> faults)
+    {
+        foreach (int id in new[] { 101, 201 }.Where(id => !DataTableManager.gunTable.ContainsKey(id)))
+        {
+            AddFault(faults, "gun", 0, nameof(ModelGun.id), $"gun {id}, a starting gun, is missing");
+        }
+
+        if (!DataTableManager.petTable.ContainsKey(2))
+        {
+            AddFault(faults, "pet", 0, nameof(ModelPet.id), "pet 2, the starting pet, is missing");
+        }
+
+        if (!DataTableManager.levelTable.ContainsKey(1))
+        {
+            AddFault(faults, "level", 0, nameof(ModelLevel.id), "level 1, where a new player starts, is missing");
+        }
+
+        if (!DataTableManager.chapterTable.ContainsKey(1))
+        {
+            AddFault(faults, "chapter", 0, nameof(ModelChapter.id), "chapter 1, where a new player starts, is missing");
+        }
+    }
+
+    private static IEnumerable<IDataRow> Rows(string table) => table switch
+    {
+        "gun" => DataTableManager.gunTable.Values,
+        "level" => DataTableManager.levelTable.Values,
+        "enemy" => DataTableManager.enemyTable.Values,
+        "gunEft" => DataTableManager.guneftTable.Values,
+        "gunLevel" => DataTableManager.gunLevelTable.Values,
+        "achievement" => DataTableManager.achievementTable.Values,
+        "pet" => DataTableManager.petTable.Values,
+        "item" => DataTableManager.itemTable.Values,
+        "goods" => DataTableManager.goodsTable.Values,
+        "arena" => DataTableManager.arenaTable.Values,
+        "treasure" => DataTableManager.treasuretable.Values,
+        "trade" => DataTableManager.tradeTable.Values,
+        "tower" => DataTableManager.towerTable.Values,
+        "equip" => DataTableManager.equipTable.Values,
+        "gunShop" => DataTableManager.gunShopTable.Values,
+        "gamele" => DataTableManager.gamebleTable.Values,
+        _ => throw new ArgumentException($"no range rule reads table '{table}'", nameof(table)),
+    };
 
     private static string EnglishText(int id) => DataTableManager.localTable.TryGetValue(id, out var row) ? row.en : "";
 

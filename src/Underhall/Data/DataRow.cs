@@ -24,6 +24,9 @@ public abstract class DataRow<TSelf> : IDataRow
 
     private static int[] cellIndex = [];
 
+    /// <summary>Cells of the last parsed row that held text but no number and were read as 0: column and text.</summary>
+    internal static List<(string Column, string Cell)> UnparsedCells { get; } = [];
+
     /// <summary>The columns this row class reads, in declaration order.</summary>
     public static IReadOnlyList<string> ColumnNames { get; } = Fields.Select(f => f.Name).ToArray();
 
@@ -31,6 +34,7 @@ public abstract class DataRow<TSelf> : IDataRow
 
     public void ParseDataRow(string dataRowText)
     {
+        UnparsedCells.Clear();
         var cells = dataRowText.Split('\t');
         if (TableHead.Count == 0)
         {
@@ -67,7 +71,7 @@ public abstract class DataRow<TSelf> : IDataRow
                 throw new DataTableException(field.Name, $"the row has {cells.Length} cells but the column is cell {at + 1}");
             }
 
-            field.SetValue(this, Convert(field.FieldType, cells[at]));
+            field.SetValue(this, Convert(field, cells[at]));
         }
 
         CheckRow();
@@ -93,9 +97,39 @@ public abstract class DataRow<TSelf> : IDataRow
         return at >= 0 ? at : throw new DataTableException(name, "the header has no such column");
     }
 
-    private static object Convert(Type type, string cell) =>
-        type == typeof(int) ? TableText.ParseInt(cell)
-        : type == typeof(float) ? TableText.ParseFloat(cell)
-        : type == typeof(string) ? cell
-        : throw new InvalidOperationException($"{typeof(TSelf).Name}: a column must be int, float or string, not {type.Name}");
+    private static object Convert(FieldInfo field, string cell)
+    {
+        bool parsed = true;
+        object value;
+        if (field.FieldType == typeof(int))
+        {
+            value = TableText.ParseInt(cell, out parsed);
+        }
+        else if (field.FieldType == typeof(float))
+        {
+            float f = TableText.ParseFloat(cell, out parsed);
+            if (!float.IsFinite(f))
+            {
+                // Every figure derived from it, and every save holding one, would be broken.
+                throw new DataTableException(field.Name, $"'{cell.Trim()}' is not a finite number");
+            }
+
+            value = f;
+        }
+        else if (field.FieldType == typeof(string))
+        {
+            return cell;
+        }
+        else
+        {
+            throw new InvalidOperationException($"{typeof(TSelf).Name}: a column must be int, float or string, not {field.FieldType.Name}");
+        }
+
+        if (!parsed)
+        {
+            UnparsedCells.Add((field.Name, cell));
+        }
+
+        return value;
+    }
 }

@@ -65,6 +65,9 @@ public static class DataTableManager
     /// </summary>
     public static Func<string, string?> TextSource { get; set; } = ResourceText;
 
+    /// <summary>Cells of the loaded tables that held text but no number and were read as 0; warnings, not faults.</summary>
+    public static List<DataTableException> UnparsedCells { get; } = [];
+
     /// <summary>For each table loaded, the 1-based line of each stored row's id in the table's text.</summary>
     internal static Dictionary<string, Dictionary<int, int>> RowLines { get; } = [];
 
@@ -77,6 +80,7 @@ public static class DataTableManager
     /// </summary>
     public static void init(Func<string, string?> loadText)
     {
+        UnparsedCells.Clear();
         var gunTableNext = makeTable<ModelGun>("gun", loadText);
         var levelTableNext = makeTable<ModelLevel>("level", loadText);
         var enemyTableNext = makeTable<ModelEnemy>("enemy", loadText);
@@ -169,6 +173,11 @@ public static class DataTableManager
             if (id <= 0)
             {
                 continue;
+            }
+
+            foreach (var (column, cell) in DataRow<T>.UnparsedCells)
+            {
+                UnparsedCells.Add(new DataTableException(tableName, number, column, $"'{cell}' is not a number; read as 0"));
             }
 
             if (!firstLine.TryAdd(id, number))

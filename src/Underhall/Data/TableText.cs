@@ -40,7 +40,21 @@ internal static class TableText
     public static int ParseInt(string cell) =>
         int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
-    /// <summary>A number in the en-us form ("." decimal point, sign, exponent, "," groups); anything else is 0.</summary>
-    public static float ParseFloat(string cell) =>
-        float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+    /// <summary>As <see cref="ParseInt(string)"/>; <paramref name="parsed"/> is false for a cell with text that is not a whole number.</summary>
+    public static int ParseInt(string cell, out bool parsed)
+    {
+        parsed = int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || cell.Trim().Length == 0;
+        return parsed ? v : 0;
+    }
+
+    /// <summary>
+    /// A number in the en-us form ("." decimal point, sign, exponent, "," groups); anything else is 0, and
+    /// <paramref name="parsed"/> is false for a cell with text that is not a number. Infinity and NaN come back
+    /// as they are, for the caller to refuse.
+    /// </summary>
+    public static float ParseFloat(string cell, out bool parsed)
+    {
+        parsed = float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float v) || cell.Trim().Length == 0;
+        return parsed ? v : 0f;
+    }
 }

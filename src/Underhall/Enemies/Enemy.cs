@@ -3,6 +3,7 @@ using Underhall.Combat;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
+using Underhall.Core;
 
 namespace Underhall.Enemies;
 
@@ -24,10 +25,10 @@ public sealed partial class Enemy : GameObj
     public const int STATE_WATCH = 7;
 
     /// <summary>The last time any enemy cried; cries of all enemies are at least 0.3 s apart.</summary>
-    public static float lastCryTime = -100f;
+    public static float lastCryTime { get => GameState.Current.lastCryTime; set => GameState.Current.lastCryTime = value; }
 
     /// <summary>The last fire explosion of any enemy; explosions are at least 1 s apart.</summary>
-    public static float lastBlastTime = -100f;
+    public static float lastBlastTime { get => GameState.Current.lastBlastTime; set => GameState.Current.lastBlastTime = value; }
 
     public static float dis_0;
     public static float dis_1;

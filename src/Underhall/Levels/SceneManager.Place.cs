@@ -8,7 +8,7 @@ namespace Underhall.Levels;
 public sealed partial class SceneManager
 {
     /// <summary>Coins a fallen boss left for the player to collect from the stage-clear panel; 0 when none waits.</summary>
-    public static int stageCoin;
+    public static int stageCoin { get => GameState.Current.stageCoin; set => GameState.Current.stageCoin = value; }
 
     /// <summary>
     /// The player arrived at a place. In the hall the aim is let go, a waiting stage reward lapses, and the

@@ -15,30 +15,30 @@ namespace Underhall.Levels;
 /// </summary>
 public sealed partial class SceneManager : Component
 {
-    public static int curLevel;
-    public static int bossLevelId;
-    public static int bossLevel;
-    public static int nextStep;
-    public static int isDeathCave;
-    public static int isTower;
-    public static int isTreasureRoom;
-    public static List<BornPoint>? caveBornPoint;
-    public static SceneManager? inst;
-    public static bool hadBoss;
-    public static ModelChapter? mc;
-    public static int deep = 1;
+    public static int curLevel { get => GameState.Current.curLevel; set => GameState.Current.curLevel = value; }
+    public static int bossLevelId { get => GameState.Current.bossLevelId; set => GameState.Current.bossLevelId = value; }
+    public static int bossLevel { get => GameState.Current.bossLevel; set => GameState.Current.bossLevel = value; }
+    public static int nextStep { get => GameState.Current.nextStep; set => GameState.Current.nextStep = value; }
+    public static int isDeathCave { get => GameState.Current.isDeathCave; set => GameState.Current.isDeathCave = value; }
+    public static int isTower { get => GameState.Current.isTower; set => GameState.Current.isTower = value; }
+    public static int isTreasureRoom { get => GameState.Current.isTreasureRoom; set => GameState.Current.isTreasureRoom = value; }
+    public static List<BornPoint>? caveBornPoint { get => GameState.Current.caveBornPoint; set => GameState.Current.caveBornPoint = value; }
+    public static SceneManager? inst { get => GameState.Current.Find<SceneManager>(); set => GameState.Current.Register(value); }
+    public static bool hadBoss { get => GameState.Current.hadBoss; set => GameState.Current.hadBoss = value; }
+    public static ModelChapter? mc { get => GameState.Current.mc; set => GameState.Current.mc = value; }
+    public static int deep { get => GameState.Current.deep; set => GameState.Current.deep = value; }
 
     /// <summary>
     /// In the forgotten temple: set by <see cref="gotoForgetTemple"/>, cleared by every move that leaves it
     /// (up, down, to the hall). The temple's level alone cannot tell it from a chapter's first floor, so the
     /// scene choice asks this.
     /// </summary>
-    public static bool inForgetTemple;
+    public static bool inForgetTemple { get => GameState.Current.inForgetTemple; set => GameState.Current.inForgetTemple = value; }
 
     /// <summary>The level and scene of the floor a death cave was entered from; both of the cave's portals lead back there.</summary>
-    public static int caveReturnLevel;
+    public static int caveReturnLevel { get => GameState.Current.caveReturnLevel; set => GameState.Current.caveReturnLevel = value; }
 
-    public static string? caveReturnScene;
+    public static string? caveReturnScene { get => GameState.Current.caveReturnScene; set => GameState.Current.caveReturnScene = value; }
 
     /// <summary>How far below the scene's lowest ground a player counts as fallen through it.</summary>
     public const float FALL_MARGIN = 5f;
@@ -53,17 +53,7 @@ public sealed partial class SceneManager : Component
     public string bornEftPref = "Prefabs/Effect/burn";
 
     /// <summary>Puts the level state back to how a new run starts (tests and a restored profile).</summary>
-    public static void ResetLevelState()
-    {
-        curLevel = bossLevelId = bossLevel = nextStep = isDeathCave = isTower = isTreasureRoom = 0;
-        caveBornPoint = null;
-        hadBoss = false;
-        inForgetTemple = false;
-        caveReturnLevel = 0;
-        caveReturnScene = null;
-        mc = null;
-        deep = 1;
-    }
+    public static void ResetLevelState() => GameState.Current.ResetLevel();
 
     public static void goTomb(ModelChapter c)
     {

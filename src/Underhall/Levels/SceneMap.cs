@@ -31,10 +31,10 @@ public sealed partial class SceneMap : Component
     /// <summary>How far a dead temple enemy sinks on each dead-enemy pass.</summary>
     public const float TEMPLE_SINK_PER_PASS = 0.04f;
 
-    public static SceneMap? inst;
+    public static SceneMap? inst { get => GameState.Current.Find<SceneMap>(); set => GameState.Current.Register(value); }
 
     /// <summary>The hall's place name, localised when a map first runs.</summary>
-    public static string BORN_SCENE_NAME = "";
+    public static string BORN_SCENE_NAME { get => GameState.Current.BORN_SCENE_NAME; set => GameState.Current.BORN_SCENE_NAME = value; }
 
     public GameObject? enemyBornRoot;
     public GameObject? myTree;

@@ -1,11 +1,12 @@
 using Underhall.Engine.Core;
+using Underhall.Core;
 
 namespace Underhall.Levels;
 
 /// <summary>The catalogue of dark tombs, for a tomb-map screen and level tooling.</summary>
 public sealed class SceneModelManager : Component
 {
-    public static SceneModelManager? inst;
+    public static SceneModelManager? inst { get => GameState.Current.Find<SceneModelManager>(); set => GameState.Current.Register(value); }
 
     public static readonly Dictionary<int, SceneGroup> sceneDarkModels = [];
 

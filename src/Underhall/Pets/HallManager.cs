@@ -27,7 +27,7 @@ public sealed class HallManager : Component
     public const int NPC_THIEF = 3;
     public const int NPC_HUNTER = 7;
 
-    public static HallManager? inst;
+    public static HallManager? inst { get => GameState.Current.Find<HallManager>(); set => GameState.Current.Register(value); }
 
     public GameObject? guideRoad;
     public GameObject? pointHallToTomb;

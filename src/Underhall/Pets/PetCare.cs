@@ -12,10 +12,10 @@ namespace Underhall.Pets;
 public static class PetCare
 {
     /// <summary>Seconds between two heals of the pet now fighting.</summary>
-    public static float updealy = 3;
+    public static float updealy { get => GameState.Current.petHealDelay; set => GameState.Current.petHealDelay = value; }
 
     /// <summary>When the pet was healed last (world time).</summary>
-    public static float lastUpTime;
+    public static float lastUpTime { get => GameState.Current.petHealTime; set => GameState.Current.petHealTime = value; }
 
     public static void update()
     {

@@ -115,4 +115,14 @@ public class ProfileFeedback
     public virtual void ItemUsed(int id)
     {
     }
+
+    /// <summary>The profile could not be written: show it until <see cref="SaveWorks"/>.</summary>
+    public virtual void SaveFailed(SaveFailure failure)
+    {
+    }
+
+    /// <summary>A write succeeded after failures: the notice may go.</summary>
+    public virtual void SaveWorks()
+    {
+    }
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Underhall.Engine.Core;
 using Underhall.Core;
 using Underhall.Services;
 
@@ -13,6 +14,8 @@ namespace Underhall.Profile;
 public static partial class StoreManager
 {
     public const string CLOUD_NAME = "Cloud";
+
+    private const string BeforeRestoreMarker = ".before-restore-";
 
     public const string MSG_NEED_LOGIN = "Need to log in Google Game Service!";
     public const string MSG_SAVE_FAILED = "Failed to save data!";
@@ -160,6 +163,17 @@ public static partial class StoreManager
             return;
         }
 
+        // Only a sound copy may replace the local profile: one without a profile, or one that needs repairs,
+        // was not written by this game's save.
+        var repairs = loadTemp.actorInfo == null ? ["the slot holds no profile"] : ProfileCheck.Repair(loadTemp.actorInfo);
+        if (repairs.Count > 0)
+        {
+            Log.Warn($"cloud slot refused: {string.Join("; ", repairs)}");
+            loadTemp = null;
+            EndCloud(MSG_UNREADABLE);
+            return;
+        }
+
         write = 2;
         Cloud!.OpenWithAutomaticConflictResolution(CLOUD_NAME, OnSavedGameOpened);
     }
@@ -172,11 +186,12 @@ public static partial class StoreManager
             return;
         }
 
-        if (loadTemp?.actorInfo is { } restored)
-        {
-            actorInfo = restored;
-        }
-
+        // The local profile is kept aside in the store first, so a restore can always be undone by hand.
+        var store = RequireStore();
+        var aside = UniqueKey(store, BeforeRestoreMarker);
+        store.SetString(aside, getMd5Json(actorInfo));
+        Log.Info($"local profile kept as '{aside}' before the cloud restore");
+        actorInfo = loadTemp!.actorInfo!;
         saveByRoot();
         onProcess = false;
         Feedback.CloudRestored();

@@ -24,7 +24,11 @@ public static partial class StoreManager
 
     private const string DamagedMarker = ".damaged-";
 
-    private static bool writeFailing;
+    /// <summary>The saver's wait after a failed write doubles up to this many runs (about 10 s).</summary>
+    private const int MaxRetryRuns = 100;
+
+    private static int failedWrites;
+    private static int saverRunsToSkip;
 
     /// <summary>The profile in memory; change its fields freely, then call <see cref="save"/>.</summary>
     public static ActorInfo actorInfo { get; set; } = new();
@@ -43,6 +47,9 @@ public static partial class StoreManager
     /// <summary>The cipher's initialisation vector.</summary>
     public static byte[] Keys => Cipher.Iv;
 
+    /// <summary>Why the last write failed; null once a write succeeded (or none was tried).</summary>
+    public static SaveFailure? LastSaveFailure { get; private set; }
+
     /// <summary>
     /// A message for the player about the profile (an unreadable save kept aside), waiting to be shown once;
     /// see <see cref="TakeNotice"/>.
@@ -58,7 +65,8 @@ public static partial class StoreManager
         Store = store;
         Cipher = cipher ?? ProfileCipherSettings.FromEnvironment();
         saveFlag = false;
-        writeFailing = false;
+        failedWrites = saverRunsToSkip = 0;
+        LastSaveFailure = null;
         PendingNotice = null;
         if (store.DamagedCopy is { } copy)
         {
@@ -77,7 +85,8 @@ public static partial class StoreManager
     /// <summary>
     /// Loads the stored profile, or starts the starting profile (marked dirty) when there is none. A stored value
     /// that cannot be read is kept in the store under a time-stamped key, the player gets a notice, and the game
-    /// starts with the starting profile; the unreadable value is never overwritten.
+    /// starts with the starting profile; the unreadable value is never overwritten. A profile that reads is checked
+    /// and repaired (<see cref="ProfileCheck"/>); the player is told once what was repaired.
     /// </summary>
     public static void load()
     {
@@ -101,6 +110,15 @@ public static partial class StoreManager
             Log.Error($"stored profile '{STORE_KEY_ACTOR}' could not be read ({e.Message}); kept as '{aside}', starting a new game");
             Notify($"Your saved game could not be read. It was kept as \"{aside}\" in \"{store.File}\" and a new game was started.");
             actorInfo = CreateStartingProfile();
+            return;
+        }
+
+        var repairs = ProfileCheck.Repair(actorInfo);
+        if (repairs.Count > 0)
+        {
+            Log.Warn($"stored profile repaired: {string.Join("; ", repairs)}");
+            Notify($"Your saved game had {repairs.Count} fault(s) that were repaired: {string.Join("; ", repairs)}.");
+            save();
         }
     }
 
@@ -112,19 +130,7 @@ public static partial class StoreManager
     {
         var info = new ActorInfo { crv = false };
 
-        var first = GunManager.createGun(101, 2);
-        first.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P21_雷电, 1);
-        // The power rating follows the attributes the gun ends up with.
-        GunManager.getCurGunProp(first);
-        first.isEquip = true;
-        info.curentGunId = 0;
-        info.gunList.Add(first);
-
-        var second = GunManager.createGun(201, 2);
-        second.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P25_爆裂火焰, 1);
-        GunManager.getCurGunProp(second);
-        info.gunList.Add(second);
-
+        GiveStartingGuns(info);
         info.pb = false;
 
         var pet = GunManager.createPet(2, 1);
@@ -135,33 +141,84 @@ public static partial class StoreManager
         return info;
     }
 
+    /// <summary>
+    /// Puts the starting guns at the front of the gun bag: gun 101 at quality 2 with lightning in first place,
+    /// equipped and in hand, then gun 201 at quality 2 with blast fire.
+    /// </summary>
+    internal static void GiveStartingGuns(ActorInfo info)
+    {
+        var first = GunManager.createGun(101, 2);
+        first.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P21_雷电, 1);
+        // The power rating follows the attributes the gun ends up with.
+        GunManager.getCurGunProp(first);
+        first.isEquip = true;
+
+        var second = GunManager.createGun(201, 2);
+        second.extInfoList[0] = new ExtInfo(GunManager.GUN_EXT_P25_爆裂火焰, 1);
+        GunManager.getCurGunProp(second);
+
+        info.gunList.InsertRange(0, [first, second]);
+        info.curentGunId = 0;
+    }
+
     /// <summary>Marks the profile dirty; it is written within about 0.1 s by the root's saver.</summary>
     public static void save() => saveFlag = true;
 
     /// <summary>
-    /// Clears the dirty flag and writes the profile. When the disk refuses, the profile stays dirty (the next
-    /// call tries again) and the failure is logged once until a write succeeds.
+    /// The saver's run: writes a dirty profile, but after failed writes waits twice as many runs each time (up to
+    /// about 10 s) before trying again, so a full disk is not hammered ten times a second.
+    /// </summary>
+    public static void saveWhenDue()
+    {
+        if (!saveFlag)
+        {
+            return;
+        }
+
+        if (saverRunsToSkip > 0)
+        {
+            saverRunsToSkip--;
+            return;
+        }
+
+        saveByRoot();
+    }
+
+    /// <summary>
+    /// Clears the dirty flag and writes the profile. When the disk refuses, the profile stays dirty and in memory,
+    /// <see cref="LastSaveFailure"/> names the folder and the reason, and the player is told until a write
+    /// succeeds. Never throws.
     /// </summary>
     public static void saveByRoot()
     {
         saveFlag = false;
+        var store = RequireStore();
         try
         {
             saveActor();
-            if (writeFailing)
-            {
-                writeFailing = false;
-                Log.Info("profile written again after earlier failures");
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             saveFlag = true;
-            if (!writeFailing)
+            failedWrites++;
+            saverRunsToSkip = Math.Min(1 << Math.Min(failedWrites - 1, 30), MaxRetryRuns) - 1;
+            var failure = new SaveFailure(store.Folder, StoreErrors.Plain(e));
+            if (failure != LastSaveFailure)
             {
-                writeFailing = true;
-                Log.Error($"profile could not be written to '{RequireStore().File}'; it stays in memory and is retried", e);
+                LastSaveFailure = failure;
+                Log.Error(failure.Message + " It stays in memory and is tried again.");
+                Feedback.SaveFailed(failure);
             }
+
+            return;
+        }
+
+        failedWrites = saverRunsToSkip = 0;
+        if (LastSaveFailure != null)
+        {
+            LastSaveFailure = null;
+            Log.Info("profile written again after earlier failures");
+            Feedback.SaveWorks();
         }
     }
 
@@ -174,12 +231,29 @@ public static partial class StoreManager
     }
 
     /// <summary>The JSON text of the profile, enciphered with <see cref="MD5_KEY"/>.</summary>
-    public static string getMd5Json(ActorInfo obj) =>
-        EncryptDES(JsonSerializer.Serialize(obj, ProfileJson.Default.ActorInfo), MD5_KEY);
+    public static string getMd5Json(ActorInfo obj) => EncryptDES(ProfileText(obj), MD5_KEY);
 
     /// <summary>The JSON text of a cloud copy, enciphered with <see cref="MD5_KEY"/>.</summary>
     public static string getMd5Json(SaveGame obj) =>
-        EncryptDES(JsonSerializer.Serialize(obj, ProfileJson.Default.SaveGame), MD5_KEY);
+        EncryptDES(Serialize(obj, o => JsonSerializer.Serialize(o, ProfileJson.Default.SaveGame)), MD5_KEY);
+
+    private static string ProfileText(ActorInfo obj) => Serialize(obj, o => JsonSerializer.Serialize(o, ProfileJson.Default.ActorInfo));
+
+    // JSON has no infinity or NaN, so a figure that overflowed (from a table's extreme value) must not stop
+    // every later save: such figures become 0, logged, and the rest of the profile is written.
+    private static string Serialize<T>(T obj, Func<T, string> write)
+        where T : class
+    {
+        try
+        {
+            return write(obj);
+        }
+        catch (ArgumentException)
+        {
+            ProfileCheck.ClearNonFinite(obj);
+            return write(obj);
+        }
+    }
 
     /// <summary>
     /// Base64 of the DES-CBC/PKCS#7 encryption of the UTF-8 text, keyed by the first eight characters of
@@ -219,9 +293,12 @@ public static partial class StoreManager
         return des;
     }
 
-    private static string DamagedKey(SettingsStore store)
+    private static string DamagedKey(SettingsStore store) => UniqueKey(store, DamagedMarker);
+
+    /// <summary>A key beside the profile's, "STP_1_0_1" + <paramref name="marker"/> + the time, that the store does not hold yet.</summary>
+    private static string UniqueKey(SettingsStore store, string marker)
     {
-        var key = STORE_KEY_ACTOR + DamagedMarker + WallClock.CurrentUtc.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var key = STORE_KEY_ACTOR + marker + WallClock.CurrentUtc.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var candidate = key;
         for (int n = 2; store.HasKey(candidate); n++)
         {

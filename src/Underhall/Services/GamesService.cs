@@ -152,11 +152,8 @@ public sealed partial class GamesService
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
-            }
+            // Made new (a link under the temporary name is removed, never written through) and synced.
+            DiskStoreFiles.Instance.WriteFresh(tmp, data);
 
             if (File.Exists(slot.File))
             {
@@ -166,6 +163,8 @@ public sealed partial class GamesService
             {
                 File.Move(tmp, slot.File);
             }
+
+            DiskStoreFiles.Instance.SyncFolder(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,8 +15,6 @@ public sealed class BenchSceneTests : IDisposable
 
     public void Dispose()
     {
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
         Directory.Delete(dir, recursive: true);
     }
 

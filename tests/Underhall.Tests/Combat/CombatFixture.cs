@@ -29,7 +29,6 @@ public abstract class CombatFixture : ProfileFixture, IDisposable
 
     protected CombatFixture()
     {
-        ResetStatics();
         DataTableManager.gunTable = ProfileTables.Load<ModelGun>("gun",
             "id=101;modelId=101;name=Pistol;type=1;hand=1;minAtk=10;maxAtk=20;hit=0.8;shotDist=15;shotSpd=2",
             "id=102;modelId=102;name=Pistol II;type=1;hand=1;minAtk=12;maxAtk=22;hit=0.8;shotDist=15;shotSpd=2",
@@ -164,21 +163,8 @@ public abstract class CombatFixture : ProfileFixture, IDisposable
 
     public new void Dispose()
     {
-        ResetStatics();
         base.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
-        StoryUIManager.talkMode = StoryUIManager.storyMode = false;
-        UIJoyStick.onMove = false;
-        UIJoyStick.moveMode = false;
-        UIJoyStick.inst = null;
-        MouseControl.SetCursorFree(false);
-        DEF.SHOT_RANGE = 12;
     }
 
     private static GameObject Rig(string name, params (string Clip, float Length, bool Loop)[] clips)

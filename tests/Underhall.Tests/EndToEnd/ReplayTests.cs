@@ -45,11 +45,10 @@ public sealed class ReplayTests : IDisposable
     public void A_recorded_run_that_no_bot_played_replays_from_the_saved_game_it_started_from()
     {
         var profile = Path.Combine(dir, "hand");
-        Run(profile, "--frames", "100");
-        StoreManager.Init(ProfileLocation.OpenStore(profile));
-        StoreManager.load();
+        GameLoop.Run(GameBoot.Start(new GameOptions { ProfileDir = profile }), new HeadlessPresenter(), 100);
         StoreManager.actorInfo.coin = 777;
         StoreManager.saveActor();
+        GameBoot.Shutdown();
         var path = Path.Combine(dir, "hand.rec");
         var (exit, err) = Run(profile, "--frames", "300", "--record", path);
         var played = File.ReadAllLines(Path.Combine(dir, "out.txt")).Last();

@@ -33,7 +33,6 @@ internal sealed class EnemyWorld : IDisposable
     {
         Log.Sink = (_, _) => { };
         DEF.Seed(seed);
-        GameStatics.Reset();
         DataTableManager.enemyTable = ProfileTables.Load<ModelEnemy>(
             "enemy",
             "id=1;name=Zombie;div=0;cryRange=10;hp=100;atk=10;def=4;atkMode=0;atkDist=1.5;walkSpeed=1;runSpeed=3;scope=6.7;posionRate=5;money=10;exp=20",
@@ -58,10 +57,11 @@ internal sealed class EnemyWorld : IDisposable
         DataTableManager.guneftTable = [];
         DataTableManager.levelTable = ProfileTables.Load<ModelLevel>("level", "id=1;exp=100000", "id=2;exp=100000");
         StoreManager.actorInfo = new ActorInfo();
+
+        // A new world is a new game: the level state below belongs to it.
+        World = new World();
         SceneManager.mc = DataTableManager.chapterTable[chapter];
         SceneManager.curLevel = 1;
-
-        World = new World();
         var floor = new GameObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var floorBox = floor.AddComponent<BoxCollider>();
@@ -157,9 +157,6 @@ internal sealed class EnemyWorld : IDisposable
 
     public void Dispose()
     {
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
-        SceneMap.inst = null;
         StoreManager.actorInfo = new ActorInfo();
         Log.Sink = oldSink;
     }

@@ -24,10 +24,6 @@ public abstract class LevelFixture : ProfileFixture, IDisposable
     protected LevelFixture()
     {
         World = new World();
-        Root.ResetStatics();
-        SceneManager.ResetLevelState();
-        SceneManager.inst = null;
-        SceneMap.inst = null;
         Actor.ftu = false;
         FirebaseManager.Sink = Analytics.Add;
         DataTableManager.enemyTable = ProfileTables.Load<ModelEnemy>("enemy",
@@ -64,10 +60,6 @@ public abstract class LevelFixture : ProfileFixture, IDisposable
     {
         FirebaseManager.Sink = null;
         EnemyModelManager.levelDic = [];
-        SceneManager.ResetLevelState();
-        SceneManager.inst = null;
-        SceneMap.inst = null;
-        Root.ResetStatics();
         base.Dispose();
     }
 

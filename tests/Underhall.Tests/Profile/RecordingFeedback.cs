@@ -29,6 +29,10 @@ public sealed class RecordingFeedback : ProfileFeedback
 
     public override void Tip(string text) => Calls.Add($"Tip {text}");
 
+    public override void SaveFailed(SaveFailure failure) => Calls.Add($"SaveFailed {failure.Message}");
+
+    public override void SaveWorks() => Calls.Add("SaveWorks");
+
     public override void BagFull() => Calls.Add("BagFull");
 
     public override void NewGunMark() => Calls.Add("NewGun");

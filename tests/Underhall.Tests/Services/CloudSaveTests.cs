@@ -22,11 +22,13 @@ public sealed class CloudSaveTests : PanelFixture, IDisposable
         SignIn();
         Actor.level = 7;
         Actor.coin = 1234;
+        Actor.gunList.Add(new Gun(101));
         StoreManager.SaveGameToCloud();
         Assert.Contains("Tip " + StoreManager.MSG_SAVE_OK, Feedback.Calls);
         Assert.False(StoreManager.onProcess);
 
         StoreManager.actorInfo = new ActorInfo { level = 1, coin = 5 };
+        StoreManager.actorInfo.gunList.Add(new Gun(201));
         StoreManager.LoadDataFromCloud();
 
         Assert.Equal((7, 1234, 1), (Actor.level, Actor.coin, restored));
@@ -36,6 +38,11 @@ public sealed class CloudSaveTests : PanelFixture, IDisposable
         StoreManager.load();
         Assert.Equal(1234, Actor.coin);
         Assert.Empty(RedTips);
+
+        // The profile it replaced was kept beside it.
+        var aside = Assert.Single(StoreManager.Store!.Keys, k => k.StartsWith(StoreManager.STORE_KEY_ACTOR + ".before-restore-", StringComparison.Ordinal));
+        var before = System.Text.Json.JsonDocument.Parse(StoreManager.DecryptDES(StoreManager.Store.GetString(aside), StoreManager.MD5_KEY)).RootElement;
+        Assert.Equal((5, 201), (before.GetProperty("coin").GetInt32(), before.GetProperty("gunList")[0].GetProperty("modelId").GetInt32()));
     }
 
     public static TheoryData<string, string> BadSlots => new()
@@ -43,6 +50,12 @@ public sealed class CloudSaveTests : PanelFixture, IDisposable
         { "damaged", StoreManager.MSG_UNREADABLE },
         { "binary", StoreManager.MSG_UNREADABLE },
         { "missing", StoreManager.MSG_READ_FAILED },
+        { "{\"actorInfo\":{}}", StoreManager.MSG_UNREADABLE },
+        { "{\"actorInfo\":null}", StoreManager.MSG_UNREADABLE },
+        { "{}", StoreManager.MSG_UNREADABLE },
+        { "{\"actorInfo\":{\"gunList\":[{\"modelId\":101}],\"coin\":-5}}", StoreManager.MSG_UNREADABLE },
+        { "{\"actorInfo\":{\"gunList\":[{\"modelId\":101}],\"petList\":null}}", StoreManager.MSG_UNREADABLE },
+        { "[1,2]", StoreManager.MSG_UNREADABLE },
     };
 
     [Theory]
@@ -55,7 +68,9 @@ public sealed class CloudSaveTests : PanelFixture, IDisposable
         {
             "damaged" => Encoding.ASCII.GetBytes(StoreManager.getMd5Json(new SaveGame { actorInfo = new ActorInfo() })[..20] + "!!"),
             "binary" => [0xFF, 0x00, 0xC3, 0x28],
-            _ => null,
+            "missing" => null,
+            // A slot of the right cipher whose profile has the wrong shape.
+            _ => Encoding.ASCII.GetBytes(StoreManager.EncryptDES(slot, StoreManager.MD5_KEY)),
         };
         if (content != null)
         {
@@ -63,29 +78,15 @@ public sealed class CloudSaveTests : PanelFixture, IDisposable
         }
 
         Actor.level = 9;
+        StoreManager.saveByRoot();
+        var local = File.ReadAllBytes(StoreManager.Store!.File);
         StoreManager.LoadDataFromCloud();
 
         Assert.Equal([message], RedTips);
         Assert.Equal((9, 0), (Actor.level, restored));
+        Assert.Equal(local, File.ReadAllBytes(StoreManager.Store.File));
         Assert.False(StoreManager.onProcess);
         Assert.Equal(content, File.Exists(SlotFile) ? File.ReadAllBytes(SlotFile) : null);
-    }
-
-    [Fact]
-    public void A_slot_without_a_profile_keeps_the_local_one_writes_it_and_still_shows_the_exit_popup()
-    {
-        SignIn();
-        Directory.CreateDirectory(Path.GetDirectoryName(SlotFile)!);
-        File.WriteAllText(SlotFile, StoreManager.getMd5Json(new SaveGame()), Encoding.ASCII);
-        Actor.level = 3;
-        Actor.coin = 77;
-
-        StoreManager.LoadDataFromCloud();
-
-        Assert.Equal((3, 77, 1), (Actor.level, Actor.coin, restored));
-        StoreManager.Init(OpenStore(), ProfileCipherSettings.Default);
-        StoreManager.load();
-        Assert.Equal(77, Actor.coin);
     }
 
     [Fact]

@@ -78,6 +78,7 @@ public static class HudBuilder
         dialogCanvas.Transform.SetParent(gameUI.Transform.Parent, false);
         var dialogs = RectTransform.Create("dialogs", dialogCanvas.GameObject).Stretch().GameObject;
         BuildDialogs(pm, dialogs);
+        BuildSaveNotice(ui, dialogs);
         BuildMask(gameUI, fight, pops);
         return ui;
     }
@@ -311,6 +312,18 @@ public static class HudBuilder
 
     /// <summary>Above the screens (50) and below the logo (100).</summary>
     public const int DIALOG_SORT_ORDER = 60;
+
+    /// <summary>A red-edged strip at the top that stays, over the HUD and the screens, while the progress cannot be saved.</summary>
+    private static void BuildSaveNotice(UIManager ui, GameObject dialogs)
+    {
+        var panel = UiKit.Panel(dialogs, "saveNotice", TC, new Vector2(0, 182), new Vector2(660, 92));
+        panel.Color = new Vector4(0.86f, 0.2f, 0.14f, 1);
+        panel.RaycastTarget = false;
+        ui.txtSaveNotice = UiKit.HudLabel(panel.GameObject, "txt", "", 18, C, Vector2.Zero, new Vector2(630, 80));
+        ui.txtSaveNotice.LineSpacing = 0.95f;
+        ui.saveNotice = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
 
     private static void BuildDialogs(PopupManager pm, GameObject dialogs)
     {

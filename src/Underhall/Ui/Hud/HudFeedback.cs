@@ -64,5 +64,9 @@ public sealed class HudFeedback : ProfileFeedback
 
     public override void HealthChanged() => Hud?.refHp();
 
+    public override void SaveFailed(SaveFailure failure) => Hud?.showSaveNotice(failure);
+
+    public override void SaveWorks() => Hud?.hideSaveNotice();
+
     public override void CloudRestored() => PopupManager.showExit();
 }

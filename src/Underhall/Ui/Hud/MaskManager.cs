@@ -12,8 +12,8 @@ namespace Underhall.Ui.Hud;
 /// </summary>
 public sealed class MaskManager : Component
 {
-    public static MaskManager? inst;
-    public static bool onHint;
+    public static MaskManager? inst { get => GameState.Current.Find<MaskManager>(); set => GameState.Current.Register(value); }
+    public static bool onHint { get => GameState.Current.onHint; set => GameState.Current.onHint = value; }
 
     public Image? top;
     public Image? bot;

@@ -40,7 +40,7 @@ public partial class PopupManager : Component
     /// <summary>Steps a reward card holds near the centre before it slides out.</summary>
     public const int POP_HOLD_STEPS = 90;
 
-    public static PopupManager? inst;
+    public static PopupManager? inst { get => GameState.Current.Find<PopupManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Where the rate-the-game answer sends the player; empty opens nothing.</summary>
     public static string StorePageAddress = "";
@@ -81,6 +81,9 @@ public partial class PopupManager : Component
     public List<LoseBlood> loseBloodEfts = [];
 
     public int confirmMode;
+
+    /// <summary>What yes does for the open confirmation; the caller passes it, a mode of the HUD's own brings its own.</summary>
+    public Action? confirmYes;
     public List<PopItem> popItemList = [];
     public PopItem? curPopItem;
     public int popState;
@@ -198,23 +201,28 @@ public partial class PopupManager : Component
 
     public static void showVideoAdLoaing() => inst?.unityAd?.SetActive(true);
 
-    // Confirmations: each sets the mode, writes the question and shows the dialog.
-    public static void showConfirmSell(int coin) => Confirm(CONFIRM_MODE_SELL_GUN, DEF.getLLStr(1133, N(coin)));
+    // Confirmations: each sets the mode, writes the question, keeps the yes-action and shows the dialog. A
+    // screen passes its own yes; without one the screen's stand-in answers.
+    public static void showConfirmSell(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_SELL_GUN, DEF.getLLStr(1133, N(coin)), yes);
 
-    public static void showResetGunExtinfo(int coin) =>
-        Confirm(CONFIRM_MODE_RESET_GUN_EXTINFO, "Do you want to cost " + N(coin) + " diamonds to reset the gun's extinfo?");
+    public static void showResetGunExtinfo(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RESET_GUN_EXTINFO, "Do you want to cost " + N(coin) + " diamonds to reset the gun's extinfo?", yes);
 
-    public static void showConfirmRelife(string item) =>
-        Confirm(CONFIRM_MODE_RELIFE, DEF.getLLStr(1134, DEF.getQualityString(item, 3)));
+    /// <summary>Asks whether to revive with a stone of life; yes revives (<see cref="Revival.withStone"/>).</summary>
+    public static void showConfirmRelife(string item, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RELIFE, DEF.getLLStr(1134, DEF.getQualityString(item, 3)), yes ?? (() => Revival.withStone()));
 
-    public static void showConfirmResetGunRank(int coin) =>
-        Confirm(CONFIRM_MODE_RESET_GUN_RANK, "Do you want to cost " + N(coin) + " diamonds to reset the gun's rank?");
+    public static void showConfirmResetGunRank(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RESET_GUN_RANK, "Do you want to cost " + N(coin) + " diamonds to reset the gun's rank?", yes);
 
-    public static void showConfirmResetPetRank(int coin) =>
-        Confirm(CONFIRM_MODE_RESET_PET_RANK, "Do you want to cost " + N(coin) + " diamonds to reset the pet's rank?");
+    public static void showConfirmResetPetRank(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RESET_PET_RANK, "Do you want to cost " + N(coin) + " diamonds to reset the pet's rank?", yes);
 
-    public static void showConfirmReleasePet(int coin) => Confirm(CONFIRM_MODE_RELEASE_PET, DEF.getLLStr(1133, N(coin)));
+    public static void showConfirmReleasePet(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RELEASE_PET, DEF.getLLStr(1133, N(coin)), yes ?? (() => PetBagView.inst?.confirmReleasePet()));
 
+    /// <summary>Asks to rate the game; yes opens the store page when one is set.</summary>
     public static void showConfirmGoodEvaluation()
     {
         if (inst == null)
@@ -223,13 +231,15 @@ public partial class PopupManager : Component
         }
 
         inst.confirmMode = CONFIRM_MODE_GOOD_EVALUATION;
+        inst.confirmYes = OpenStorePage;
         inst.Open(inst.ratingObj);
     }
 
-    public static void showConfirmClearTalent(int d) => Confirm(CONFIRM_MODE_CLEAR_TALENT, DEF.getLLStr(1137, N(d)));
+    public static void showConfirmClearTalent(int d, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_CLEAR_TALENT, DEF.getLLStr(1137, N(d)), yes);
 
-    public static void showConfirmRelifePet(string item) =>
-        Confirm(CONFIRM_MODE_RELIFE_PET, DEF.getLLStr(1135, DEF.getQualityString(item, 3)));
+    public static void showConfirmRelifePet(string item, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_RELIFE_PET, DEF.getLLStr(1135, DEF.getQualityString(item, 3)), yes);
 
     /// <summary>Asks whether to leave for the hall; the game stands still until it is answered.</summary>
     public static void showConfirmGotoHall()
@@ -239,20 +249,21 @@ public partial class PopupManager : Component
             return;
         }
 
-        Confirm(CONFIRM_MODE_GOTO_HALL, DEF.getLLStr(1138));
+        Confirm(CONFIRM_MODE_GOTO_HALL, DEF.getLLStr(1138), SceneManager.gotoHall);
         World.Current.Time.TimeScale = 0;
     }
 
-    public static void showConfirmSaveCloud() => Confirm(CONFIRM_SAVE_CLOUD, DEF.getLLStr(1332));
+    public static void showConfirmSaveCloud(Action? yes = null) => Confirm(CONFIRM_SAVE_CLOUD, DEF.getLLStr(1332), yes);
 
-    public static void showConfirmQuitGame() => Confirm(CONFIRM_QUIT_GAME, DEF.getLLStr(1258));
+    public static void showConfirmQuitGame() => Confirm(CONFIRM_QUIT_GAME, DEF.getLLStr(1258), exitSystem);
 
-    public static void showConfirmSellTreasure(int coin) => Confirm(CONFIRM_MODE_SELL_TREASURE, DEF.getLLStr(1133, N(coin)));
+    public static void showConfirmSellTreasure(int coin, Action? yes = null) => Confirm(CONFIRM_MODE_SELL_TREASURE, DEF.getLLStr(1133, N(coin)), yes);
 
-    public static void showConfirmSellArti(int coin) => Confirm(CONFIRM_MODE_SELL_ARTI, DEF.getLLStr(1133, N(coin)));
+    public static void showConfirmSellArti(int coin, Action? yes = null) =>
+        Confirm(CONFIRM_MODE_SELL_ARTI, DEF.getLLStr(1133, N(coin)), yes);
 
-    public static void showConfirmIncDailyCave() =>
-        Confirm(CONFIRM_MODE_INC_DAILY_CAVE, DEF.getLLStr(1305, DEF.getGoldText(DEF.getLLStr(5917))));
+    public static void showConfirmIncDailyCave(Action? yes = null) =>
+        Confirm(CONFIRM_MODE_INC_DAILY_CAVE, DEF.getLLStr(1305, DEF.getGoldText(DEF.getLLStr(5917))), yes);
 
     /// <summary>Asks about spending diamonds; the yes-action stays that of the mode set before.</summary>
     public static void showCostDimond(int diamond, int type, int param)
@@ -266,45 +277,14 @@ public partial class PopupManager : Component
         inst.Open(inst.confirmBox);
     }
 
-    /// <summary>The yes answer: the game runs again, then the open mode's yes-action (none for some modes).</summary>
+    /// <summary>The yes answer: the game runs again, then the open confirmation's yes-action, once.</summary>
     public void confirmBuy()
     {
         ResumeTime();
         SoundManager.playButton();
-        switch (confirmMode)
-        {
-            case CONFIRM_MODE_SELL_GUN:
-                GunBagView.inst?.confirmSellGun();
-                break;
-            case CONFIRM_MODE_RELIFE:
-                UIManager.inst?.confirmRelife();
-                break;
-            case CONFIRM_MODE_RELEASE_PET:
-                PetBagView.inst?.confirmReleasePet();
-                break;
-            case CONFIRM_MODE_GOOD_EVALUATION:
-                if (StorePageAddress.Length > 0)
-                {
-                    OpenAddress?.Invoke(StorePageAddress);
-                }
-
-                break;
-            case CONFIRM_MODE_CLEAR_TALENT:
-                TalentPanelView.inst?.confirmReset();
-                break;
-            case CONFIRM_MODE_GOTO_HALL:
-                SceneManager.gotoHall();
-                break;
-            case CONFIRM_SAVE_CLOUD:
-                MenuPanelView.inst?.confirmSaveCloud();
-                break;
-            case CONFIRM_QUIT_GAME:
-                exitSystem();
-                break;
-            case CONFIRM_MODE_SELL_ARTI:
-                EquipPanelView.inst?.confirmSell();
-                break;
-        }
+        var yes = confirmYes;
+        confirmYes = null;
+        yes?.Invoke();
     }
 
     /// <summary>The no answer: the game runs again.</summary>
@@ -567,7 +547,7 @@ public partial class PopupManager : Component
         return false;
     }
 
-    private static void Confirm(int mode, string text)
+    private static void Confirm(int mode, string text, Action? yes)
     {
         if (inst == null)
         {
@@ -575,8 +555,17 @@ public partial class PopupManager : Component
         }
 
         inst.confirmMode = mode;
+        inst.confirmYes = yes;
         SetText(inst.confirmText, text);
         inst.Open(inst.confirmBox);
+    }
+
+    private static void OpenStorePage()
+    {
+        if (StorePageAddress.Length > 0)
+        {
+            OpenAddress?.Invoke(StorePageAddress);
+        }
     }
 
     private static void Queue(int mode, int id, int num) => inst?.popItemList.Add(new PopItem(mode, id, num));

@@ -127,7 +127,7 @@ public partial class UIManager
     public void clickDeadRilfe()
     {
         SoundManager.playButton();
-        PopupManager.showConfirmRelife(DEF.getLLStr(5000 + DEF.ITEM_ID_905_STONE_OF_LIFE));
+        PopupManager.showConfirmRelife(DEF.getLLStr(5000 + DEF.ITEM_ID_905_STONE_OF_LIFE), confirmRelife);
     }
 
     /// <summary>Yes to reviving with a stone of life: nothing happens without one.</summary>

@@ -36,7 +36,7 @@ public partial class UIManager : Component
     /// <summary>The minus sign of the gains log's loss lines.</summary>
     public const string MINUS = "\u2212";
 
-    public static UIManager? inst;
+    public static UIManager? inst { get => GameState.Current.Find<UIManager>(); set => GameState.Current.Register(value); }
 
     // Player numbers.
     public Text? txtDiamond;
@@ -90,6 +90,10 @@ public partial class UIManager : Component
 
     /// <summary>Holds the widgets that belong to one level (damage numbers, bars); emptied on every load.</summary>
     public GameObject? tempUIRoot;
+
+    /// <summary>Shown while the progress cannot be saved; names the folder and the reason.</summary>
+    public GameObject? saveNotice;
+    public Text? txtSaveNotice;
 
     public Image? aidaMask;
 
@@ -510,7 +514,20 @@ public partial class UIManager : Component
         {
             PopupManager.showMsg(notice);
         }
+
+        if (StoreManager.LastSaveFailure is { } failure)
+        {
+            showSaveNotice(failure);
+        }
     }
+
+    public void showSaveNotice(SaveFailure failure)
+    {
+        SetText(txtSaveNotice, failure.Message + "\nThe game keeps trying; quitting now would lose what you did since.");
+        saveNotice?.SetActive(true);
+    }
+
+    public void hideSaveNotice() => saveNotice?.SetActive(false);
 
     protected override void Update()
     {

@@ -21,7 +21,7 @@ public sealed class BagPanelView : Component
 {
     public const int COLUMNS = 7;
 
-    public static BagPanelView? inst;
+    public static BagPanelView? inst { get => GameState.Current.Find<BagPanelView>(); set => GameState.Current.Register(value); }
 
     public BagCellView? dft;
     public int sellNum;
@@ -233,7 +233,7 @@ public sealed class BagPanelView : Component
 
     public void changeItem(Item a, Item b) => ItemBag.changeItem(a, b);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

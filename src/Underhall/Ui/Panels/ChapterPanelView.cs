@@ -27,7 +27,7 @@ public sealed class ChapterPanelView : Component
     /// <summary>How much larger than its drawn size a level node shows, so the map fills its panel.</summary>
     public const float CELL_SCALE = 1.25f;
 
-    public static ChapterPanelView? inst;
+    public static ChapterPanelView? inst { get => GameState.Current.Find<ChapterPanelView>(); set => GameState.Current.Register(value); }
 
     public int curCid = 1;
     public int maxCid = 1;

@@ -19,7 +19,7 @@ public sealed class CoinTradePanelView : Component
     /// <summary>Coins per diamond of <see cref="tradeCoin"/>.</summary>
     public const int tradeCoinPct = 40;
 
-    public static CoinTradePanelView? inst;
+    public static CoinTradePanelView? inst { get => GameState.Current.Find<CoinTradePanelView>(); set => GameState.Current.Register(value); }
 
     public Text? txtBuyCoin;
     public Text? txtBuyCoin5;

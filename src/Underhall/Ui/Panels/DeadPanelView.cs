@@ -20,7 +20,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class DeadPanelView : Component
 {
-    public static DeadPanelView? inst;
+    public static DeadPanelView? inst { get => GameState.Current.Find<DeadPanelView>(); set => GameState.Current.Register(value); }
 
     public Button? btnRelife;
     public Button? btnRelifeVideo;

@@ -33,7 +33,7 @@ public sealed class EquipPanelView : Component
     private static readonly Vector2[] SlotPlaces =
         [new(0, -196), new(-104, 6), new(104, 6), new(104, 118), new(-104, 118), new(-104, -100), new(104, -100)];
 
-    public static EquipPanelView? inst;
+    public static EquipPanelView? inst { get => GameState.Current.Find<EquipPanelView>(); set => GameState.Current.Register(value); }
 
     public Equip? selected;
     public Equip? selectedBody;
@@ -92,6 +92,11 @@ public sealed class EquipPanelView : Component
             GunManager.cacuEquipPower(e);
         }
 
+        foreach (var e in a.equipOnList.Where(e => EquipBag.slotOf(e) is < 1 or > EquipBag.SLOTS))
+        {
+            Log.Warn($"worn equipment {e.id} has no body slot in the equipment table; it stays worn but is not shown");
+        }
+
         tcv = null;
         sortEquip();
         roleIcon?.SetSprite(a.gender switch
@@ -145,6 +150,7 @@ public sealed class EquipPanelView : Component
             {
                 equipList[div - 1].setEquip(e);
             }
+
         }
 
         SetText(txtBagUsage, DEF.getLLStr(1485, N(a.equipList.Count) + "/" + N(DEF.MAX_EQUIP_BAG_SIZE)));
@@ -216,7 +222,7 @@ public sealed class EquipPanelView : Component
         SoundManager.playButton();
         if (selected != null)
         {
-            PopupManager.showConfirmSellArti(getSellValue(selected));
+            PopupManager.showConfirmSellArti(getSellValue(selected), confirmSell);
         }
     }
 
@@ -226,7 +232,7 @@ public sealed class EquipPanelView : Component
         SoundManager.playButton();
         if (selectedBody != null)
         {
-            PopupManager.showConfirmSellArti(getSellValue(selectedBody));
+            PopupManager.showConfirmSellArti(getSellValue(selectedBody), confirmSell);
         }
     }
 
@@ -304,7 +310,7 @@ public sealed class EquipPanelView : Component
         return DEF.getQualityString(DEF.getGunName((m?.name ?? "?") + " (" + DEF.getLLStr(1318) + " " + N(e.power) + ")", e.qlt), e.qlt);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class EquipShopView : Component
 {
-    public static EquipShopView? inst;
+    public static EquipShopView? inst { get => GameState.Current.Find<EquipShopView>(); set => GameState.Current.Register(value); }
 
     public Equip? curGun;
     public EquipShopCellView? cbcv;
@@ -136,7 +136,7 @@ public sealed class EquipShopView : Component
 
     protected override void FixedUpdate() => GunShopView.ShowFreeTime(freeTime, speedUp);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

@@ -70,7 +70,7 @@ public sealed class GunBagView : Component
         [113] = (1292, ExtForm.Flag),
     };
 
-    public static GunBagView? inst;
+    public static GunBagView? inst { get => GameState.Current.Find<GunBagView>(); set => GameState.Current.Register(value); }
 
     public Gun? curGun;
     public Gun? dftGun;
@@ -178,7 +178,7 @@ public sealed class GunBagView : Component
             return;
         }
 
-        PopupManager.showConfirmSell(GunBag.sellPrice(curGun));
+        PopupManager.showConfirmSell(GunBag.sellPrice(curGun), confirmSellGun);
     }
 
     /// <summary>The yes of the sale's confirmation.</summary>
@@ -245,7 +245,7 @@ public sealed class GunBagView : Component
         return sb.ToString();
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

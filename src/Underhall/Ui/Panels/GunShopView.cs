@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class GunShopView : Component
 {
-    public static GunShopView? inst;
+    public static GunShopView? inst { get => GameState.Current.Find<GunShopView>(); set => GameState.Current.Register(value); }
 
     public Gun? curGun;
     public GunBagCellView? cbcv;
@@ -58,7 +58,8 @@ public sealed class GunShopView : Component
     public void initGunBag()
     {
         GearShop.openGunShop();
-        var list = StoreManager.actorInfo.shopGunList;
+        // A stored stock may name a gun the tables no longer have: it stays in the stock but is not offered.
+        var list = StoreManager.actorInfo.shopGunList.Where(g => DataTableManager.gunTable.ContainsKey(g.modelId)).ToList();
         GunBagView.Fill(cells, cRoot!, list, shop: true);
         cbcv = null;
         curGun = null;
@@ -126,7 +127,7 @@ public sealed class GunShopView : Component
 
     protected override void FixedUpdate() => ShowFreeTime(freeTime, speedUp);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (GearKit.EscPressed(World))
         {

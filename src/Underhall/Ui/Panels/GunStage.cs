@@ -82,12 +82,14 @@ public sealed class GunStage : Component
         }
 
         SetLayer(gun, LAYER);
+        var held = gun.Transform.LocalPosition;
         var bounds = BoundsOf(gun);
         gun.Transform.SetParent(stageRoot.Transform, false);
         float len = MathF.Max(bounds.Size.Z, MathF.Max(bounds.Size.X, bounds.Size.Y));
         float s = len > 0 ? 0.5f / len : 1;
         gun.Transform.LocalScale = new Vector3(s);
-        gun.Transform.LocalPosition = -bounds.Center * s;
+        // The template's own offset is part of the measured centre; the scaled model is centred on the turning axis.
+        gun.Transform.LocalPosition = -(bounds.Center - held) * s;
         shown = gun;
     }
 
@@ -142,8 +144,9 @@ public sealed class GunStage : Component
 
             var m = r.Transform.WorldMatrix;
             var mb = r.Mesh.Bounds;
-            foreach (var corner in new[] { mb.Min, mb.Max, new Vector3(mb.Min.X, mb.Max.Y, mb.Min.Z), new Vector3(mb.Max.X, mb.Min.Y, mb.Max.Z) })
+            for (int k = 0; k < 8; k++)
             {
+                var corner = new Vector3((k & 1) == 0 ? mb.Min.X : mb.Max.X, (k & 2) == 0 ? mb.Min.Y : mb.Max.Y, (k & 4) == 0 ? mb.Min.Z : mb.Max.Z);
                 var p = Vector3.Transform(corner, m);
                 b = b is { } have ? have.Encapsulate(p) : new Bounds(p, p);
             }

@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class MenuPanelView : Component
 {
-    public static MenuPanelView? inst;
+    public static MenuPanelView? inst { get => GameState.Current.Find<MenuPanelView>(); set => GameState.Current.Register(value); }
 
     public Text? soundsText;
     public Text? qhText;
@@ -155,7 +155,7 @@ public sealed class MenuPanelView : Component
         }
         else
         {
-            PopupManager.showConfirmSaveCloud();
+            PopupManager.showConfirmSaveCloud(confirmSaveCloud);
         }
     }
 

@@ -18,7 +18,7 @@ namespace Underhall.Ui.Panels;
 /// </summary>
 public sealed class RelifeVedio : Component
 {
-    public static RelifeVedio? inst;
+    public static RelifeVedio? inst { get => GameState.Current.Find<RelifeVedio>(); set => GameState.Current.Register(value); }
 
     public int coinCost;
     public int gemCost;

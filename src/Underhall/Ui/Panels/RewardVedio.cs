@@ -22,8 +22,8 @@ public sealed class RewardVedio : Component
     public const int PAUSE_SECONDS = 120;
     public const string DEFAULT_REWARD_ID = "underhall-diamonds-10";
 
-    public static RewardVedio? inst;
-    public static bool admobRewardOK;
+    public static RewardVedio? inst { get => GameState.Current.Find<RewardVedio>(); set => GameState.Current.Register(value); }
+    public static bool admobRewardOK { get => GameState.Current.admobRewardOK; set => GameState.Current.admobRewardOK = value; }
 
     public RewardedVideoAd? rewardedAd;
     public string rewardID = DEFAULT_REWARD_ID;

@@ -26,7 +26,7 @@ public sealed class TalentPanelView : Component
     public const int T_8_POSION = Talents.T_8_POSION;
     public const int T_9_EXP = Talents.T_9_EXP;
 
-    public static TalentPanelView? inst;
+    public static TalentPanelView? inst { get => GameState.Current.Find<TalentPanelView>(); set => GameState.Current.Register(value); }
 
     public int freePoint;
     public TalentCellView[] talents = [];
@@ -83,7 +83,7 @@ public sealed class TalentPanelView : Component
     public void clickReset()
     {
         SoundManager.playButton();
-        PopupManager.showConfirmClearTalent(getResetValue());
+        PopupManager.showConfirmClearTalent(getResetValue(), confirmReset);
     }
 
     /// <summary>The yes-answer of the reset question.</summary>

@@ -1,5 +1,6 @@
 using Underhall.Engine.Core;
 using Underhall.Pets;
+using Underhall.Core;
 
 namespace Underhall.Ui.Story;
 
@@ -14,7 +15,7 @@ public partial class NpcDialogPanel : Component
     public const int NPC_THIEF = HallManager.NPC_THIEF;
     public const int NPC_HUNTER = HallManager.NPC_HUNTER;
 
-    public static NpcDialogPanel? inst;
+    public static NpcDialogPanel? inst { get => GameState.Current.Find<NpcDialogPanel>(); set => GameState.Current.Register(value); }
     public int npcID;
 
     public void bindText1(string str, int func)

@@ -27,7 +27,6 @@ public abstract class HudFixture : ProfileFixture, IDisposable
             "id=1305;en=Spend one S%?", "id=1325;en=Experience", "id=1332;en=Save to the cloud?", "id=5917;en=Deathcave Key");
         World = new World();
         World.MakeCurrent();
-        Root.ResetStatics();
         var player = new GameObject(World, "Player");
         Player = player.AddComponent<GameActor>();
         Player.maxHp = 200;
@@ -73,9 +72,6 @@ public abstract class HudFixture : ProfileFixture, IDisposable
     public new void Dispose()
     {
         World.DestroyImmediate(Hud.GameObject);
-        UIManager.inst = null;
-        PopupManager.inst = null;
-        Root.ResetStatics();
         base.Dispose();
         GC.SuppressFinalize(this);
     }

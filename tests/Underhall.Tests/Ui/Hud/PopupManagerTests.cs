@@ -45,10 +45,10 @@ public sealed class PopupManagerTests : HudFixture
             "release" => () => PopupManager.showConfirmReleasePet(350),
             "talent" => () => PopupManager.showConfirmClearTalent(350),
             "reliefPet" => () => PopupManager.showConfirmRelifePet("Stone"),
-            "cloud" => PopupManager.showConfirmSaveCloud,
+            "cloud" => () => PopupManager.showConfirmSaveCloud(),
             "treasure" => () => PopupManager.showConfirmSellTreasure(350),
             "arti" => () => PopupManager.showConfirmSellArti(350),
-            _ => PopupManager.showConfirmIncDailyCave,
+            _ => () => PopupManager.showConfirmIncDailyCave(),
         };
 
         show();
@@ -76,10 +76,30 @@ public sealed class PopupManagerTests : HudFixture
     [Fact]
     public void Spending_diamonds_keeps_the_yes_action_of_the_mode_before()
     {
-        PopupManager.showConfirmSell(10);
+        int sold = 0;
+        PopupManager.showConfirmSell(10, () => sold++);
         PopupManager.showCostDimond(99, 1, 2);
         Assert.Equal(PopupManager.CONFIRM_MODE_SELL_GUN, Popups.confirmMode);
         Assert.Equal("Do you really want to spend 99 diamonds?", Popups.confirmText!.Value);
+
+        Popups.clickYes();
+        Assert.Equal(1, sold);
+    }
+
+    // A screen's confirmation runs the yes it passed once, and a no or a later question never runs it.
+    [Fact]
+    public void A_confirmation_runs_the_yes_its_caller_passed_once_and_no_runs_nothing()
+    {
+        var answered = new List<string>();
+        PopupManager.showConfirmReleasePet(350, () => answered.Add("release"));
+        Popups.clickNo();
+        PopupManager.showConfirmClearTalent(20, () => answered.Add("talents"));
+        PopupManager.showConfirmSellArti(40, () => answered.Add("sell"));
+        Popups.clickYes();
+        Popups.confirmBuy();
+
+        Assert.Equal(PopupManager.CONFIRM_MODE_SELL_ARTI, Popups.confirmMode);
+        Assert.Equal(["sell"], answered);
     }
 
     [Fact]

@@ -96,6 +96,22 @@ public sealed class EquipScreensTests : GearFixture
     }
 
     [Fact]
+    public void Opening_the_screen_ends_the_guided_tutorial_and_Esc_closes_it()
+    {
+        var mask = new GameObject(World, "mask").AddComponent<MaskManager>();
+        MaskManager.inst = mask;
+        MaskManager.onHint = true;
+        var screen = EquipPanelView.Show();
+        MaskManager.inst = null;
+        Assert.False(MaskManager.onHint);
+
+        Input.KeyDown(Underhall.Engine.Input.Key.Escape).Then().KeyUp(Underhall.Engine.Input.Key.Escape).Then();
+        Frames(2);
+        Assert.False(screen.GameObject.ActiveSelf);
+        Assert.Null(EquipPanelView.inst);
+    }
+
+    [Fact]
     public void The_equipment_shop_prices_a_fifth_higher_and_sells_into_the_bag()
     {
         Actor.coin = 1000;

@@ -155,6 +155,46 @@ public sealed class GunScreensTests : GearFixture
     }
 
     [Fact]
+    public void A_full_bag_or_a_price_of_zero_buys_nothing_and_charges_nothing()
+    {
+        Actor.coin = 1000;
+        Actor.diamond = 100;
+        var free = new Gun(101) { priceCoin = 0, priceGem = -5 };
+        var fine = new Gun(201) { priceCoin = 10, priceGem = 1 };
+        Actor.shopGunList = [free, fine];
+        Assert.False(GearShop.buyGun(free, withGem: false));
+        Assert.False(GearShop.buyGun(free, withGem: true));
+
+        Actor.gunList = Enumerable.Range(0, DEF.MAX_GUN_BAG_SIZE).Select(_ => new Gun(101)).ToList();
+        Assert.False(GearShop.buyGun(fine, withGem: false));
+        Assert.Contains("BagFull", Feedback.Calls);
+        Assert.Equal((1000, 100, 2), (Actor.coin, Actor.diamond, Actor.shopGunList.Count));
+    }
+
+    [Fact]
+    public void Purchases_and_restocks_are_reported_to_analytics()
+    {
+        var events = new List<string>();
+        var old = Underhall.Services.FirebaseManager.Sink;
+        Underhall.Services.FirebaseManager.Sink = events.Add;
+        try
+        {
+            Actor.coin = 1000;
+            Actor.diamond = 100;
+            var g = new Gun(301) { quality = 2, priceCoin = 10, priceGem = 1 };
+            Actor.shopGunList = [g, new Gun(101)];
+            GearShop.buyGun(g, withGem: true);
+            GearShop.restockByGem(equipShop: false);
+            GearShop.restockByGem(equipShop: true);
+            Assert.Equal(["GemBuyGun_301_2", "resetGunShopByGem", "resetEquipShopByGem"], events);
+        }
+        finally
+        {
+            Underhall.Services.FirebaseManager.Sink = old;
+        }
+    }
+
+    [Fact]
     public void The_free_restock_waits_for_the_shared_timer_and_restarts_it()
     {
         int old = DEF.MAX_FREE_SHOP_TIME;

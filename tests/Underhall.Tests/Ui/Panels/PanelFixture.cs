@@ -24,12 +24,9 @@ public abstract class PanelFixture : ProfileFixture
             "id=1166;en=High", "id=1167;en=Low", "id=1257;en=Hard mode", "id=1328;en=Save to cloud", "id=1329;en=Load from cloud",
             "id=1330;en=Could not sign in.", "id=1331;en=Signing in...", "id=1127;en=Not enough S%", "id=5001;en=Diamond",
             "id=5003;en=Coin", "id=10002;en=Caverns", "id=10004;en=Throne", "id=2101;en=Gate", "id=2106;en=Bridge", "id=2107;en=Nest");
-        UIManager.relifeTime = 0;
-        Root.inited = false;
         StoreManager.Cloud = null;
         StoreManager.onProcess = false;
         StoreManager.loadTemp = null;
-        SceneManager.ResetLevelState();
     }
 
     protected World World { get; }
