@@ -109,22 +109,23 @@ public static class Program
     private static int Play(LaunchOptions options)
     {
         var profileDir = options.Autoplay != null ? options.ProfileDir ?? AutoplayRunner.FreshProfileDir() : options.ProfileDir;
-        var header = options.Record == null ? null : new RunHeader
-        {
-            // A recording needs a seed to play again: a run given none draws one.
-            Seed = options.Seed ?? Random.Shared.Next(),
-            Scenario = options.Autoplay,
-            Minutes = options.Minutes,
-            StartScene = options.Scene,
-            DataDir = options.DataDir,
-            Profile = RunHeader.ReadProfile(profileDir),
-            ClockStart = options.Headless ? GameOptions.SimulatedEpoch : DateTime.UtcNow,
-            Host = options.Headless ? "headless" : "window",
-        };
         World world;
         RecordingWriter? recording;
+        RunHeader? header;
         try
         {
+            header = options.Record == null ? null : new RunHeader
+            {
+                // A recording needs a seed to play again: a run given none draws one.
+                Seed = options.Seed ?? Random.Shared.Next(),
+                Scenario = options.Autoplay,
+                Minutes = options.Minutes,
+                StartScene = options.Scene,
+                DataDir = options.DataDir,
+                Profile = RunHeader.ReadProfile(profileDir),
+                ClockStart = options.Headless ? GameOptions.SimulatedEpoch : DateTime.UtcNow,
+                Host = options.Headless ? "headless" : "window",
+            };
             world = GameBoot.Start(header?.Options(profileDir ?? ProfileLocation.DefaultFolder, realTime: !options.Headless) ?? new GameOptions
             {
                 ProfileDir = profileDir,
