@@ -126,13 +126,15 @@ public static class Program
                 ClockStart = options.Headless ? GameOptions.SimulatedEpoch : DateTime.UtcNow,
                 Host = options.Headless ? "headless" : "window",
             };
-            world = GameBoot.Start(header?.Options(profileDir ?? ProfileLocation.DefaultFolder, realTime: !options.Headless) ?? new GameOptions
+            bool? quality = options.Headless || options.Autoplay != null ? true : null;
+            world = GameBoot.Start(header?.Options(profileDir ?? ProfileLocation.DefaultFolder, realTime: !options.Headless, quality) ?? new GameOptions
             {
                 ProfileDir = profileDir,
                 Seed = options.Seed,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
                 RealTime = !options.Headless,
+                Quality = quality,
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,7 +25,7 @@ public sealed class GearScenario
     private readonly AutoplayInput input;
     private readonly BotSight sight;
     private readonly Action<string> say;
-    private readonly List<(string? Name, Func<bool> Act)> plan = [];
+    private readonly List<(string? Name, string What, Func<bool> Act)> plan = [];
     private int at;
     private float next;
     private bool started;
@@ -76,7 +76,7 @@ public sealed class GearScenario
 
         if (Now > TimeLimit)
         {
-            Stop(false, $"time limit reached at step {at} of {plan.Count}");
+            Stop(false, $"time limit reached at step {at + 1} of {plan.Count} ({plan[at].What})");
             return;
         }
 
@@ -96,7 +96,7 @@ public sealed class GearScenario
             return;
         }
 
-        var (name, act) = plan[at];
+        var (name, _, act) = plan[at];
         if (!act())
         {
             return;
@@ -129,10 +129,10 @@ public sealed class GearScenario
 
         // The gun bag: equip the second gun, sell a third.
         Tap("btnGunBag", "fightUI");
-        Step(null, () => GunCell(g => !g.isEquip && GunBag.canEquip(g)));
+        Step(null, () => GunCell(g => !g.isEquip && GunBag.canEquip(g), "unequipped gun of the player's level", spend: false));
         Tap("btnEquip", "gunBagPanel");
         Check("gun bag: equipped the second gun", () => pick is Gun g && g.isEquip && A.gunList.IndexOf(g) == A.curentGunId);
-        Step(null, () => Remember(A.gunList.Count) && GunCell(g => !g.isEquip && GunBag.canSell(g)));
+        Step(null, () => Remember(A.gunList.Count) && GunCell(g => !g.isEquip && GunBag.canSell(g), "unequipped gun that may be sold", spend: true));
         Tap("btnSell", "gunBagPanel");
         Tap("btnYes", "confirmBox");
         Check("gun bag: sold a third gun", () => A.gunList.Count == before - 1 && pick is Gun g && !A.gunList.Contains(g));
@@ -150,16 +150,17 @@ public sealed class GearScenario
 
         // The equipment screen: wear a helmet, swap it for a better one, take a piece off, sell one.
         Tap("btnEquip", "fightUI");
-        Step(null, () => EquipCell(e => EquipBag.slotOf(e) == EquipBag.EQUIP_1_HEAD && EquipBag.canWear(e), weakest: true));
+        Step(null, () => EquipCell(e => EquipBag.slotOf(e) == EquipBag.EQUIP_1_HEAD && EquipBag.canWear(e), weakest: true, "helmet of the player's level"));
         Tap("btnEquip", "bagEquipDetail");
         Check("equipment: wore a helmet", () => pick is Equip e && A.equipOnList.Contains(e));
-        Step(null, () => EquipCell(e => EquipBag.slotOf(e) == EquipBag.EQUIP_1_HEAD && EquipBag.canWear(e) && e.power > EquipBag.getBodyEquip(1)!.power, weakest: false));
+        Step(null, () => EquipCell(e => EquipBag.slotOf(e) == EquipBag.EQUIP_1_HEAD && EquipBag.canWear(e) && e.power > EquipBag.getBodyEquip(1)!.power,
+            weakest: false, "better helmet of the player's level"));
         Tap("btnEquip", "bagEquipDetail");
         Check("equipment: swapped the helmet for a better one", () => pick is Equip e && A.equipOnList.Contains(e) && A.equipList.Count(x => EquipBag.slotOf(x) == 1) >= 1);
         Tap("bodyCell1", "equipRoot");
         Step(null, () => Remember(A.equipOnList.Count) && TapNamed("btnEquipOff", "bodyEquipDetail"));
         Check("equipment: took the helmet off", () => A.equipOnList.Count == before - 1);
-        Step(null, () => Remember(A.equipList.Count) && EquipCell(_ => true, weakest: true));
+        Step(null, () => Remember(A.equipList.Count) && EquipCell(_ => true, weakest: true, "piece at all"));
         Tap("btnSellBag", "bagEquipDetail");
         Tap("btnYes", "confirmBox");
         Check("equipment: sold a piece", () => A.equipList.Count == before - 1);
@@ -188,9 +189,9 @@ public sealed class GearScenario
         A.ftu = false;
     }
 
-    private void Step(string? name, Func<bool> act) => plan.Add((name, act));
+    private void Step(string? name, Func<bool> act, string? what = null) => plan.Add((name, what ?? name ?? "a choice in the open screen", act));
 
-    private void Tap(string name, string ancestor) => Step(null, () => TapNamed(name, ancestor));
+    private void Tap(string name, string ancestor) => Step(null, () => TapNamed(name, ancestor), $"tap '{name}' in '{ancestor}'");
 
     private void Check(string name, Func<bool> ok) => Step(name, () =>
     {
@@ -217,12 +218,21 @@ public sealed class GearScenario
         return true;
     }
 
-    private bool GunCell(Func<Gun, bool> want)
+    /// <summary>Taps the first fitting row, or with <paramref name="spend"/> the one that matters least (out of reach, then weakest).</summary>
+    private bool GunCell(Func<Gun, bool> want, string what, bool spend)
     {
-        var cells = GunBagView.inst?.cells;
-        int i = cells?.FindIndex(c => c.GameObject.ActiveSelf && c.gun != null && want(c.gun)) ?? -1;
+        if (GunBagView.inst is not { GameObject.ActiveInHierarchy: true } view)
+        {
+            return false;
+        }
+
+        var cells = view.cells;
+        var fitting = cells.Where(c => c.GameObject.ActiveSelf && c.gun != null && want(c.gun)).ToList();
+        var chosen = spend ? fitting.OrderBy(c => GunBag.canEquip(c.gun!)).ThenBy(c => c.gun!.power).FirstOrDefault() : fitting.FirstOrDefault();
+        int i = chosen == null ? -1 : cells.IndexOf(chosen);
         if (i < 0)
         {
+            Stop(false, "the gun bag holds no " + what);
             return false;
         }
 
@@ -230,11 +240,17 @@ public sealed class GearScenario
         return TapNamed("gunCell" + N(i), "gunBagPanel");
     }
 
-    private bool EquipCell(Func<Equip, bool> want, bool weakest)
+    private bool EquipCell(Func<Equip, bool> want, bool weakest, string what)
     {
-        var cells = EquipPanelView.inst?.cells.Where(c => c.GameObject.ActiveSelf && c.treasure != null && want(c.treasure)).ToList();
-        if (cells == null || cells.Count == 0)
+        if (EquipPanelView.inst is not { GameObject.ActiveInHierarchy: true } view)
         {
+            return false;
+        }
+
+        var cells = view.cells.Where(c => c.GameObject.ActiveSelf && c.treasure != null && want(c.treasure)).ToList();
+        if (cells.Count == 0)
+        {
+            Stop(false, "the equipment bag holds no " + what);
             return false;
         }
 

@@ -26,6 +26,7 @@ public static class GameContent
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);
+        Core.GraphicsQuality.Apply = Art.QualityBudgets.Apply;
     }
 
     /// <summary>After the first scene is up: the stored display mode.</summary>

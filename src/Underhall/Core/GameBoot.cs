@@ -26,6 +26,7 @@ public static class GameBoot
         }
 
         DEF.Seed(options.Seed ?? Random.Shared.Next());
+        GraphicsQuality.Fixed = options.Quality;
 
         DataTableManager.TextSource = options.DataDir != null
             ? DataTableManager.FolderSource(options.DataDir)

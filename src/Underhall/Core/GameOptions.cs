@@ -25,4 +25,7 @@ public sealed class GameOptions
 
     /// <summary>The date a run in simulated time starts at, the same for every such run so that each plays alike.</summary>
     public static DateTime SimulatedEpoch { get; } = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A graphics quality fixed for the run (true high) instead of the profile's; bot and headless runs fix one.</summary>
+    public bool? Quality { get; init; }
 }

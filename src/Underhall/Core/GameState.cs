@@ -71,6 +71,7 @@ public sealed class GameState
     public bool onHint;
     public bool admobRewardOK;
     public readonly HashSet<string> cursorHolders = [];
+    public bool? fixedQuality;
 
     /// <summary>The state of the current world (or of the detached one while no world runs on this thread).</summary>
     public static GameState Current

@@ -43,8 +43,12 @@ public sealed partial class SceneMap : Component
     public readonly List<int> remList = [];
     public int dead;
 
-    /// <summary>Shows the high-quality decoration only when the player chose high quality.</summary>
-    public void setQuality() => myTree?.SetActive(StoreManager.actorInfo.qh);
+    /// <summary>Shows the high-quality decoration only at high quality, and puts the quality's drawing budgets in force.</summary>
+    public void setQuality()
+    {
+        myTree?.SetActive(GraphicsQuality.High);
+        GraphicsQuality.ApplyTo(World);
+    }
 
     /// <summary>Group size factor: 1 or 2 up to level 1, 2 at level 2, 1 to 3 above.</summary>
     public int getEnemyNum() => SceneManager.curLevel switch
@@ -248,15 +252,11 @@ public sealed partial class SceneMap : Component
         initFightMap();
         BORN_SCENE_NAME = DEF.getLLStr(2004);
         Root.inst?.showFightItem();
+        SceneManager.enterCurrentPlace();
         if (SceneManager.curLevel == 0)
         {
-            SceneManager.enterPlace(BORN_SCENE_NAME, 0);
             Revival.gobackHall();
             Root.inst?.showGunCamera();
-        }
-        else if (SceneManager.mc != null)
-        {
-            SceneManager.enterPlace(DEF.getLLStr(SceneManager.mc.name), 2);
         }
     }
 

@@ -27,7 +27,7 @@ public static class Replayer
                 File.WriteAllText(Path.Combine(dir, ProfileLocation.StoreFileName), header.Profile);
             }
 
-            var world = GameBoot.Start(header.Options(dir, realTime: false));
+            var world = GameBoot.Start(header.Options(dir, realTime: false, quality: true));
             StateDigest.Of(world);
             var bot = header.Autoplay(log) is { } settings ? new AutoplayBot(world, settings) : null;
             var replay = new ReplayPresenter(recording.Frames, bot?.Input);

@@ -101,7 +101,7 @@ public sealed class RunHeader
         ? null
         : new AutoplaySettings { Scenario = Scenario, SoakSeconds = (Minutes ?? 5) * 60f, Log = log };
 
-    public GameOptions Options(string profileDir, bool realTime) => new()
+    public GameOptions Options(string profileDir, bool realTime, bool? quality) => new()
     {
         ProfileDir = profileDir,
         Seed = Seed,
@@ -109,6 +109,7 @@ public sealed class RunHeader
         DataDir = DataDir,
         RealTime = realTime,
         ClockStart = ClockStart,
+        Quality = quality,
     };
 
     /// <summary>The text of the store file in <paramref name="profileDir"/> (the player's folder when null); null when there is none yet.</summary>

@@ -24,8 +24,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "c756a941497551cc")]
-    [InlineData(2, "5db7bd481c573ca9")]
+    [InlineData(1, "8b10a3a8beca5fa9")]
+    [InlineData(2, "5e0df210108cc154")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();

@@ -19,11 +19,12 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void A_recorded_run_of_the_bot_replays_to_the_same_digest_and_summary()
+    public void A_recorded_run_of_the_bot_replays_to_the_same_digest_and_summary_at_another_graphics_quality()
     {
         var path = Path.Combine(dir, "bot.rec");
         var header = new RunHeader { Seed = 4, Scenario = AutoplaySettings.CHAPTER1, ClockStart = GameOptions.SimulatedEpoch };
-        var world = GameBoot.Start(header.Options(Path.Combine(dir, "played"), realTime: false));
+        // Played at low graphics quality, replayed at high: what is drawn must not change the game.
+        var world = GameBoot.Start(header.Options(Path.Combine(dir, "played"), realTime: false, quality: false));
         var bot = AutoplayRunner.Attach(world, new AutoplaySettings());
         using (var writer = new RecordingWriter(path, header.ToDictionary()))
         {

@@ -90,10 +90,10 @@ public static class GamePrefabs
 
             int id = enemy.id, model = enemy.model;
             bool boss = enemy.type == 2;
-            r.RegisterPrefab(EnemyPath(id), () => Decorate(CreatureModels.Build(kind, boss), g => EnemyDecorator?.Invoke(g, id)));
+            r.RegisterPrefab(EnemyPath(id), () => Decorate(Shadowed(CreatureModels.Build(kind, boss)), g => EnemyDecorator?.Invoke(g, id)));
             if (boss)
             {
-                r.RegisterPrefab(BossPath(model), () => Decorate(CreatureModels.Build(kind, true), g => BossDecorator?.Invoke(g, model)));
+                r.RegisterPrefab(BossPath(model), () => Decorate(Shadowed(CreatureModels.Build(kind, true)), g => BossDecorator?.Invoke(g, model)));
             }
         }
 
@@ -101,7 +101,7 @@ public static class GamePrefabs
         {
             int model = pet.modelID;
             var kind = CreatureMap.PetKindOf(model, pet.type);
-            r.RegisterPrefab(PetPath(model), () => Decorate(PetModels.Build(kind), g => PetDecorator?.Invoke(g, model)));
+            r.RegisterPrefab(PetPath(model), () => Decorate(Shadowed(PetModels.Build(kind)), g => PetDecorator?.Invoke(g, model)));
         }
 
         r.RegisterPrefab(ITEM_EQUIP, PickupModels.Equipment);
@@ -127,6 +127,12 @@ public static class GamePrefabs
 
     private static void Bullet(Engine.Resources.ResourceStore r, string path, Func<GameObject> make) =>
         r.RegisterPrefab(path, () => Decorate(make(), g => BulletDecorator?.Invoke(g, path)));
+
+    private static GameObject Shadowed(GameObject creature)
+    {
+        creature.AddComponent<BlobShadow>();
+        return creature;
+    }
 
     private static GameObject Decorate(GameObject obj, Action<GameObject> hook)
     {

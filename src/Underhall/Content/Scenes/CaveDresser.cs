@@ -85,7 +85,7 @@ public sealed class CaveDresser : ThemeDresser
         {
             var p = new Vector3(Range(min.X + 1, max.X - 1), min.Y + 0.05f, Range(min.Z + 1, max.Z - 1));
             float h = Range(0.8f, 2.2f);
-            SceneKit.Piece(scenery, PropMeshes.Stalagmite(h, Range(0.25f, 0.5f), Color.White, Rng.Next()), rock, p,
+            SceneKit.Piece(Clutter(scenery), PropMeshes.Stalagmite(h, Range(0.25f, 0.5f), Color.White, Rng.Next()), rock, p,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), tint: Shade(0.1f) * RockTint, name: "stalactite");
         }
     }
@@ -120,7 +120,7 @@ public sealed class CaveDresser : ThemeDresser
             }
             else if (pick < 8 || deathCave > 0)
             {
-                SceneKit.Piece(scenery, PropMeshes.Bones(Color.White, Rng.Next()), bone, s, SceneKit.Yaw(Range(0, 360)), new Vector3(Range(1f, 1.6f)), name: "bones");
+                SceneKit.Piece(Clutter(scenery), PropMeshes.Bones(Color.White, Rng.Next()), bone, s, SceneKit.Yaw(Range(0, 360)), new Vector3(Range(1f, 1.6f)), name: "bones");
             }
         }
 
@@ -128,7 +128,7 @@ public sealed class CaveDresser : ThemeDresser
         {
             foreach (var s in spots.Take(2))
             {
-                SceneKit.Piece(scenery, PropMeshes.Bones(Color.White, Rng.Next()), bone, s + new Vector3(1.2f, 0, -1.2f), SceneKit.Yaw(Range(0, 360)), name: "bones");
+                SceneKit.Piece(Clutter(scenery), PropMeshes.Bones(Color.White, Rng.Next()), bone, s + new Vector3(1.2f, 0, -1.2f), SceneKit.Yaw(Range(0, 360)), name: "bones");
             }
         }
     }
@@ -184,7 +184,8 @@ public sealed class CaveDresser : ThemeDresser
 
     private void Crystals(GameObject scenery, Vector3 at, bool solid, float scale)
     {
-        SceneKit.Piece(scenery, PropMeshes.Crystals(CrystalColor, Rng.Next()), crystal, at, SceneKit.Yaw(Range(0, 360)), new Vector3(scale), name: "crystals");
+        SceneKit.Piece(solid ? scenery : Clutter(scenery), PropMeshes.Crystals(CrystalColor, Rng.Next()), crystal, at, SceneKit.Yaw(Range(0, 360)), new Vector3(scale),
+            name: "crystals");
         if (solid)
         {
             SceneKit.Solid(scenery, at + new Vector3(0, 0.6f * scale, 0), new Vector3(1.2f, 1.2f, 1.2f) * scale, name: "crystals");

@@ -22,11 +22,17 @@ public static class FloorBuilder
 
     public const int MinBornPoints = 8;
 
-    public static BuiltFloor Build(ThemeDresser dresser, int seed, int sidePortal = 0)
+    /// <summary>
+    /// Builds a floor of <paramref name="seed"/>'s plan; <paramref name="landmark"/> names the chapter whose
+    /// landmark stands in the floor's largest room on the way (0 for none).
+    /// </summary>
+    public static BuiltFloor Build(ThemeDresser dresser, int seed, int sidePortal = 0, int landmark = 0)
     {
         var world = World.Current;
         var plan = FloorPlan.Generate(dresser.Style, seed);
         var scenery = new GameObject(world, "Scenery");
+        var trees = new GameObject(world, "myTree");
+        dresser.Detail = trees;
 
         BuildFloors(plan, dresser, scenery);
         BuildWalls(plan, dresser, scenery);
@@ -53,11 +59,10 @@ public static class FloorBuilder
             }
         }
 
-        FurnishRooms(plan, dresser, scenery, used);
+        var landmarkAt = FurnishRooms(plan, dresser, scenery, used, landmark);
         var map = SceneKit.Managers(world);
         var bornRoot = new GameObject(world, "enemyBornRoot");
         PlaceBornPoints(plan, bornRoot);
-        var trees = new GameObject(world, "myTree");
         dresser.Outskirts(trees, plan);
         map.enemyBornRoot = bornRoot;
         map.myTree = trees;
@@ -68,7 +73,20 @@ public static class FloorBuilder
         float top = dresser.Style.MaxLevel * FloorPlan.Rise + dresser.WallHeight + 1f;
         var grid = SceneKit.Finish(scenery, new PhysicsBounds(new Vector3(-1, PitDepth - 2f, -1), new Vector3(size.X + 1, top, size.Y + 1)));
         new GameObject(world, "DirectArrival").AddComponent<DirectArrival>();
-        if (LevelShortcut.view != LevelShortcut.View.None)
+        if (LevelShortcut.view == LevelShortcut.View.Landmark)
+        {
+            LevelShortcut.view = LevelShortcut.View.None;
+            if (landmarkAt is var (room, mark))
+            {
+                var look = new GameObject(world, "LandmarkViewpoint").AddComponent<LandmarkViewpoint>();
+                // From across the room, a little past its heart, so the whole landmark is in view.
+                var away = Vector3.Normalize((room.Heart - mark) with { Y = 0 });
+                var stand = room.Heart + away * 3f;
+                stand = Vector3.Clamp(stand, room.Min + new Vector3(1.5f, 0, 1.5f), room.Max - new Vector3(1.5f, 0, 1.5f));
+                (look.stand, look.target) = (stand, mark + new Vector3(0, 1.5f, 0));
+            }
+        }
+        else if (LevelShortcut.view != LevelShortcut.View.None)
         {
             new GameObject(world, "EnemyViewpoint").AddComponent<EnemyViewpoint>().boss = LevelShortcut.view == LevelShortcut.View.Boss;
             LevelShortcut.view = LevelShortcut.View.None;
@@ -245,9 +263,13 @@ public static class FloorBuilder
         return entry;
     }
 
-    private static void FurnishRooms(FloorPlan plan, ThemeDresser dresser, GameObject scenery, HashSet<(int Room, int Side)> used)
+    /// <summary>Dresses every room; answers the landmark's room and place when one was built.</summary>
+    private static (PlanRoom Room, Vector3 At)? FurnishRooms(FloorPlan plan, ThemeDresser dresser, GameObject scenery, HashSet<(int Room, int Side)> used,
+        int landmark)
     {
+        (PlanRoom, Vector3)? built = null;
         var rng = new Random(plan.Rooms.Count * 7919 + plan.PathLength);
+        var landmarkRoom = Landmarks.NameOf(landmark) == null ? null : LandmarkRoom(plan, used);
         foreach (var room in plan.Rooms)
         {
             var spots = new List<Vector3>();
@@ -264,6 +286,18 @@ public static class FloorBuilder
 
             bool portalRoom = used.Any(u => u.Room == room.Index);
             var scheme = portalRoom ? RoomScheme.Cover : (RoomScheme)rng.Next(3);
+            if (room == landmarkRoom)
+            {
+                // The landmark takes the corner farthest from the walking cross; the room keeps cover elsewhere.
+                var heart = room.Heart;
+                var corner = spots.OrderByDescending(p => Vector3.DistanceSquared(p, heart)).First();
+                Landmarks.Build(scenery, landmark, corner, heart - corner, dresser.Roofed ? dresser.WallHeight - 0.3f : 9f);
+                built = (room, corner);
+                // Its whole quarter of the room stays clear so it is seen from the cross.
+                spots.RemoveAll(p => MathF.Sign(p.X - heart.X) == MathF.Sign(corner.X - heart.X) && MathF.Sign(p.Z - heart.Z) == MathF.Sign(corner.Z - heart.Z));
+                scheme = RoomScheme.Cover;
+            }
+
             var pillars = scheme == RoomScheme.Pillars ? PillarSpots(room) : [];
             dresser.Room(scenery, room, scheme, spots, pillars);
 
@@ -274,6 +308,16 @@ public static class FloorBuilder
                 SceneKit.Torch(scenery, at, SceneKit.YawTowards(inward), dresser.TorchBracket, dresser.Flame);
             }
         }
+
+        return built;
+    }
+
+    /// <summary>The largest room on the way that holds no portal (else the largest side room), or none.</summary>
+    private static PlanRoom? LandmarkRoom(FloorPlan plan, HashSet<(int Room, int Side)> used)
+    {
+        var free = plan.Rooms.Where(r => r != plan.Arrival && !used.Any(u => u.Room == r.Index)).ToList();
+        return free.Where(r => r.OnPath).Concat(free.Where(r => !r.OnPath))
+            .OrderByDescending(r => (r.OnPath ? 1000f : 0f) + r.Width * r.Depth).FirstOrDefault();
     }
 
     /// <summary>Pillar places in a room: rows a little inside the walls, never on the lines corridors cross on.</summary>

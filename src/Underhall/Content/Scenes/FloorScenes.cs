@@ -7,8 +7,8 @@ namespace Underhall.Content.Scenes;
 
 /// <summary>
 /// The fighting scenes by name. A chapter floor takes its look from the chapter being played (its darkness:
-/// 2 jungle, 3 cave, 1 tomb) and its plan from its name, so "2-3" always has the same rooms but differs from
-/// "2-4". While the level state says the player is in a death cave or the forgotten temple, every floor scene
+/// 2 jungle, 3 cave, 1 tomb), its plan from the chapter and its name, so chapter 4's "2-3" always has the same
+/// rooms but differs from its "2-4" and from chapter 5's "2-3", and the chapter's landmark. While the level state says the player is in a death cave or the forgotten temple, every floor scene
 /// opens as that place (the level change picks the scene from the chapter alone).
 /// </summary>
 public static class FloorScenes
@@ -64,13 +64,15 @@ public static class FloorScenes
             return BuildForgetTemple();
         }
 
-        int seed = Seed(name);
+        var chapter = SceneManager.mc;
+        int seed = FloorSeed(chapter, name);
         int side = SidePortals.GetValueOrDefault(name);
-        return ThemeFor(name, SceneManager.mc) switch
+        int landmark = chapter?.id ?? 0;
+        return ThemeFor(name, chapter) switch
         {
-            FloorTheme.Jungle => FloorBuilder.Build(new JungleDresser(seed), seed, side),
-            FloorTheme.Cave => FloorBuilder.Build(new CaveDresser(seed), seed, side),
-            _ => FloorBuilder.Build(new TombDresser(seed), seed, side),
+            FloorTheme.Jungle => FloorBuilder.Build(new JungleDresser(seed), seed, side, landmark),
+            FloorTheme.Cave => FloorBuilder.Build(new CaveDresser(seed), seed, side, landmark),
+            _ => FloorBuilder.Build(new TombDresser(seed), seed, side, landmark),
         };
     }
 
@@ -102,6 +104,13 @@ public static class FloorScenes
             _ => FloorTheme.Tomb,
         },
     };
+
+    /// <summary>
+    /// The plan seed of a chapter floor: the chapter and the scene name together, so two chapters that open the
+    /// same scene name still walk different floors (without a chapter, the name alone).
+    /// </summary>
+    public static int FloorSeed(ModelChapter? chapter, string name) =>
+        Seed(chapter == null ? name : chapter.id.ToString(CultureInfo.InvariantCulture) + "/" + name);
 
     /// <summary>A seed that depends only on the name (stable from run to run, unlike string hashes).</summary>
     public static int Seed(string name)

@@ -50,7 +50,7 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
                 var p = new Vector3(Range(min.X + 2, max.X - 2), max.Y + 0.01f + i * 0.004f, Range(min.Z + 2, max.Z - 2));
                 var b = new MeshBuilder { UvScale = 0.5f };
                 b.AddCylinder(Range(1.5f, 3f), Range(1.5f, 3f), 0.02f, 9);
-                SceneKit.Piece(scenery, b.ToMesh("moss patch"), moss, p, SceneKit.Yaw(Range(0, 360)), new Vector3(1, 1, Range(0.6f, 1f)), name: "moss");
+                SceneKit.Piece(Clutter(scenery), b.ToMesh("moss patch"), moss, p, SceneKit.Yaw(Range(0, 360)), new Vector3(1, 1, Range(0.6f, 1f)), name: "moss");
             }
         }
     }
@@ -135,7 +135,7 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
                 var p = new Vector3(Range(room.Min.X + 1, room.Max.X - 1), room.Floor + 0.16f, Range(room.Min.Z + 1, room.Max.Z - 1));
                 var b = new MeshBuilder { Color = new Color(0.3f, 0.55f, 0.22f) };
                 b.AddCylinder(Range(0.25f, 0.5f), Range(0.25f, 0.5f), 0.02f, 7);
-                SceneKit.Piece(scenery, b.ToMesh("lily pad"), plain, p, name: "lily pad");
+                SceneKit.Piece(Clutter(scenery), b.ToMesh("lily pad"), plain, p, name: "lily pad");
             }
         }
 
@@ -276,16 +276,17 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
             }
         }
 
-        SceneKit.Piece(scenery, b.ToMesh("vines"), plain, Vector3.Zero, name: "vines");
+        SceneKit.Piece(Clutter(scenery), b.ToMesh("vines"), plain, Vector3.Zero, name: "vines");
     }
 
     private void Leaves(GameObject scenery, Vector3 at, int count)
     {
         for (int i = 0; i < count; i++)
         {
-            float s = Range(1.2f, 2.4f);
-            var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(0.2f, 0.7f), 0f);
-            SceneKit.Piece(scenery, PropMeshes.Leaf(Color.White), leaf, at + new Vector3(0, 0.05f, 0), rot, new Vector3(s, s, s), tint: Shade(0.15f), name: "leaf");
+            // Knee to hip high: the player walks through a bush without its leaves filling the view.
+            float s = Range(1.0f, 1.7f);
+            var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(0.15f, 0.45f), 0f);
+            SceneKit.Piece(Clutter(scenery), PropMeshes.Leaf(Color.White), leaf, at + new Vector3(0, 0.05f, 0), rot, new Vector3(s, s, s), tint: Shade(0.15f), name: "leaf");
         }
     }
 
@@ -300,6 +301,6 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
             b.AddCylinder(0.03f, 0.01f, h, 4);
         }
 
-        SceneKit.Piece(scenery, b.ToMesh("reeds"), plain, Vector3.Zero, name: "reeds");
+        SceneKit.Piece(Clutter(scenery), b.ToMesh("reeds"), plain, Vector3.Zero, name: "reeds");
     }
 }

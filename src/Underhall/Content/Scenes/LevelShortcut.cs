@@ -24,6 +24,7 @@ public sealed class LevelShortcut : Component
         None,
         Enemy,
         Boss,
+        Landmark,
     }
 
     /// <summary>Where the next floor built puts the player; the floor takes it once.</summary>

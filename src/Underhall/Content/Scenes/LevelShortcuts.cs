@@ -9,7 +9,8 @@ namespace Underhall.Content.Scenes;
 /// loading flow opens the floor, so its enemies spawn as in play. Forms, for chapter N:
 /// <c>chapter:N</c> (floor 1), <c>chapter:N:F</c> (floor F), <c>deathCave:N:D</c> (death cave D entered from
 /// the chapter's first floor) and <c>temple:N</c> (the forgotten temple entered from it). Each name with
-/// <c>@enemy</c> or <c>@boss</c> appended also puts the player in view of the nearest enemy or of the boss.
+/// <c>@enemy</c>, <c>@boss</c> or <c>@landmark</c> appended also puts the player in view of the nearest enemy,
+/// of the boss or of the chapter's landmark.
 /// </summary>
 public static class LevelShortcuts
 {
@@ -41,5 +42,6 @@ public static class LevelShortcuts
         scenes.Register(name, () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.None));
         scenes.Register(name + "@enemy", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Enemy));
         scenes.Register(name + "@boss", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Boss));
+        scenes.Register(name + "@landmark", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Landmark));
     }
 }

@@ -222,7 +222,7 @@ public static class SceneKit
         var rs = world.Get<RenderSettings>();
         rs.AmbientSkyColor = ambientSky;
         rs.AmbientGroundColor = ambientGround;
-        rs.MaxPointLights = 4;
+        rs.MaxPointLights = Art.QualityBudgets.PointLights(Core.GraphicsQuality.High);
     }
 
     /// <summary>

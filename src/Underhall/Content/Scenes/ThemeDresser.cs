@@ -16,6 +16,14 @@ public abstract class ThemeDresser
     /// <summary>The theme's own generator for decoration, apart from the plan's.</summary>
     protected Random Rng { get; }
 
+    /// <summary>
+    /// Where pure clutter goes (moss, vines, leaves, bones, small crystals, ceiling beams: nothing that collides):
+    /// the floor's high-quality decoration, which the graphics setting shows or hides. Scenery when unset.
+    /// </summary>
+    public GameObject? Detail { get; set; }
+
+    protected GameObject Clutter(GameObject scenery) => Detail ?? scenery;
+
     public abstract FloorStyle Style { get; }
 
     /// <summary>Whether the floor has a ceiling (caves and tombs) or open sky.</summary>

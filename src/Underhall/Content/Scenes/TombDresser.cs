@@ -74,7 +74,7 @@ public sealed class TombDresser : ThemeDresser
         {
             float t = i / (float)beams;
             var p = new Vector3(alongX ? min.X + size.X * t : (min.X + max.X) / 2, min.Y - 0.2f, alongX ? (min.Z + max.Z) / 2 : min.Z + size.Z * t);
-            SceneKit.Block(scenery, "beam", p, alongX ? new Vector3(0.5f, 0.4f, size.Z) : new Vector3(size.X, 0.4f, 0.5f), limestone, solid: false, tint: new Color(0.7f, 0.65f, 0.6f));
+            SceneKit.Block(Clutter(scenery), "beam", p, alongX ? new Vector3(0.5f, 0.4f, size.Z) : new Vector3(size.X, 0.4f, 0.5f), limestone, solid: false, tint: new Color(0.7f, 0.65f, 0.6f));
         }
     }
 
@@ -129,7 +129,8 @@ public sealed class TombDresser : ThemeDresser
         if (temple)
         {
             var c = room.Heart;
-            SceneKit.Piece(scenery, PropMeshes.Ring(1.6f, 1.9f, Gold * 0.8f), glow, c with { Y = room.Floor + 0.01f }, name: "temple mark");
+            // A worn inlay in the floor, lit as the floor is: seen from above, never a glare under the player's feet.
+            SceneKit.Piece(scenery, PropMeshes.Ring(1.6f, 1.9f, new Color(0.62f, 0.5f, 0.3f)), plain, c with { Y = room.Floor + 0.005f }, name: "temple mark");
         }
     }
 

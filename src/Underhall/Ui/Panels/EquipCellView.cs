@@ -18,6 +18,9 @@ public sealed class EquipCellView : Component
 
     public Equip? treasure;
     public int tmode = MODE_BAG;
+
+    /// <summary>The body slot a body cell stands for (0 for bag cells): an empty one shows its kind faintly.</summary>
+    public int slot;
     public Image? icon;
     public Image? bg;
     public GameObject? frame;
@@ -33,7 +36,16 @@ public sealed class EquipCellView : Component
     public void reload()
     {
         var e = treasure;
-        icon?.GameObject.SetActive(e != null);
+        icon?.GameObject.SetActive(e != null || slot > 0);
+        if (icon != null)
+        {
+            icon.Color = e != null ? UiColor.White : UiColor.Rgba(255, 255, 255, 60);
+            if (e == null && slot > 0)
+            {
+                icon.SetSprite("image/icon/equip/" + N(10 + slot));
+            }
+        }
+
         mask?.SetActive(e == null);
         disFlag?.SetActive(e != null && !EquipBag.canWear(e));
         if (bg != null)

@@ -371,6 +371,8 @@ public sealed class EquipPanelView : Component
         for (int s = 0; s < EquipBag.SLOTS; s++)
         {
             view.equipList[s] = EquipCellView.Create(body, "bodyCell" + N(s + 1), PanelKit.Center, SlotPlaces[s], 84, EquipCellView.MODE_BODY);
+            view.equipList[s].slot = s + 1;
+            view.equipList[s].reload();
         }
 
         float gridW = COLUMNS * CELL + (COLUMNS - 1) * 6 + 16;

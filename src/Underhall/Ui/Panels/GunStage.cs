@@ -22,6 +22,10 @@ public sealed class GunStage : Component
 
     public static readonly Vector3 Place = new(0, -500, 0);
 
+    /// <summary>The most the turning gun spans across and up the stage camera's view, in metres at the gun.</summary>
+    private const float FIT_WIDTH = 1.05f;
+    private const float FIT_HEIGHT = 0.46f;
+
     public GameObject? stageRoot;
     public Camera? camera;
     public RenderImage? picture;
@@ -85,8 +89,10 @@ public sealed class GunStage : Component
         var held = gun.Transform.LocalPosition;
         var bounds = BoundsOf(gun);
         gun.Transform.SetParent(stageRoot.Transform, false);
-        float len = MathF.Max(bounds.Size.Z, MathF.Max(bounds.Size.X, bounds.Size.Y));
-        float s = len > 0 ? 0.5f / len : 1;
+        // Turning, the gun sweeps its longer side across the view; it fills most of the width or the height.
+        var size = bounds.Size;
+        float sweep = MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+        float s = sweep > 0 && size.Y > 0 ? MathF.Min(FIT_WIDTH / sweep, FIT_HEIGHT / size.Y) : 1;
         gun.Transform.LocalScale = new Vector3(s);
         // The template's own offset is part of the measured centre; the scaled model is centred on the turning axis.
         gun.Transform.LocalPosition = -(bounds.Center - held) * s;

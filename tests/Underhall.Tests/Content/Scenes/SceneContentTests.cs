@@ -2,11 +2,13 @@ using System.Numerics;
 using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Data;
+using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Engine.Navigation;
 using Underhall.Engine.Physics;
 using Underhall.Engine.Rendering;
 using Underhall.Levels;
+using Underhall.Profile;
 using Underhall.Tests.Core;
 using Xunit.Abstractions;
 
@@ -171,6 +173,114 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Chapters_that_open_the_same_scene_name_walk_different_floors()
+    {
+        var world = Started();
+        SceneManager.mc = DataTableManager.chapterTable[2];
+        var second = BornLayout(world, "f2");
+        SceneManager.mc = DataTableManager.chapterTable[6];
+        Assert.NotEqual(second, BornLayout(world, "f2"));
+
+        // Over every chapter, one scene name never gives two chapters the same plan.
+        foreach (var name in new[] { "2-1", "n_1_3" })
+        {
+            var plans = DataTableManager.chapterTable.Values.Select(c =>
+            {
+                int seed = FloorScenes.FloorSeed(c, name);
+                var plan = FloorPlan.Generate(new TombDresser(seed).Style, seed);
+                return string.Join(";", plan.Rooms.Select(r => $"{r.X0},{r.Z0},{r.X1},{r.Z1},{r.Level}"));
+            }).ToList();
+            Assert.Equal(plans.Count, plans.Distinct().Count());
+        }
+    }
+
+    public static TheoryData<int> Chapters() => new(Enumerable.Range(1, 20));
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Each_chapter_has_its_own_landmark_off_the_way_and_every_born_point_stays_reachable(int id)
+    {
+        var world = Started();
+        var chapter = DataTableManager.chapterTable[id];
+        SceneManager.mc = chapter;
+        Load(world, id switch
+        {
+            1 => "1-1",
+            2 or 6 => "f2",
+            3 => "2-7",
+            _ => "2-" + (id % 7 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+
+        var marks = world.FindObjectsOfType<BoxCollider>().Select(c => c.Transform.Parent!)
+            .Where(t => t.GameObject.Name.StartsWith("landmark: ", StringComparison.Ordinal)).Distinct().ToList();
+        var mark = Assert.Single(marks);
+        Assert.Equal("landmark: " + Landmarks.NameOf(id), mark.GameObject.Name);
+        var grid = world.Get<NavigationWorld>().Grid!;
+        var up = world.FindObjectsOfType<SceneEntry>().Single(e => e.mode == SceneEntry.MODE_UP);
+        var down = world.FindObjectsOfType<SceneEntry>().Single(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave == 0);
+        var born = world.FindObjectsOfType<SceneMap>().Single().enemyBornRoot!.Transform.Children.Select(c => c.Position);
+        var corners = new List<Vector3>();
+        foreach (var target in born.Append(down.trigerPoint!.Transform.Position))
+        {
+            Assert.True(grid.FindPath(up.bornPoint!.Transform.Position, target, corners) == NavPathStatus.Complete, $"chapter {id}: no walk to {target}");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "2-3")]
+    [InlineData(3, "n_1_2")]
+    [InlineData(1, "2-5")]
+    public void Low_quality_draws_less_but_the_floor_collides_and_spawns_the_same(int black, string name)
+    {
+        var world = Started();
+        SceneManager.mc = new ModelChapter { id = 9, black = black, deep = 1 };
+        SceneManager.curLevel = 2;
+        var seen = new List<(string Solids, string Born, int Drawn, int Lights, int Sprites)>();
+        foreach (bool high in new[] { true, false })
+        {
+            StoreManager.actorInfo.qh = high;
+            DEF.Seed(3);
+            Load(world, name);
+            Steps(world, 2);
+            var solids = string.Join(";", world.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.GetComponentInParent<Enemy>() == null)
+                .Select(c => $"{c.Transform.Position}{c.Size}").Order());
+            var born = string.Join(";", world.FindObjectsOfType<Enemy>().Select(e => e.Transform.Position.ToString()).Order());
+            seen.Add((solids, born, Budget(world).Draws, world.Get<RenderSettings>().MaxPointLights,
+                world.Get<Underhall.Content.Models.Effects.FxBudget>().Limit));
+        }
+
+        Assert.Equal(seen[0].Solids, seen[1].Solids);
+        Assert.NotEmpty(seen[0].Born);
+        Assert.Equal(seen[0].Born, seen[1].Born);
+        Assert.True(seen[1].Drawn < seen[0].Drawn, $"{seen[1].Drawn} draws at low, {seen[0].Drawn} at high");
+        Assert.True(seen[1].Lights < seen[0].Lights);
+        Assert.True(seen[1].Sprites < seen[0].Sprites);
+    }
+
+    [Fact]
+    public void A_run_that_fixes_its_quality_ignores_the_profiles_and_creatures_lose_their_shadows_only_at_low()
+    {
+        var world = Started();
+        StoreManager.actorInfo.qh = false;
+        var rat = world.Resources.Instantiate(Underhall.Content.Prefabs.GamePrefabs.EnemyPath(DataTableManager.enemyTable.Keys.First()))!;
+        Steps(world, 2);
+        var shadow = rat.Transform.FindDeep("blob shadow")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.False(shadow.Visible);
+
+        GraphicsQuality.Fixed = true;
+        try
+        {
+            Steps(world, 1);
+            Assert.True(GraphicsQuality.High);
+            Assert.True(shadow.Visible);
+        }
+        finally
+        {
+            GraphicsQuality.Fixed = null;
+        }
+    }
+
+    [Fact]
     public void Inside_a_death_cave_any_floor_scene_opens_as_that_cave()
     {
         var world = Boot();
@@ -194,6 +304,15 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
     }
 
     private World Boot() => GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 7 });
+
+    /// <summary>A booted game past its start screen, with the tables loaded.</summary>
+    private World Started()
+    {
+        var world = Boot();
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        Steps(world, 1);
+        return world;
+    }
 
     private static void Load(World world, string name)
     {

@@ -10,7 +10,16 @@ public sealed class FxBudget
 {
     public const int Sprites = 160;
 
+    private int limit = Sprites;
+
     public int Live { get; private set; }
+
+    /// <summary>The budget in force (the graphics setting lowers it); at least 2.</summary>
+    public int Limit
+    {
+        get => limit;
+        set => limit = Math.Max(2, value);
+    }
 
     /// <summary>How many of <paramref name="wanted"/> sprites a new effect gets now (at least one).</summary>
     public int Grant(int wanted)
@@ -20,7 +29,7 @@ public sealed class FxBudget
             return 0;
         }
 
-        float over = Math.Clamp((Live - Sprites / 2f) / (Sprites / 2f), 0f, 1f);
+        float over = Math.Clamp((Live - limit / 2f) / (limit / 2f), 0f, 1f);
         int granted = Math.Max(1, (int)MathF.Round(wanted * (1f - 0.75f * over)));
         Live += granted;
         return granted;
