@@ -34,6 +34,26 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
     /// <summary>The invisible area that catches the thumb; it takes no pointer in mouse mode.</summary>
     private Image? area;
 
+    // The round pad (dark, gold-rimmed) and the knob (a domed gold disc) the thumb moves on it.
+    private static readonly Lazy<Sprite> Pad = new(() => Round("stickPad", p =>
+    {
+        float r = p.Length();
+        return r > 1f ? Vector4.Zero : r > 0.9f ? new Vector4(0.85f, 0.7f, 0.42f, 1f) : new Vector4(0.1f, 0.08f, 0.06f, 0.55f + 0.2f * r);
+    }));
+
+    private static readonly Lazy<Sprite> Knob = new(() => Round("stickKnob", p =>
+    {
+        float r = p.Length();
+        if (r > 1f)
+        {
+            return Vector4.Zero;
+        }
+
+        // Lit from the upper left, darker at the rim.
+        float light = 1.1f - 0.35f * r - 0.25f * (p.X + p.Y) * 0.5f;
+        return new Vector4(0.85f * light, 0.7f * light, 0.42f * light, 1f);
+    }));
+
     /// <summary>Builds the stick's area (the left part of the screen) and its graphics under a HUD object.</summary>
     public static UIJoyStick Build(GameObject hud)
     {
@@ -45,17 +65,20 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
 
         var bgRect = RectTransform.Create("bg", area.GameObject).Place(new Vector2(0, 1), new Vector2(130, -140), new Vector2(180, 180));
         var bgImage = bgRect.GameObject.AddComponent<Image>();
-        bgImage.Color = new Vector4(0.1f, 0.08f, 0.06f, 0.45f);
+        bgImage.Sprite = Pad.Value;
+        bgImage.Color = new Vector4(1, 1, 1, 0.8f);
         bgImage.RaycastTarget = false;
 
         var baseRect = RectTransform.Create("stick", area.GameObject).Place(new Vector2(0, 1), new Vector2(130, -140), new Vector2(0, 0));
         var ring = RectTransform.Create("border", baseRect.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(75, 0), new Vector2(8, 8));
         var ringImage = ring.GameObject.AddComponent<Image>();
+        ringImage.Sprite = Knob.Value;
         ringImage.Color = new Vector4(0.85f, 0.7f, 0.42f, 0.6f);
         ringImage.RaycastTarget = false;
         var knob = RectTransform.Create("aim", baseRect.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         var knobImage = knob.GameObject.AddComponent<Image>();
-        knobImage.Color = new Vector4(0.85f, 0.7f, 0.42f, 0.75f);
+        knobImage.Sprite = Knob.Value;
+        knobImage.Color = new Vector4(1, 1, 1, 0.9f);
         knobImage.RaycastTarget = false;
 
         var stick = area.GameObject.AddComponent<UIJoyStick>();
@@ -64,6 +87,26 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
         stick.visuals = [baseRect.GameObject];
         stick.area = area.GameObject.GetComponent<Image>();
         return stick;
+    }
+
+    private static Sprite Round(string name, Func<Vector2, Vector4> paint)
+    {
+        const int size = 64;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var c = paint(new Vector2((x + 0.5f) / size * 2 - 1, (y + 0.5f) / size * 2 - 1));
+                int i = (y * size + x) * 4;
+                px[i] = (byte)Math.Clamp(c.X * 255, 0, 255);
+                px[i + 1] = (byte)Math.Clamp(c.Y * 255, 0, 255);
+                px[i + 2] = (byte)Math.Clamp(c.Z * 255, 0, 255);
+                px[i + 3] = (byte)Math.Clamp(c.W * 255, 0, 255);
+            }
+        }
+
+        return new Sprite("ui/" + name, size, size, px);
     }
 
     protected override void Update()

@@ -34,7 +34,7 @@ public static class GameBoot
         StoreManager.Init(ProfileLocation.OpenStore(options.ProfileDir));
         GameContent.Register(world, options.RealTime);
         world.Scenes.LoadNow(StateManage.FIRST_SCENE);
-        SoundRig.Create(world, new SoundGameBinding());
+        SoundRig.Create(world, new SoundGameBinding(), Content.Models.Effects.RainCurtain.Build(world));
         GameContent.Configure(world);
         if (options.StartScene != null)
         {

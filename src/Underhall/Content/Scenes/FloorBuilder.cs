@@ -86,6 +86,12 @@ public static class FloorBuilder
                 (look.stand, look.target) = (stand, mark + new Vector3(0, 1.5f, 0));
             }
         }
+        else if (LevelShortcut.view == LevelShortcut.View.WayOut && up.bornPoint != null)
+        {
+            LevelShortcut.view = LevelShortcut.View.None;
+            var look = new GameObject(world, "WayOutViewpoint").AddComponent<LandmarkViewpoint>();
+            (look.stand, look.target) = (up.bornPoint.Transform.Position, up.Transform.Position + new Vector3(0, 2f, 0));
+        }
         else if (LevelShortcut.view != LevelShortcut.View.None)
         {
             new GameObject(world, "EnemyViewpoint").AddComponent<EnemyViewpoint>().boss = LevelShortcut.view == LevelShortcut.View.Boss;

@@ -25,6 +25,9 @@ public sealed class LevelShortcut : Component
         Enemy,
         Boss,
         Landmark,
+
+        /// <summary>Turned round at the arrival, looking at the way back up.</summary>
+        WayOut,
     }
 
     /// <summary>Where the next floor built puts the player; the floor takes it once.</summary>

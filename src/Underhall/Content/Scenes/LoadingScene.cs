@@ -22,8 +22,9 @@ public static class LoadingScene
         var canvas = Canvas.Create(World.Current, "LoadingUI", sortOrder: 50);
         loading.bgimg = UiKit.FullScreen(canvas.GameObject, "bgimg", new Vector4(0.1f, 0.1f, 0.1f, 1));
         loading.bgimg.Sprite = LoadingArt.Backdrop(World.Current);
+        // Down on the wall left of the arch, clear of its opening at any window size.
         var text = UiKit.Label(canvas.GameObject, "txtLoading", LoadingCamera.LoadingText(0), 40,
-            new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(400, 60), TextAnchor.MiddleLeft);
+            new Vector2(0.2f, 0.88f), Vector2.Zero, new Vector2(400, 60), TextAnchor.MiddleLeft);
         text.Color = UiKit.Gold;
         loading.txtLoading = text;
     }

@@ -103,14 +103,57 @@ public abstract class ThemeDresser
             _ => (new Color(0.9f, 0.7f, 0.25f), new Color(0.35f, 0.22f, 0.05f), new Color(1f, 0.82f, 0.35f)),
         };
         SceneKit.Piece(scenery, PropMeshes.Arch(3.8f, 4f, 2.4f, 0.8f, frameTint), frame, wallPoint + inward * 0.4f, Turn(inward), name: "portal arch");
+        SceneKit.Piece(scenery, Carving(kind == PortalKind.Up, frameTint), frame, wallPoint, Turn(inward), name: "portal carving");
         SceneKit.Piece(scenery, PropMeshes.ArchOpening(2.4f, 4f, top, bottom), glow, wallPoint + inward * 0.03f, Turn(-inward), name: "portal opening");
         var trigger = wallPoint + inward * 1.2f;
-        SceneKit.Piece(scenery, PropMeshes.Ring(0.9f, 1.2f, ring), glow, trigger, name: "portal ring");
+        SceneKit.Piece(scenery, PropMeshes.Ring(0.9f, 1.2f, ring * 0.7f), glow, trigger, name: "portal ring");
         var light = SceneKit.Child(scenery, "portal light", trigger + inward * 0.6f + new Vector3(0, 2.2f, 0));
         var pl = light.AddComponent<PointLight>();
         pl.Color = ring;
         pl.Range = 7f;
-        pl.Intensity = 1.2f;
+        pl.Intensity = kind == PortalKind.Up ? 1.8f : 1.2f;
+    }
+
+    /// <summary>
+    /// What makes the arch read as carved rather than cut out: pilasters with capitals on its piers, a ring of
+    /// voussoirs round the opening with a keystone, and on a way up, steps rising into the light.
+    /// </summary>
+    private static Mesh Carving(bool steps, Color stone)
+    {
+        const float ho = 1.2f, spring = 4f - ho - 0.5f, front = -0.86f;
+        var b = new MeshBuilder { UvScale = 0.5f };
+        b.Color = stone * 0.9f;
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.At(new Vector3(x * (ho + 0.35f), spring / 2, front));
+            b.AddBox(new Vector3(0.45f, spring, 0.16f));
+            b.Color = stone * 0.75f;
+            b.At(new Vector3(x * (ho + 0.35f), spring + 0.08f, front - 0.04f));
+            b.AddBox(new Vector3(0.62f, 0.18f, 0.26f));
+            b.Color = stone * 0.9f;
+        }
+
+        b.Color = stone * 0.8f;
+        for (int i = 1; i < 8; i++)
+        {
+            float a = MathF.PI - i / 8f * MathF.PI;
+            var at = new Vector3(MathF.Cos(a) * (ho + 0.16f), spring + MathF.Sin(a) * (ho + 0.16f), front);
+            b.At(at, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI / 2));
+            b.AddBox(i == 4 ? new Vector3(0.42f, 0.55f, 0.24f) : new Vector3(0.3f, 0.34f, 0.14f));
+        }
+
+        if (steps)
+        {
+            b.Color = stone * 0.85f;
+            for (int i = 0; i < 3; i++)
+            {
+                // Each step is deeper into the opening and higher, the top one against the light.
+                b.At(new Vector3(0, 0.09f + i * 0.18f, -0.62f + i * 0.2f));
+                b.AddBox(new Vector3(2.3f, 0.18f + i * 0.36f, 0.22f));
+            }
+        }
+
+        return b.ToMesh("carving");
     }
 }
 
