@@ -38,7 +38,7 @@ public sealed class AutoplaySummary
 
     public double wallSeconds { get; set; }
 
-    /// <summary>What a scenario of steps did, in order; such a scenario reports only these and its outcome.</summary>
+    /// <summary>What a scenario of steps did, in order; such a scenario reports only these, its outcome and its digest.</summary>
     public List<string>? steps { get; set; }
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
@@ -67,6 +67,7 @@ public sealed class AutoplaySummary
                 }
 
                 w.WriteEndArray();
+                w.WriteString("digest", digest);
                 w.WriteEndObject();
                 w.Flush();
                 return Encoding.UTF8.GetString(buffer.ToArray());
