@@ -41,6 +41,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The world's drawing scale given by --render-scale (0.5 to 1); none for "auto" or when not given.</summary>
+    public float? RenderScale { get; private set; }
+
     /// <summary>Window size in pixels (default 1280×720).</summary>
     public (int Width, int Height) Size { get; private set; } = (1280, 720);
 
@@ -55,7 +58,7 @@ public sealed class LaunchOptions
           --frames N            run N frames, then quit (the profile is saved)
           --scene NAME          open the scene NAME straight after start-up
           --wav FILE            also write everything the game plays to a WAV file
-          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear)
+          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear, companions)
           --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
@@ -63,6 +66,7 @@ public sealed class LaunchOptions
           --record FILE         write each frame's time step and input to FILE (any run)
           --replay FILE         play a recorded run again without a window and print its digest
           --size WxH            window size in pixels (default 1280x720)
+          --render-scale S      draw the world at S (0.5 to 1) of the window's size, or auto (the default)
           --help                show this text
         """;
 
@@ -132,6 +136,7 @@ public sealed class LaunchOptions
                 case "--record": o.Record = Value(); break;
                 case "--replay": o.Replay = Value(); break;
                 case "--size": o.Size = ParseSize(Value()); break;
+                case "--render-scale": o.RenderScale = ParseScale(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
@@ -172,5 +177,20 @@ public sealed class LaunchOptions
         }
 
         throw new ArgumentException($"--size needs WIDTHxHEIGHT (for example 1920x1080), not '{v}'");
+    }
+
+    private static float? ParseScale(string? v)
+    {
+        if (v == "auto")
+        {
+            return null;
+        }
+
+        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.5f && s <= 1f)
+        {
+            return s;
+        }
+
+        throw new ArgumentException($"--render-scale needs auto or a fraction from 0.5 to 1, not '{v}'");
     }
 }

@@ -82,6 +82,7 @@ public static class Program
     {
         var dir = options.ProfileDir ?? Directory.CreateTempSubdirectory("underhall-bench").FullName;
         var run = FightBench.Start(dir, options.Seed ?? 7);
+        run.World.Get<RenderSettings>().ResolutionScale = options.RenderScale;
         using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
         using var painter = RaylibUiPainter.Install();
         AudioMixer.Of(run.World).Device = RaylibAudioDevice.OpenOrSilent();
@@ -160,6 +161,7 @@ public static class Program
         }
 
         StateDigest.Of(world);
+        world.Get<RenderSettings>().ResolutionScale = options.RenderScale;
         var mixer = AudioMixer.Of(world);
         if (options.Wav != null)
         {

@@ -29,14 +29,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Camera> pictureCameras = [];
     private readonly List<MeshRenderer> visible = [];
     private readonly List<MeshRenderer> transparent = [];
+    private readonly List<(float Distance, MeshRenderer Renderer)> opaque = [];
     private readonly List<Billboard> billboards = [];
     private readonly BillboardGrouping grouping = new();
     private readonly List<PointLight> lights = [];
     private readonly LightSet frameLights = new();
     private readonly BillboardBatch sprites = new(Primitives.Quad());
-    private readonly SurfaceProgram pixelLit = new(Shaders.PixelLit, lit: true);
-    private readonly SurfaceProgram vertexLit = new(Shaders.VertexLit, lit: true);
-    private readonly SurfaceProgram unlit = new(Shaders.Unlit, lit: false);
+    private readonly SurfaceProgram pixelLit = new(Shaders.Variant(Shaders.PixelLit, solid: false), lit: true);
+    private readonly SurfaceProgram vertexLit = new(Shaders.Variant(Shaders.VertexLit, solid: false), lit: true);
+    private readonly SurfaceProgram unlit = new(Shaders.Variant(Shaders.Unlit, solid: false), lit: false);
+    private readonly SurfaceProgram solidPixelLit = new(Shaders.Variant(Shaders.PixelLit, solid: true), lit: true);
+    private readonly SurfaceProgram solidVertexLit = new(Shaders.Variant(Shaders.VertexLit, solid: true), lit: true);
+    private readonly SurfaceProgram solidUnlit = new(Shaders.Variant(Shaders.Unlit, solid: true), lit: false);
     private readonly Shader effect;
     private Raylib_cs.Material material;
     private readonly Texture2D white;
@@ -130,6 +134,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         pixelLit.Dispose();
         vertexLit.Dispose();
         unlit.Dispose();
+        solidPixelLit.Dispose();
+        solidVertexLit.Dispose();
+        solidUnlit.Dispose();
         GpuResources.FreeDropped();
     }
 
@@ -193,6 +200,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(view);
         transparent.Clear();
+        opaque.Clear();
         foreach (var r in visible)
         {
             if (r.Material!.Transparent)
@@ -201,8 +209,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             else
             {
-                DrawRenderer(r);
+                var b = r.WorldBounds;
+                opaque.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye), r));
             }
+        }
+
+        // Nearest first: what a nearer surface hides fails the depth test before it is shaded.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in opaque)
+        {
+            DrawRenderer(r);
         }
 
         if (transparent.Count > 0 || billboards.Count > 0)
@@ -299,7 +315,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r)
     {
         var m = r.Material!;
-        var program = m.Unlit ? unlit : r.IsStatic ? pixelLit : vertexLit;
+        var program = m.Transparent
+            ? m.Unlit ? unlit : r.IsStatic ? pixelLit : vertexLit
+            : m.Unlit ? solidUnlit : r.IsStatic ? solidPixelLit : solidVertexLit;
         var bounds = r.WorldBounds;
         UseProgram(program, program.Lit ? LightsReaching(bounds) : 0, bounds.Center);
         DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
@@ -358,6 +376,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         pixelLit.SetFrame(frame);
         vertexLit.SetFrame(frame);
         unlit.SetFrame(frame);
+        solidPixelLit.SetFrame(frame);
+        solidVertexLit.SetFrame(frame);
+        solidUnlit.SetFrame(frame);
     }
 
     /// <summary>The off-screen picture stretched over the window, through the effect pass when an effect shows.</summary>

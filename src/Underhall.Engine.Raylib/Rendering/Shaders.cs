@@ -82,7 +82,7 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (base.a < 0.01) discard;
+            CUTOUT
             finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
         }
         """);
@@ -109,7 +109,7 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (base.a < 0.01) discard;
+            CUTOUT
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             finalColor = vec4(mix(base.rgb * lightAt(fragPosition, n), fogColor, fogAt(fragPosition)), base.a);
@@ -153,6 +153,15 @@ internal static class Shaders
         }
         """),
         FoggedFragment);
+
+    /// <summary>
+    /// A program for see-through surfaces and sprites, whose empty texels are dropped, or (<paramref name="solid"/>)
+    /// for opaque ones without that test: a fragment program that may drop a fragment makes the rasteriser test
+    /// and write depth only after shading it, so a solid surface hidden behind a nearer one would still be
+    /// shaded; without the test it is rejected before any shading.
+    /// </summary>
+    public static (string Vertex, string Fragment) Variant((string Vertex, string Fragment) program, bool solid) =>
+        (program.Vertex, program.Fragment.Replace("CUTOUT", solid ? "" : "if (base.a < 0.01) discard;", StringComparison.Ordinal));
 
     /// <summary>Pieces of one source, each on its own lines (a piece may end in a preprocessor line).</summary>
     private static string Join(params string[] pieces) => string.Join('\n', pieces);

@@ -52,6 +52,7 @@ public sealed class AutoplayBot
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
     private const float DeadBudget = 30f;
+    private const float TalkBudget = 60f;
     private const float GiveUpTargetSeconds = 25f;
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
@@ -68,6 +69,7 @@ public sealed class AutoplayBot
     private readonly AutoplaySummary summary;
     private readonly StateDigest digest;
     private readonly GearScenario? gear;
+    private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -92,6 +94,7 @@ public sealed class AutoplayBot
     private float lastTargetHp = -1;
     private float closestGap = float.MaxValue;
     private float restSince = -1;
+    private float introNextSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -108,6 +111,7 @@ public sealed class AutoplayBot
         summary = new AutoplaySummary { scenario = settings.Scenario };
         digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -137,8 +141,30 @@ public sealed class AutoplayBot
             return;
         }
 
+        if (companions != null)
+        {
+            if (Interlude())
+            {
+                return;
+            }
+
+            companions.Think();
+            summary.steps = companions.Steps;
+            if (companions.Done)
+            {
+                Finish(companions.Ok, companions.Reason);
+            }
+
+            return;
+        }
+
         if (gear != null)
         {
+            if (Interlude())
+            {
+                return;
+            }
+
             gear.Think();
             summary.steps = gear.Steps;
             if (gear.Done)
@@ -245,6 +271,11 @@ public sealed class AutoplayBot
             return AutoplayPhase.Dead;
         }
 
+        if (sight.Shown("talkFrame") != null)
+        {
+            return AutoplayPhase.Talk;
+        }
+
         if (scene == HALL)
         {
             return sight.Shown("chapterPanel") != null ? AutoplayPhase.ChapterMap : AutoplayPhase.Hall;
@@ -267,6 +298,14 @@ public sealed class AutoplayBot
                 break;
             case AutoplayPhase.Travel:
                 Input.ReleaseAll();
+                if (scene == "story")
+                {
+                    ContinueIntro();
+                }
+
+                break;
+            case AutoplayPhase.Talk:
+                ReadLine();
                 break;
             case AutoplayPhase.Hall:
                 InHall();
@@ -836,6 +875,56 @@ public sealed class AutoplayBot
         }
     }
 
+    /// <summary>
+    /// For the scenarios that play the screens: the intro and a conversation come before them. True while one is
+    /// in the way (this frame's input is its own).
+    /// </summary>
+    private bool Interlude()
+    {
+        string now = sight.Scene;
+        if (now != scene)
+        {
+            scene = now;
+            sceneSince = Now;
+        }
+
+        if (scene == "story")
+        {
+            ContinueIntro();
+            return true;
+        }
+
+        if (sight.Shown("talkFrame") != null)
+        {
+            ReadLine();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The intro waits for the player: continue a moment after its button shows.</summary>
+    private void ContinueIntro()
+    {
+        if (Now - sceneSince > 1 && sight.ShownButton("next") is { } next)
+        {
+            introNextSince = introNextSince < 0 ? Now : introNextSince;
+            Shot("intro", after: 0);
+            if (Now - introNextSince > 0.5f)
+            {
+                Tap(next, after: 0, what: "continue the intro");
+            }
+        }
+    }
+
+    /// <summary>Reads each line of a conversation for a moment, then turns the page with a click.</summary>
+    private void ReadLine()
+    {
+        Input.ReleaseAll();
+        Shot("talk", after: 0.2f);
+        TapIfShown("talkCatcher", after: 0.4f);
+    }
+
     private void StopFiring()
     {
         Input.Button(MouseButton.Left, false);
@@ -913,6 +1002,7 @@ public sealed class AutoplayBot
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,
+        AutoplayPhase.Talk => TalkBudget,
         _ => FloorBudget,
     };
 
@@ -942,6 +1032,7 @@ public sealed class AutoplayBot
         summary.level = a.level;
         summary.coins = a.coin;
         summary.digest = digest.Value;
+        summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }

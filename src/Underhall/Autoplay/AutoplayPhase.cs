@@ -24,5 +24,8 @@ public enum AutoplayPhase
     /// <summary>The player is dead: the death screen.</summary>
     Dead,
 
+    /// <summary>A conversation is on screen: reading it line by line.</summary>
+    Talk,
+
     Done,
 }

@@ -36,6 +36,9 @@ public sealed class AutoplaySummary
 
     public double simSeconds { get; set; }
 
+    /// <summary>The profile's story events at the end, in the order recorded.</summary>
+    public List<int> storyEvents { get; set; } = [];
+
     public double wallSeconds { get; set; }
 
     /// <summary>What a scenario of steps did, in order; such a scenario reports only these, its outcome and its digest.</summary>
@@ -43,7 +46,7 @@ public sealed class AutoplaySummary
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{digest}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{string.Join(',', storyEvents)}|{digest}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -81,6 +84,13 @@ public sealed class AutoplaySummary
             w.WriteNumber("coins", coins);
             w.WriteNumber("stuck", stuck);
             w.WriteNumber("unreachablePickups", unreachablePickups);
+            w.WriteStartArray("storyEvents");
+            foreach (int e in storyEvents)
+            {
+                w.WriteNumberValue(e);
+            }
+
+            w.WriteEndArray();
             w.WriteString("digest", digest);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));

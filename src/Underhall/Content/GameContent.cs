@@ -15,14 +15,14 @@ public static class GameContent
         var scenes = world.Scenes;
         scenes.Register("Scene1", StartScene.Build);
         scenes.Register("loading1", LoadingScene.Build);
-        // Until the intro story is written, its scene is a plain loading screen that hands over the same way.
-        scenes.Register("story", LoadingScene.Build);
+        scenes.Register(StoryScene.NAME, StoryScene.Build);
         scenes.Register(HallScene.NAME, HallScene.Build);
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
+        CompanionsPreview.Register(scenes);
         GearPreview.Register(scenes);
-        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
+        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime, world.Get<Services.ContentPreparation>());
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);

@@ -1,6 +1,7 @@
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Engine.Core;
+using Underhall.Services;
 
 namespace Underhall.Profile;
 
@@ -173,6 +174,10 @@ public static partial class StoreManager
         foreach (var entry in list)
         {
             Feedback.ItemGained(entry.id);
+            if (entry.id is ITEM_ID_DIAMOND or ITEM_ID_EXP or ITEM_ID_COIN || (entry.num > 0 && DataTableManager.itemTable.ContainsKey(entry.id)))
+            {
+                FirebaseManager.gotItem(entry.id);
+            }
             switch (entry.id)
             {
                 case ITEM_ID_DIAMOND:
@@ -272,6 +277,7 @@ public static partial class StoreManager
 
             stack.num -= want.num;
             Feedback.ItemUsed(want.id);
+            FirebaseManager.useItem(want.id);
             LossLine(want.id, want.num);
             if (stack.num <= 0)
             {

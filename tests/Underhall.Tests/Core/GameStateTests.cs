@@ -58,6 +58,8 @@ public sealed class GameStateTests : IDisposable
         world.FindObjectsOfType<Root>().Single().clickStartBtn();
         for (int i = 0; i < 400 && UIManager.inst == null; i++)
         {
+            // A new profile's intro waits for the player.
+            world.FindObjectsOfType<Underhall.Ui.Story.LoadingCameraStory>().FirstOrDefault()?.clickScreen();
             world.Frame(world.Time.FixedDeltaTime);
         }
 

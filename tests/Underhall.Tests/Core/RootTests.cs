@@ -55,8 +55,11 @@ public sealed class RootTests : IDisposable
         Assert.Equal("story", world.Scenes.ActiveScene);
         Assert.False(StoreManager.actorInfo.ftu);
 
-        // The fade takes about 150 steps, then the hall opens and the player is placed.
-        Steps(world, 170);
+        // The intro waits for the player; asked to go on, it darkens and the hall opens.
+        Steps(world, 400);
+        Assert.Equal("story", world.Scenes.ActiveScene);
+        world.FindObjectsOfType<Underhall.Ui.Story.LoadingCameraStory>().Single().clickScreen();
+        Steps(world, 100);
         Assert.Equal("hall1", world.Scenes.ActiveScene);
 
         SceneManager.gotoHall();

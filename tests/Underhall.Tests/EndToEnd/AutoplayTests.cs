@@ -24,8 +24,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "8b10a3a8beca5fa9")]
-    [InlineData(2, "5e0df210108cc154")]
+    [InlineData(2, "e87576816c2b66b5")]
+    [InlineData(3, "1c1dabda6c3c377d")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();
@@ -38,6 +38,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(s.GetProperty("floors").GetInt32() >= 1 && s.GetProperty("kills").GetInt32() >= 1, log);
         Assert.InRange(s.GetProperty("simSeconds").GetDouble(), 10, 30 * 60);
         Assert.Contains("phase StageClear -> Travel", log);
+        Assert.Contains("continue the intro", log);
+        Assert.Contains(2, s.GetProperty("storyEvents").EnumerateArray().Select(e => e.GetInt32()));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed.TotalSeconds:0} s of wall time");
         var digest = s.GetProperty("digest").GetString();
         Assert.True(digest == pinned,
@@ -48,8 +50,8 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void The_same_seed_plays_the_same_run_step_by_step_and_ends_in_the_same_profile()
     {
-        var first = PlayWithTrail(3, "a");
-        var second = PlayWithTrail(3, "b");
+        var first = PlayWithTrail(4, "a");
+        var second = PlayWithTrail(4, "b");
 
         Assert.Null(DigestTrail.WhereTheyPart(first.Trail, second.Trail));
         Assert.Equal(first.Summary.ToJson().Split("\"wallSeconds\"")[0], second.Summary.ToJson().Split("\"wallSeconds\"")[0]);

@@ -59,9 +59,13 @@ public sealed class LevelShortcut : Component
         if (!DataTableManager.chapterTable.TryGetValue(chapter, out var row))
         {
             Log.Error($"there is no chapter {chapter}; going to the hall");
+            Profile.StoreManager.actorInfo.ftu = false;
             SceneManager.gotoHall();
             return;
         }
+
+        // A jump straight to a place skips the intro a new profile would otherwise wait in.
+        Profile.StoreManager.actorInfo.ftu = false;
 
         // Every move asks for a level change; the last one asked for is the one that loads.
         SceneManager.goTomb(row);

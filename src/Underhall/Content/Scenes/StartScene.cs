@@ -6,6 +6,8 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 using Underhall.Engine.Ui;
+using Underhall.Services;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Content.Scenes;
 
@@ -90,6 +92,11 @@ public static class StartScene
         var btn = UiKit.Panel(logo, "btnStart", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(320, 70));
         UiKit.Label(btn.GameObject, "label", "Start", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
         btn.GameObject.AddComponent<Button>().Click += root.clickStartBtn;
+
+        var prep = logo.AddComponent<DownloadObbExample>();
+        prep.progress = UiKit.Label(logo, "progress", "", 22, new Vector2(0.5f, 0.9f), new Vector2(0, -22), new Vector2(600, 32));
+        prep.progress.Color = PanelKit.Muted;
+        prep.progressBar = PanelKit.Bar(logo, "progressBar", new Vector2(0.5f, 0.9f), new Vector2(0, 10), new Vector2(480, 12), UiKit.Gold, withHandle: false);
         return logo;
     }
 }

@@ -1,6 +1,7 @@
 using Underhall.Audio;
 using Underhall.Engine.Audio;
 using Underhall.Engine.Resources;
+using Underhall.Services;
 
 namespace Underhall.Content.Sounds;
 
@@ -19,7 +20,8 @@ public static class GameSounds
     /// <summary>Path and maker of every clip: the 46 sound ids, the environment loops and the footsteps.</summary>
     public static IReadOnlyList<(string Path, Func<AudioClip> Make)> All { get; } = Build();
 
-    public static void RegisterAll(ResourceStore resources, bool warmInBackground = false)
+    /// <param name="progress">Counts the clips made by the background warm-up, when there is one.</param>
+    public static void RegisterAll(ResourceStore resources, bool warmInBackground = false, ContentPreparation? progress = null)
     {
         var clips = new List<Lazy<AudioClip>>(All.Count);
         foreach (var (path, make) in All)
@@ -32,7 +34,13 @@ public static class GameSounds
         if (warmInBackground)
         {
             // Clips are pure functions of their seeds, so making them off the main thread changes nothing.
-            var warm = new Thread(() => clips.ForEach(c => _ = c.Value)) { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal };
+            progress?.Begin(clips.Count);
+            var warm = new Thread(() => clips.ForEach(c =>
+            {
+                _ = c.Value;
+                progress?.Step();
+            }))
+            { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal };
             warm.Start();
         }
     }

@@ -43,6 +43,7 @@ public static class HudBuilder
         ui.fightUI = fight;
         ui.storyUI = RectTransform.Create("storyUI", gameUI).Stretch().GameObject;
         ui.storyUI.SetActive(false);
+        StoryBuilder.Build(ui, gameUI);
 
         BuildPlayer(ui, fight);
         BuildLog(ui, fight);
@@ -113,6 +114,8 @@ public static class HudBuilder
         ui.txtCoin = UiKit.HudLabel(money, "txtCoin", "0", 21, TL, new Vector2(46, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
         UiKit.Icon(money, "diamondIcon", "image/icon/rewardIcon/diamond", TL, new Vector2(196, 5), new Vector2(32, 32));
         ui.txtDiamond = UiKit.HudLabel(money, "txtDiamond", "0", 21, TL, new Vector2(234, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
+        var purse = money.AddComponent<PurseControl>();
+        money.AddComponent<Button>().Click += purse.open;
     }
 
     private static void BuildLog(UIManager ui, GameObject fight)

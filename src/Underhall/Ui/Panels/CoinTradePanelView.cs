@@ -29,7 +29,7 @@ public sealed class CoinTradePanelView : Component
     /// <summary>Experience bought by the small trade at the player's level: 10 × level + 40.</summary>
     public static int expFor10() => 10 * StoreManager.actorInfo.level + 40;
 
-    /// <summary>Opens the panel with its amounts written (the HUD's coin-trade button and the trader's dialogue).</summary>
+    /// <summary>Opens the panel with its amounts written (the HUD's purse, its key and the dialogue's trade option).</summary>
     public static CoinTradePanelView Show()
     {
         var view = PanelCanvas.Live(inst, Build);
@@ -87,6 +87,14 @@ public sealed class CoinTradePanelView : Component
     public void ctreadCoin100() => Exchange(100, 5000);
 
     public void ctreadCoin500() => Exchange(500, 30000);
+
+    protected override void Update()
+    {
+        if (ScreenKeys.ClosePressed(World))
+        {
+            Hide();
+        }
+    }
 
     protected override void OnDestroy()
     {
