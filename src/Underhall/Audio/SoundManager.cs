@@ -11,7 +11,7 @@ namespace Underhall.Audio;
 /// player; the gun, the boss cry, the environment loop and the hall music on a source each. Volumes come
 /// from the sound table. Every sound obeys the profile's sound switch.
 /// </summary>
-public sealed partial class SoundManager : Component
+public sealed partial class SoundManager : Registered<SoundManager>
 {
     /// <summary>Volume of a source whose sound has no origin.</summary>
     public const float PLAIN_VOLUME = 0.5f;
@@ -21,7 +21,6 @@ public sealed partial class SoundManager : Component
 
     public const float HALL_MUSIC_VOLUME = 0.3f;
 
-    public static SoundManager? inst { get => GameState.Current.Find<SoundManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Clip of each sound id; an empty entry is loaded from <see cref="clipPath"/> on first use.</summary>
     public AudioClip?[] sounds = new AudioClip?[SOUND_COUNT];
@@ -298,17 +297,9 @@ public sealed partial class SoundManager : Component
             fadeDict[s] = null;
         }
 
-        inst = this;
         randomTime = DEF.randomInt(500, 2000);
     }
 
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private void setEnv(string path, int volumeId)
     {

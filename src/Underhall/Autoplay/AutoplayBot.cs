@@ -69,6 +69,7 @@ public sealed class AutoplayBot
     private readonly AutoplaySummary summary;
     private readonly StateDigest digest;
     private readonly GearScenario? gear;
+    private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
@@ -111,6 +112,7 @@ public sealed class AutoplayBot
         summary = new AutoplaySummary { scenario = settings.Scenario };
         digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
@@ -138,6 +140,22 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (talk != null)
+        {
+            if (!Interlude())
+            {
+                talk.Think();
+            }
+
+            summary.steps = talk.Steps;
+            if (talk.Done)
+            {
+                Finish(talk.Ok, talk.Reason);
+            }
+
             return;
         }
 
@@ -540,7 +558,8 @@ public sealed class AutoplayBot
     {
         var actor = BotSight.Actor!;
         float d = Vector3.Distance(BotSight.Centre(foe), sight.Eye);
-        bool seen = sight.InSight(foe, FIGHT_RANGE);
+        // The crosshair on it counts as seeing it: round a wall corner the line to its middle may be cut.
+        bool seen = sight.InSight(foe, FIGHT_RANGE) || sight.Aimed() == foe;
         if (!seen)
         {
             // Closing in on an enemy that wanders off across the floor is progress, not a stuck fight.
@@ -550,16 +569,24 @@ public sealed class AutoplayBot
             }
 
             StopFiring();
-            pilot.WalkTo(foe.Transform.Position, 1.5f);
+            if (!pilot.WalkTo(foe.Transform.Position, 1.5f))
+            {
+                // Too close to walk on and still out of sight (biting round a corner): face it and step back
+                // and aside until it comes into view.
+                pilot.LookAt(BotSight.Centre(foe));
+                Input.HoldKeys(Key.S, (int)(Now / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            }
+
             return;
         }
 
         // Close enough and in sight: stand, or back off from a biter (further from a boss), and shoot. A small
-        // one at the feet is under the lowest the view looks: straight back until it is 2-4 m off.
+        // one at the feet is under the lowest the view looks: back away until it is 2-4 m off.
         float flat = BotPilot.Flat(foe.Transform.Position - sight.Feet);
         if (BotSight.BodyHeight(foe) < SMALL_ENEMY && flat < 2f)
         {
-            Input.HoldKeys(Key.S);
+            // Back and aside in turn: straight back against a wall would keep it at the feet for good.
+            Input.HoldKeys(Key.S, (int)(Now / 1.5f) % 2 == 0 ? Key.A : Key.D);
         }
         else if (d < (foe.isBoss ? 6f : 3f) && BotSight.BodyHeight(foe) >= SMALL_ENEMY)
         {

@@ -6,9 +6,10 @@ public sealed class AutoplaySettings
     public const string CHAPTER1 = "chapter1";
     public const string SOAK = "soak";
     public const string GEAR = "gear";
+    public const string TALK = "talk";
     public const string COMPANIONS = "companions";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS, TALK];
 
     public string Scenario { get; init; } = CHAPTER1;
 

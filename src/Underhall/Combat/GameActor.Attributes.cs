@@ -65,7 +65,7 @@ public partial class GameActor
         m_posion_time = 4;
         m_speed_down = false;
         m_posion_pct = T(Talents.T_8_POSION);
-        if (gm?.type == 2)
+        if (gm?.type == (int)GunType.Rifle)
         {
             m_posion_pct *= 0.3f;
         }

@@ -317,7 +317,7 @@ public partial class GameActor
 
         startFire();
         SoundManager.inst?.playGun(gunMode - 1, gm.id);
-        if (gm.type != 1)
+        if (gm.type != (int)GunType.Pistol)
         {
             ShowSmoke(gm);
         }

@@ -17,11 +17,11 @@ namespace Underhall.Combat;
 /// </summary>
 public partial class GameActor : GameObj, IPlayerHealth
 {
-    public const int STATE_IDLE = 0;
-    public const int STATE_HOLSTER = 1;
-    public const int STATE_DRAW = 2;
-    public const int STATE_FIRE = 3;
-    public const int STATE_GEN = 4;
+    public const ActorState STATE_IDLE = ActorState.Idle;
+    public const ActorState STATE_HOLSTER = ActorState.Holster;
+    public const ActorState STATE_DRAW = ActorState.Draw;
+    public const ActorState STATE_FIRE = ActorState.Fire;
+    public const ActorState STATE_GEN = ActorState.Gen;
 
     /// <summary>Layer of the player's own collider; aim and tap rays leave it out.</summary>
     public const int ACTOR_LAYER = 2;
@@ -53,7 +53,7 @@ public partial class GameActor : GameObj, IPlayerHealth
     public ModelGun? gm;
     public ModelLevel? ml;
     public int gunMode;
-    public int state;
+    public ActorState state;
     public float aniTime;
     public float maxAniTime;
     public int nextGunId;
@@ -104,58 +104,20 @@ public partial class GameActor : GameObj, IPlayerHealth
 
         switch (state)
         {
-            case STATE_IDLE:
+            case ActorState.Idle:
                 UpdateIdle(dt);
                 break;
-            case STATE_HOLSTER:
-                aniTime += dt;
-                if (aniTime >= maxAniTime)
-                {
-                    if (nextGet)
-                    {
-                        nextGet = false;
-                        ChangeStateGen1();
-                    }
-                    else
-                    {
-                        StoreManager.actorInfo.curentGunId = nextGunId;
-                        StoreManager.save();
-                        initGun();
-                        Play(SoundManager.SOUND_PICK_UP);
-                        ChangeStateDraw();
-                    }
-                }
-
+            case ActorState.Holster:
+                UpdateHolster(dt);
                 break;
-            case STATE_DRAW:
-                setHideArm();
-                aniTime += dt;
-                if (aniTime >= maxAniTime)
-                {
-                    ChangeStateIdle();
-                }
-
+            case ActorState.Draw:
+                UpdateDraw(dt);
                 break;
-            case STATE_FIRE:
-                if (gunMode == 2)
-                {
-                    shot();
-                }
-                else
-                {
-                    shotOne();
-                }
-
+            case ActorState.Fire:
+                UpdateFire();
                 break;
-            case STATE_GEN:
-                aniTime += dt;
-                if (aniTime >= maxAniTime)
-                {
-                    genPlayer?.SetActive(false);
-                    Play(SoundManager.SOUND_PICK_UP);
-                    ChangeStateDraw();
-                }
-
+            case ActorState.Gen:
+                UpdateGen(dt);
                 break;
         }
     }
@@ -271,6 +233,63 @@ public partial class GameActor : GameObj, IPlayerHealth
             {
                 Play(StoreManager.actorInfo.gender == 1 ? SoundManager.SOUND_BREATH_MAN : SoundManager.SOUND_BREATH_WOMAN);
             }
+        }
+    }
+
+    private void UpdateHolster(float dt)
+    {
+        aniTime += dt;
+        if (aniTime < maxAniTime)
+        {
+            return;
+        }
+
+        if (nextGet)
+        {
+            nextGet = false;
+            ChangeStateGen1();
+        }
+        else
+        {
+            StoreManager.actorInfo.curentGunId = nextGunId;
+            StoreManager.save();
+            initGun();
+            Play(SoundManager.SOUND_PICK_UP);
+            ChangeStateDraw();
+        }
+    }
+
+    private void UpdateDraw(float dt)
+    {
+        setHideArm();
+        aniTime += dt;
+        if (aniTime >= maxAniTime)
+        {
+            ChangeStateIdle();
+        }
+    }
+
+    /// <summary>The rifle rig fires bursts; the pistol and shotgun rigs single shots.</summary>
+    private void UpdateFire()
+    {
+        if (gunMode == 2)
+        {
+            shot();
+        }
+        else
+        {
+            shotOne();
+        }
+    }
+
+    private void UpdateGen(float dt)
+    {
+        aniTime += dt;
+        if (aniTime >= maxAniTime)
+        {
+            genPlayer?.SetActive(false);
+            Play(SoundManager.SOUND_PICK_UP);
+            ChangeStateDraw();
         }
     }
 

@@ -327,11 +327,11 @@ public static class GunManager
         g._hitRate = 0;
         g._shotDis = 0;
         double p = (g.shotDis * 4) + ((g.maxAtk + g.minAtk) * g.shotSpd * (double)0.7f * 15);
-        if (m.type == 3)
+        if (m.type == (int)GunType.Shotgun)
         {
             p *= (double)1.1f;
         }
-        else if (m.type == 2)
+        else if (m.type == (int)GunType.Rifle)
         {
             p *= 0.5;
         }

@@ -17,7 +17,7 @@ namespace Underhall.Combat;
 /// Mouse mode: the captured mouse turns the view, the buttons fire, the keys change gun and use things. Both
 /// feed the same view and the same operations. Every fixed step it also sways the arms and paces footsteps.
 /// </summary>
-public sealed partial class MouseControl : Component
+public sealed partial class MouseControl : Registered<MouseControl>
 {
     public const float TAP_SECONDS = 0.3f;
     public const float TAP_RANGE = 5f;
@@ -27,7 +27,6 @@ public sealed partial class MouseControl : Component
     /// <summary>Damping of the first ten move events of a drag, indexed by the event's number.</summary>
     public static readonly float[] RAMP = [0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.5f, 0.7f, 0.9f];
 
-    public static MouseControl? inst { get => GameState.Current.Find<MouseControl>(); set => GameState.Current.Register(value); }
 
     public Camera? camera;
     public bool drag;
@@ -145,11 +144,8 @@ public sealed partial class MouseControl : Component
         }
     }
 
-    protected override void Awake() => inst = this;
-
     protected override void Start()
     {
-        inst = this;
         camera ??= GetComponent<Camera>();
         maxTurnSpd = 360f / Math.Max(World.ScreenWidth, 1);
         Reset();
@@ -179,13 +175,6 @@ public sealed partial class MouseControl : Component
 
     protected override void FixedUpdate() => yaobai();
 
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private static float StepFactor(float b) => b < 3 ? 0.4f : b < 5 ? 0.55f : b < 8 ? 0.7f : b < 12 ? 0.85f : 1f;
 

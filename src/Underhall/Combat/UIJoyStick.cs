@@ -10,12 +10,11 @@ namespace Underhall.Combat;
 /// deflection gives the walk direction (<see cref="moveDis"/>) and the speed fraction (<see cref="speedPct"/>).
 /// Positions are screen pixels, origin top-left, Y down; <see cref="moveDis"/> has Y up (forward).
 /// </summary>
-public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class UIJoyStick : Registered<UIJoyStick>, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>Deflection below which the walk is slow (vertical bob only).</summary>
     public const float SLOW_WALK = 0.65f;
 
-    public static UIJoyStick? inst { get => GameState.Current.Find<UIJoyStick>(); set => GameState.Current.Register(value); }
     public static bool onMove { get => GameState.Current.onMove; set => GameState.Current.onMove = value; }
     public static bool moveMode { get => GameState.Current.moveMode; set => GameState.Current.moveMode = value; }
 
@@ -184,7 +183,6 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
 
     protected override void Start()
     {
-        inst = this;
         if (aim?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } knobParent)
         {
             var p = knobParent.PivotScreenPosition;
@@ -224,8 +222,9 @@ public sealed class UIJoyStick : Component, IPointerDownHandler, IDragHandler, I
     {
         if (inst == this)
         {
-            inst = null;
             onMove = false;
         }
+
+        base.OnDestroy();
     }
 }

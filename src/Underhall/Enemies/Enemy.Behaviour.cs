@@ -46,58 +46,74 @@ public sealed partial class Enemy
 
         switch (tstate)
         {
-            case STATE_IDLE:
+            case EnemyState.Idle:
                 stepIdle();
                 break;
-            case STATE_WALK_RANDOM:
-                if (walkEnded(tgtPos, 0.5f))
-                {
-                    changeStateIdle();
-                    wanderCry();
-                }
-
-                if (inScope())
-                {
-                    alert();
-                }
-
+            case EnemyState.WalkRandom:
+                stepWalkRandom();
                 break;
-            case STATE_CATCH_ENEMY:
+            case EnemyState.CatchEnemy:
                 stepCatch();
                 break;
-            case STATE_ON_DIE:
-                deadTime += Dt;
-                if (deadTime > 2f && !aniStop)
-                {
-                    aniStop = true;
-                    ani.Stop();
-                }
-
+            case EnemyState.OnDie:
+                stepDead();
                 break;
-            case STATE_ATTACK_1:
-            case STATE_ATTACK_2:
+            case EnemyState.Attack1:
+            case EnemyState.Attack2:
                 stepAttack();
                 break;
-            case STATE_GO_BACK:
-                fightUp = 1f;
-                if (walkEnded(atkPoint, 0.6f))
-                {
-                    changeStateIdle();
-                }
-
+            case EnemyState.GoBack:
+                stepGoBack();
                 break;
-            case STATE_WATCH:
-                if (walkEnded(watchPoint, 0.6f))
-                {
-                    changeStateIdle();
-                }
-
-                if (inScope())
-                {
-                    alert();
-                }
-
+            case EnemyState.Watch:
+                stepWatch();
                 break;
+        }
+    }
+
+    private void stepWalkRandom()
+    {
+        if (walkEnded(tgtPos, 0.5f))
+        {
+            changeStateIdle();
+            wanderCry();
+        }
+
+        if (inScope())
+        {
+            alert();
+        }
+    }
+
+    private void stepDead()
+    {
+        deadTime += Dt;
+        if (deadTime > 2f && !aniStop)
+        {
+            aniStop = true;
+            ani?.Stop();
+        }
+    }
+
+    private void stepGoBack()
+    {
+        fightUp = 1f;
+        if (walkEnded(atkPoint, 0.6f))
+        {
+            changeStateIdle();
+        }
+    }
+
+    private void stepWatch()
+    {
+        if (walkEnded(watchPoint, 0.6f))
+        {
+            changeStateIdle();
+        }
+
+        if (inScope())
+        {
+            alert();
         }
     }
 

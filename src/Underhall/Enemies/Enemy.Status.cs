@@ -217,7 +217,7 @@ public sealed partial class Enemy
             return;
         }
 
-        int r = actor.gm?.type == 2 ? DEF.randomInt(0, 250) : DEF.randomInt(0, 100);
+        int r = actor.gm?.type == (int)GunType.Rifle ? DEF.randomInt(0, 250) : DEF.randomInt(0, 100);
         if (5f * actor.m_blast_fire + 8f <= r)
         {
             return;

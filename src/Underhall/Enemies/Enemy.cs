@@ -15,14 +15,14 @@ namespace Underhall.Enemies;
 /// </summary>
 public sealed partial class Enemy : GameObj
 {
-    public const int STATE_IDLE = 0;
-    public const int STATE_WALK_RANDOM = 1;
-    public const int STATE_CATCH_ENEMY = 2;
-    public const int STATE_ON_DIE = 3;
-    public const int STATE_ATTACK_1 = 4;
-    public const int STATE_ATTACK_2 = 5;
-    public const int STATE_GO_BACK = 6;
-    public const int STATE_WATCH = 7;
+    public const EnemyState STATE_IDLE = EnemyState.Idle;
+    public const EnemyState STATE_WALK_RANDOM = EnemyState.WalkRandom;
+    public const EnemyState STATE_CATCH_ENEMY = EnemyState.CatchEnemy;
+    public const EnemyState STATE_ON_DIE = EnemyState.OnDie;
+    public const EnemyState STATE_ATTACK_1 = EnemyState.Attack1;
+    public const EnemyState STATE_ATTACK_2 = EnemyState.Attack2;
+    public const EnemyState STATE_GO_BACK = EnemyState.GoBack;
+    public const EnemyState STATE_WATCH = EnemyState.Watch;
 
     /// <summary>The last time any enemy cried; cries of all enemies are at least 0.3 s apart.</summary>
     public static float lastCryTime { get => GameState.Current.lastCryTime; set => GameState.Current.lastCryTime = value; }
@@ -100,7 +100,7 @@ public sealed partial class Enemy : GameObj
     public Vector3 atkPoint;
     public Vector3 watchPoint;
     public Vector3 tgtPos;
-    public int tstate;
+    public EnemyState tstate;
     public int restTime;
     public int idleTime;
     public float atk_delay;

@@ -255,7 +255,7 @@ public sealed partial class SceneManager
         }
 
         dmg = MathF.Max(dmg, 1);
-        Number(crit ? 1 : 0, dmg, e.getLoseBloodPos());
+        Number(crit ? DamageNumberKind.Crit : DamageNumberKind.Plain, dmg, e.getLoseBloodPos());
         e.underAttack(p, dmg);
 
         bool Has(int skill) => info.skill1 == skill || info.skill2 == skill || info.skill3 == skill;
@@ -283,7 +283,7 @@ public sealed partial class SceneManager
             {
                 float d = MathF.Max(DEF.random(0.9f, 1.1f) * dam, 1);
                 e.underAttack(pet, d);
-                Number(crit != 0 ? 1 : 0, d, e.getLoseBloodPos());
+                Number(crit != 0 ? DamageNumberKind.Crit : DamageNumberKind.Plain, d, e.getLoseBloodPos());
                 if (stun && DEF.randomInt(0, 100) < 30)
                 {
                     e.setStun(3);
@@ -301,7 +301,7 @@ public sealed partial class SceneManager
                 float pct = e.isBoss ? DEF.random(0.015f, 0.02f) : DEF.random(0.02f, 0.04f);
                 float d = MathF.Max(e.maxHp * pct, 1);
                 e.underAttack(pet, d);
-                Number(0, d, e.getLoseBloodPos(), grey: true);
+                Number(DamageNumberKind.Plain, d, e.getLoseBloodPos(), grey: true);
             }
         }
     }
@@ -321,7 +321,7 @@ public sealed partial class SceneManager
 
                 d = MathF.Max(d, 1);
                 e.underAttack(actor, d);
-                Number(0, d, e.getLoseBloodPos());
+                Number(DamageNumberKind.Plain, d, e.getLoseBloodPos());
             }
         }
     }
@@ -335,7 +335,7 @@ public sealed partial class SceneManager
             if (e != except && InArea(e, pos, dis))
             {
                 e.underAttack(actor, d);
-                Number(0, d, e.getLoseBloodPos());
+                Number(DamageNumberKind.Plain, d, e.getLoseBloodPos());
             }
         }
     }
@@ -503,7 +503,7 @@ public sealed partial class SceneManager
     /// <summary>A tracer from <paramref name="start"/> to <paramref name="end"/>, taken from the pool when one is free.</summary>
     public void actorBulletShot(Vector3 start, Vector3 end, int mode, bool isTower)
     {
-        if (!isTower && ((Root.actor is { curGun: not null, gm.type: 3 }) || Vector3.Distance(start, end) < 2.2f))
+        if (!isTower && ((Root.actor is { curGun: not null, gm.type: (int)GunType.Shotgun }) || Vector3.Distance(start, end) < 2.2f))
         {
             return;
         }
@@ -563,7 +563,7 @@ public sealed partial class SceneManager
         {
             lastMiss = true;
             enemy.underAttack(actor, 0.001f);
-            Number(2, 1, hitPoint);
+            Number(DamageNumberKind.Miss, 1, hitPoint);
             return false;
         }
 
@@ -612,9 +612,9 @@ public sealed partial class SceneManager
         }
 
         enemy.underAttack(actor, e * actor.m_atk_pct);
-        Number(head ? (crit ? 4 : 3) : (crit ? 1 : 0), e, hitPoint, grey: isBlack);
+        Number(head ? (crit ? DamageNumberKind.HeadCrit : DamageNumberKind.Head) : (crit ? DamageNumberKind.Crit : DamageNumberKind.Plain), e, hitPoint, grey: isBlack);
 
-        if (primary && actor is { curGun: not null, gm.type: 3 })
+        if (primary && actor is { curGun: not null, gm.type: (int)GunType.Shotgun })
         {
             attrangeGroupByActor(enemy.Transform.Position, e * DEF.random(0.2f, 0.5f), enemy, Math.Clamp(0.28f * d, 1, 3));
         }
@@ -632,8 +632,8 @@ public sealed partial class SceneManager
         return true;
     }
 
-    private static void Number(int id, float value, Vector3 pos, bool grey = false) =>
-        Root.Feedback.DamageNumber((DamageNumberKind)id, (int)value, pos, grey);
+    private static void Number(DamageNumberKind kind, float value, Vector3 pos, bool grey = false) =>
+        Root.Feedback.DamageNumber(kind, (int)value, pos, grey);
 
     private bool AimRayOf(out Ray ray)
     {

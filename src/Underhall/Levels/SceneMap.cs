@@ -16,7 +16,7 @@ namespace Underhall.Levels;
 /// <see cref="enemyBornRoot"/> (elites now and then, the chapter boss on the last floor) and registers with
 /// the level manager, which then drives its enemy table every fixed step and every 0.1 s.
 /// </summary>
-public sealed partial class SceneMap : Component
+public sealed partial class SceneMap : Registered<SceneMap>
 {
     public const string ENEMY_PREFAB = "Prefabs/Scenes/Enemy/";
     public const string BOSS_PREFAB = "Prefabs/Scenes/Enemy/boss/";
@@ -31,7 +31,6 @@ public sealed partial class SceneMap : Component
     /// <summary>How far a dead temple enemy sinks on each dead-enemy pass.</summary>
     public const float TEMPLE_SINK_PER_PASS = 0.04f;
 
-    public static SceneMap? inst { get => GameState.Current.Find<SceneMap>(); set => GameState.Current.Register(value); }
 
     /// <summary>The hall's place name, localised when a map first runs.</summary>
     public static string BORN_SCENE_NAME { get => GameState.Current.BORN_SCENE_NAME; set => GameState.Current.BORN_SCENE_NAME = value; }
@@ -247,7 +246,6 @@ public sealed partial class SceneMap : Component
 
     protected override void Start()
     {
-        inst = this;
         setQuality();
         initFightMap();
         BORN_SCENE_NAME = DEF.getLLStr(2004);

@@ -4,9 +4,8 @@ using Underhall.Core;
 namespace Underhall.Levels;
 
 /// <summary>The catalogue of dark tombs, for a tomb-map screen and level tooling.</summary>
-public sealed class SceneModelManager : Component
+public sealed class SceneModelManager : Registered<SceneModelManager>
 {
-    public static SceneModelManager? inst { get => GameState.Current.Find<SceneModelManager>(); set => GameState.Current.Register(value); }
 
     public static readonly Dictionary<int, SceneGroup> sceneDarkModels = [];
 
@@ -47,13 +46,4 @@ public sealed class SceneModelManager : Component
         }
     }
 
-    protected override void Awake() => inst = this;
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 }

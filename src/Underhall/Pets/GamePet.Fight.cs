@@ -33,14 +33,14 @@ public partial class GamePet
 
         if (DEF.random(0, 1) < p.evd)
         {
-            scene.setLoseBlootEft(2, 1, NumberPos);
+            scene.setLoseBlootEft((int)DamageNumberKind.Miss, 1, NumberPos);
             return;
         }
 
         float d = 0.2f * atk + 0.8f * (atk - (float)p.def);
         d = Math.Max(Math.Min(d, 0.05f * (float)p.maxHp), 1f);
         p.hp -= d;
-        scene.setLoseBlootEft(0, (int)d, NumberPos);
+        scene.setLoseBlootEft((int)DamageNumberKind.Plain, (int)d, NumberPos);
         if (p.hp <= 0)
         {
             changeStateOnDie();
@@ -351,7 +351,7 @@ public partial class GamePet
         {
             lastPosionHurtTime = Now;
             float d = Math.Max(0.02f * (float)p.maxHp, 1f);
-            scene.setLoseBlootEft(98, (int)d, NumberPos);
+            scene.setLoseBlootEft((int)DamageNumberKind.Purple, (int)d, NumberPos);
             underPosion(d);
         }
     }

@@ -18,13 +18,13 @@ namespace Underhall.Pets;
 /// </summary>
 public partial class GamePet : GameObj
 {
-    public const int STATE_IDLE = 0;
-    public const int STATE_WALK_RANDOM = 1;
-    public const int STATE_CATCH_ENEMY = 2;
-    public const int STATE_ON_DIE = 3;
-    public const int STATE_ATTACK_1 = 4;
-    public const int STATE_ATTACK_2 = 5;
-    public const int STATE_FOLLOWING = 7;
+    public const PetState STATE_IDLE = PetState.Idle;
+    public const PetState STATE_WALK_RANDOM = PetState.WalkRandom;
+    public const PetState STATE_CATCH_ENEMY = PetState.CatchEnemy;
+    public const PetState STATE_ON_DIE = PetState.OnDie;
+    public const PetState STATE_ATTACK_1 = PetState.Attack1;
+    public const PetState STATE_ATTACK_2 = PetState.Attack2;
+    public const PetState STATE_FOLLOWING = PetState.Following;
 
     /// <summary>Farther than this from the player, an idle or wandering pet follows.</summary>
     public const float FOLLOW_DISTANCE = 6f;
@@ -65,7 +65,7 @@ public partial class GamePet : GameObj
     public float run_speed;
     public float atk_radio;
     public Enemy? enemy;
-    public int tstate;
+    public PetState tstate;
     public int restTime;
     public int idleTime = 200;
     public Vector3 tgtPos;
@@ -439,7 +439,7 @@ public partial class GamePet : GameObj
         }
     }
 
-    private void run(int state)
+    private void run(PetState state)
     {
         setAgent(true);
         tstate = state;

@@ -12,11 +12,11 @@ namespace Underhall.Pets;
 /// </summary>
 public sealed class HallPet : Component
 {
-    public const int STATE_IDLE = 0;
-    public const int STATE_LIE_DOWN = 1;
-    public const int STATE_REST = 2;
-    public const int STATE_GET_UP = 3;
-    public const int STATE_WALK = 4;
+    public const HallPetState STATE_IDLE = HallPetState.Idle;
+    public const HallPetState STATE_LIE_DOWN = HallPetState.LieDown;
+    public const HallPetState STATE_REST = HallPetState.Rest;
+    public const HallPetState STATE_GET_UP = HallPetState.GetUp;
+    public const HallPetState STATE_WALK = HallPetState.Walk;
 
     public const string ANI_IDLE = "Idle";
     public const string ANI_WALK = "Walk";
@@ -37,7 +37,7 @@ public sealed class HallPet : Component
     /// <summary>Set on the animal in the scene: it rests for good.</summary>
     public bool restMode;
 
-    public int tstate;
+    public HallPetState tstate;
     public int restTime;
     public int idleTime = 100;
     public float moveSpeed = 1.1f;
@@ -73,11 +73,7 @@ public sealed class HallPet : Component
                 Hold(ANI_REST, REST_STEPS, STATE_GET_UP);
                 break;
             case STATE_GET_UP:
-                if (Hold(ANI_END_REST, TURN_STEPS, STATE_IDLE))
-                {
-                    idleTime = DEF.randomInt(20, 150);
-                }
-
+                GetUp();
                 break;
             case STATE_WALK:
                 Walk();
@@ -112,8 +108,17 @@ public sealed class HallPet : Component
         forward = distance > 0 ? to / distance : -Transform.Forward;
     }
 
+    /// <summary>Up again: it stands for a fresh while before it strolls.</summary>
+    private void GetUp()
+    {
+        if (Hold(ANI_END_REST, TURN_STEPS, STATE_IDLE))
+        {
+            idleTime = DEF.randomInt(20, 150);
+        }
+    }
+
     /// <summary>Plays <paramref name="clip"/> for more than <paramref name="steps"/> steps, then moves on; true when it moved on.</summary>
-    private bool Hold(string clip, int steps, int next)
+    private bool Hold(string clip, int steps, HallPetState next)
     {
         ani?.CrossFade(clip);
         restTime++;

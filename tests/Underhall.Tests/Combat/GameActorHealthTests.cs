@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Enemies;
 using Underhall.Core;
 using Underhall.Levels;
 using Underhall.Profile;
@@ -87,7 +88,7 @@ public sealed class GameActorHealthTests : CombatFixture
         Steps(1);
         if (fighting)
         {
-            enemy.tstate = 2; // chasing
+            enemy.tstate = EnemyState.CatchEnemy;
         }
 
         Player.lastRecTime = Now;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhall.Combat;
+using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Tests.Core;
 
@@ -149,11 +150,38 @@ public sealed class GameActorWeaponTests : CombatFixture
         Steps(100);
 
         Assert.Equal(GameActor.STATE_IDLE, Player.state);
-        
+
         // Shots fall on fixed steps, so each gap is the delay rounded up to a step.
         Assert.InRange(times.Count, (int)(5 / (delay + CombatFixture.STEP)), (int)(5 / delay) + 1);
         var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToList();
         Assert.All(gaps, g => Assert.InRange(g, delay - 1e-3f, delay + CombatFixture.STEP + 1e-3f));
+    }
+
+    [Theory]
+    [InlineData(101)]
+    [InlineData(201)]
+    public void While_a_conversation_runs_held_fire_lands_nothing_and_blows_do_no_harm(int gunId)
+    {
+        Arm(gunId);
+        Player.m_hit = 5;
+        var enemy = AddEnemy(new Vector3(0, 0, -4));
+        Aim(new Vector3(0, 0.7f, -4));
+        Steps(60);
+        Player.maxHp = Player.hp = 100;
+
+        StoryState.talkMode = true;
+        Player.shotBtnDown();
+        Steps(100);
+        Player.underAttack(null, 50);
+        Player.shotBtnUp();
+
+        Assert.Empty(enemy.Hits);
+        Assert.Equal(100, Player.hp);
+
+        StoryState.talkMode = false;
+        Player.shotBtnDown();
+        Steps(60);
+        Assert.NotEmpty(enemy.Hits);
     }
 
     [Fact]

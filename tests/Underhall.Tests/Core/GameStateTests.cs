@@ -56,7 +56,7 @@ public sealed class GameStateTests : IDisposable
         draws = [.. Enumerable.Range(0, 5).Select(_ => DEF.randomInt(0, 1000))];
         world.Frame(0f); // the root starts: tables and profile load
         world.FindObjectsOfType<Root>().Single().clickStartBtn();
-        for (int i = 0; i < 400 && UIManager.inst == null; i++)
+        for (int i = 0; i < 400 && Root.Feedback is not HudPlayFeedback; i++)
         {
             // A new profile's intro waits for the player.
             world.FindObjectsOfType<Underhall.Ui.Story.LoadingCameraStory>().FirstOrDefault()?.clickScreen();

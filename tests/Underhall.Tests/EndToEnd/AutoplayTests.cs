@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Underhall.Autoplay;
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Hosting;
 using Underhall.Profile;
@@ -24,8 +25,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(2, "e87576816c2b66b5")]
-    [InlineData(3, "1c1dabda6c3c377d")]
+    [InlineData(1, "b3cc3f70ca6d38ea")]
+    [InlineData(2, "019525c2a8355aa6")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();
@@ -125,6 +126,8 @@ public sealed class AutoplayTests : IDisposable
     /// <summary>What the trip changed in the stored profile: progress, purse, experience and bags.</summary>
     private string StoredProfile(string name)
     {
+        // A profile is checked against the game's tables as it loads.
+        DataTableManager.init(DataTableManager.FolderSource(Path.Combine(AppContext.BaseDirectory, "Resources", "data")));
         StoreManager.Init(ProfileLocation.OpenStore(Path.Combine(dir, name)));
         StoreManager.load();
         var a = StoreManager.actorInfo;

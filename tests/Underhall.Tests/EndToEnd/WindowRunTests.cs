@@ -10,7 +10,7 @@ public sealed class WindowRunTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [SkippableFact]
-    public void The_logo_and_then_the_loading_screen_are_drawn()
+    public void The_logo_and_then_a_new_profiles_intro_are_drawn()
     {
         using var display = new DisplayServer();
         if (display.Display == null)
@@ -20,13 +20,14 @@ public sealed class WindowRunTests : IDisposable
         }
 
         var logo = Shot(display.Display!, "logo.png", frames: 30);
-        var loading = Shot(display.Display!, "loading.png", frames: 150);
+        // The intro fades in from black over four seconds after the logo, then waits.
+        var loading = Shot(display.Display!, "intro.png", frames: 420);
 
         Assert.Equal((1280, 720), (logo.Width, logo.Height));
         Assert.True(DistinctColours(logo) > 20, "the logo frame is blank");
         // The gold title sits in the middle of the logo.
         Assert.Contains(Enumerable.Range(400, 480).Select(x => logo.Pixel(x, 310)), p => p.R > 180 && p.G > 140 && p.B < 140);
-        Assert.True(DistinctColours(loading) > 50, "the loading frame is blank");
+        Assert.True(DistinctColours(loading) > 50, "the intro frame is blank");
     }
 
     private static int DistinctColours(PngImage img)

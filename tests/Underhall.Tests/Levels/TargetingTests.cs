@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Enemies;
 using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Engine.Core;
@@ -293,7 +294,7 @@ public sealed class TargetingTests : CombatFixture
         Assert.Equal([a], Manager.getGroopEnemy(new Vector3(0, 0, -11), 2.5f, b, 1));
         Assert.Same(a, Manager.getScopeEnemy());
         Assert.Null(Manager.getActEnemy());
-        b.tstate = 4;
+        b.tstate = EnemyState.Attack1;
         Assert.Same(b, Manager.getActEnemy());
         Assert.True(SceneManager.isFightState());
         b.tgt.tgt = Player;

@@ -108,7 +108,7 @@ public abstract class PetFixture : ProfileFixture
         go.Transform.Position = at;
         var e = go.AddComponent<Enemy>();
         e.tgt.tgt = target;
-        e.tstate = 2;
+        e.tstate = EnemyState.CatchEnemy;
         Scene.Enemies.Add(e);
         if (engaged)
         {

@@ -42,6 +42,14 @@ public static class SceneTextures
 
     public static Texture Glyphs => Get("glyphs", GlyphTexture);
 
+    /// <summary>The hall's banners: red with a sun, blue with an eye, green with a scarab's wings.</summary>
+    public static Texture[] Banners =>
+    [
+        Get("banner/sun", () => BannerTexture("banner/sun", new Color(0.58f, 0.1f, 0.08f), 0)),
+        Get("banner/eye", () => BannerTexture("banner/eye", new Color(0.12f, 0.2f, 0.48f), 1)),
+        Get("banner/wings", () => BannerTexture("banner/wings", new Color(0.12f, 0.36f, 0.2f), 2)),
+    ];
+
     public static Texture Gold => Get("gold", () => Speckle(new Color(0.95f, 0.75f, 0.3f), 23, 0.25f));
 
     public static Texture Bone => Get("bone", () => Speckle(new Color(0.86f, 0.82f, 0.7f), 24, 0.15f));
@@ -140,6 +148,34 @@ public static class SceneTextures
                 bool stripe = y is >= 6 and < 9 or >= 55 and < 58;
                 var c = stripe ? new Color(0.9f, 0.68f, 0.25f) : new Color(0.58f, 0.1f, 0.08f);
                 tex.SetPixel(x, y, (c * weave).WithAlpha(1f));
+            }
+        }
+
+        return tex;
+    }
+
+    /// <summary>Woven cloth with gold hems and a gold emblem in the upper half (the banner hangs from v = 0).</summary>
+    private static Texture BannerTexture(string name, Color field, int emblem)
+    {
+        var gold = new Color(0.9f, 0.68f, 0.25f);
+        var tex = new Texture(name, Size, Size);
+        float c = Size / 2f;
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float weave = ((x + y) % 2 == 0) ? 1f : 0.9f;
+                float dx = x - c, dy = y - Size * 0.38f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                bool hem = y is >= 3 and < 6 || x < 3 || x >= Size - 3;
+                bool mark = emblem switch
+                {
+                    0 => r < 7 || (r < 12 && ((int)(MathF.Atan2(dy, dx) * 8 / MathF.PI) + 16) % 2 == 0 && r > 9),
+                    1 => (MathF.Abs(dy) < 6 - dx * dx / 40f && r > 3 && r < 12) || r < 3,
+                    _ => r < 5 || (MathF.Abs(dy + MathF.Abs(dx) * 0.3f) < 2.5f && MathF.Abs(dx) < 20),
+                };
+                var col = hem || mark ? gold : field;
+                tex.SetPixel(x, y, (col * weave).WithAlpha(1f));
             }
         }
 

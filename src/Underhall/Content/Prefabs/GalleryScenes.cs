@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhall.Content.Models.Guns;
 using Underhall.Content.Models.Props;
@@ -11,7 +12,8 @@ namespace Underhall.Content.Prefabs;
 /// <summary>
 /// Look-only scenes for checking the models (open one with --scene): every gun of the table on a board
 /// ("gallery_guns"), the first-person arms with a pistol, a rifle or a shotgun ("gallery_arms_pistol",
-/// "gallery_arms_rifle", "gallery_arms_shotgun", each also with "_fire" held at the shot; "gallery_arms" cycles through all their clips), the effects
+/// "gallery_arms_rifle", "gallery_arms_shotgun", or any gun model: "gallery_arms:204"; each also with "_fire" held
+/// at the shot; "gallery_arms" cycles through all their clips), the effects
 /// ("gallery_fx") and the pickups, chest and boss bar ("gallery_props").
 /// </summary>
 public static class GalleryScenes
@@ -33,6 +35,19 @@ public static class GalleryScenes
         }
 
         world.Scenes.Register("gallery_arms", () => Arms(world, 1, 101, true));
+        foreach (int model in GunStyles.KnownModels)
+        {
+            // Model numbers run by gun type in hundreds: 1xx pistols, 2xx rifles, 3xx shotguns.
+            int type = model / 100, id = model;
+            string name = "gallery_arms:" + id.ToString(CultureInfo.InvariantCulture);
+            world.Scenes.Register(name, () => Arms(world, type, id, false));
+            world.Scenes.Register(name + "_fire", () => Arms(world, type, id, false, type switch
+            {
+                1 => "fire2",
+                2 => "shotBurst",
+                _ => "fire",
+            }));
+        }
         world.Scenes.Register("gallery_fx", () => Effects(world));
         world.Scenes.Register("gallery_props", () => Props(world));
     }
@@ -45,12 +60,13 @@ public static class GalleryScenes
         int cols = 4;
         for (int i = 0; i < paths.Count; i++)
         {
-            var gun = world.Resources.Instantiate(paths[i])!;
+            // The bare model (grip at its origin, barrel along −Z), not the held template with its hand offset.
+            var parts = paths[i].Split('/');
+            var gun = GunModels.Build(int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
             float len = LengthOf(gun);
             int row = i / cols, col = i % cols;
             gun.Transform.Position = new Vector3(-1.45f + col * 0.95f, 2.0f - row * 0.29f, 0);
-            // A held gun's holder is turned with its barrel along +Z.
-            gun.Transform.EulerAngles = new Vector3(0, -90, 0);
+            gun.Transform.EulerAngles = new Vector3(0, 90, 0);
             float s = len > 0.55f ? 0.55f / len * 1.2f : 1.2f;
             gun.Transform.LocalScale = new Vector3(s);
         }

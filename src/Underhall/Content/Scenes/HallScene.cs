@@ -45,6 +45,7 @@ public static class HallScene
         Clutter(hall, m);
         StaticBatcher.Combine(hall, chunkSize: SceneKit.ChunkSize);
         HallPlaces.Build(world);
+        TalkMarkers.Add(hall);
 
         var guide = new GameObject(world, GUIDE_ROAD);
         for (int i = 0; i < 9; i++)
@@ -152,7 +153,8 @@ public static class HallScene
         const float w = 1.6f, h = 3.4f;
         b.AddQuad(new(-w / 2, -h, 0), new(w / 2, -h, 0), new(w / 2, 0, 0), new(-w / 2, 0, 0), new(0, 1), new(1, 1), new(1, 0), new(0, 0));
         b.AddFlatTriangle(new(-w / 2, -h, 0), new(0, -h - 0.6f, 0), new(w / 2, -h, 0), new(0, 0.95f), new(0.5f, 1f), new(1, 0.95f));
-        SceneKit.Piece(hall, b.ToMesh("banner"), m.Cloth, top + inward * 0.05f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner");
+        var cloth = SceneKit.Piece(hall, b.ToMesh("banner"), m.Cloth, top + inward * 0.05f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner");
+        Effects.RandomTexture.Add(cloth.GameObject, SceneTextures.Banners);
         var rod = new MeshBuilder { Color = Brass };
         rod.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         rod.AddCylinder(0.05f, 0.05f, w + 0.4f, 6);

@@ -130,7 +130,7 @@ public sealed class TombDresser : ThemeDresser
         {
             var c = room.Heart;
             // A worn inlay in the floor, lit as the floor is: seen from above, never a glare under the player's feet.
-            SceneKit.Piece(scenery, PropMeshes.Ring(1.6f, 1.9f, new Color(0.62f, 0.5f, 0.3f)), plain, c with { Y = room.Floor + 0.005f }, name: "temple mark");
+            SceneKit.Piece(scenery, PropMeshes.Ring(1.78f, 1.9f, new Color(0.55f, 0.42f, 0.26f)), plain, c with { Y = room.Floor + 0.005f }, name: "temple mark");
         }
     }
 

@@ -14,16 +14,16 @@ namespace Underhall.Ui.Hud;
 /// </summary>
 public sealed class LoseBlood : Component
 {
-    public const int KIND_PLAIN = 0;
-    public const int KIND_CRIT = 1;
-    public const int KIND_MISS = 2;
-    public const int KIND_HEAD = 3;
-    public const int KIND_HEAD_CRIT = 4;
-    public const int KIND_FATAL = 5;
-    public const int KIND_SPEED_REDUCED = 6;
-    public const int KIND_ATTACK_REDUCED = 7;
-    public const int KIND_PURPLE = 98;
-    public const int KIND_GREEN = 99;
+    public const int KIND_PLAIN = (int)DamageNumberKind.Plain;
+    public const int KIND_CRIT = (int)DamageNumberKind.Crit;
+    public const int KIND_MISS = (int)DamageNumberKind.Miss;
+    public const int KIND_HEAD = (int)DamageNumberKind.Head;
+    public const int KIND_HEAD_CRIT = (int)DamageNumberKind.HeadCrit;
+    public const int KIND_FATAL = (int)DamageNumberKind.Fatal;
+    public const int KIND_SPEED_REDUCED = (int)DamageNumberKind.SpeedReduced;
+    public const int KIND_ATTACK_REDUCED = (int)DamageNumberKind.AttackReduced;
+    public const int KIND_PURPLE = (int)DamageNumberKind.Purple;
+    public const int KIND_GREEN = (int)DamageNumberKind.Green;
 
     /// <summary>The damage red, a touch lighter than pure red so it reads on dark stone.</summary>
     public static readonly Vector4 Red = new(1f, 0.22f, 0.18f, 1);

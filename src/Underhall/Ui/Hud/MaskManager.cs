@@ -10,9 +10,8 @@ namespace Underhall.Ui.Hud;
 /// control's corner that faces the screen centre. Layout is in HUD units with the origin at the HUD's centre
 /// and y up, as a tutorial designer measures it.
 /// </summary>
-public sealed class MaskManager : Component
+public sealed class MaskManager : Registered<MaskManager>
 {
-    public static MaskManager? inst { get => GameState.Current.Find<MaskManager>(); set => GameState.Current.Register(value); }
     public static bool onHint { get => GameState.Current.onHint; set => GameState.Current.onHint = value; }
 
     public Image? top;
@@ -126,11 +125,6 @@ public sealed class MaskManager : Component
         return new MaskLayout(topRect, botRect, leftRect, rightRect, (new Vector2(x, y), new Vector2(w, h)), hand, at);
     }
 
-    protected override void Awake()
-    {
-        inst = this;
-    }
-
     protected override void Start()
     {
         if (item == null)
@@ -174,13 +168,6 @@ public sealed class MaskManager : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     /// <summary>Places an image by its centre and size in centre-origin, y-up HUD units.</summary>
     private static void PlaceRect(Image? img, (Vector2 Centre, Vector2 Size) r)

@@ -19,28 +19,27 @@ namespace Underhall.Ui.Hud;
 /// reach the one instance (<see cref="inst"/>), doing nothing without a HUD; damage numbers and the stage-clear panel
 /// are asked of the instance. The root calls <see cref="update"/> every fixed step.
 /// </summary>
-public partial class PopupManager : Component
+public partial class PopupManager : Registered<PopupManager>
 {
-    public const int CONFIRM_MODE_SELL_GUN = 0;
-    public const int CONFIRM_MODE_RESET_GUN_EXTINFO = 1;
-    public const int CONFIRM_MODE_RELIFE = 2;
-    public const int CONFIRM_MODE_RESET_GUN_RANK = 3;
-    public const int CONFIRM_MODE_RESET_PET_RANK = 4;
-    public const int CONFIRM_MODE_RELEASE_PET = 5;
-    public const int CONFIRM_MODE_GOOD_EVALUATION = 6;
-    public const int CONFIRM_MODE_CLEAR_TALENT = 7;
-    public const int CONFIRM_MODE_RELIFE_PET = 8;
-    public const int CONFIRM_MODE_GOTO_HALL = 9;
-    public const int CONFIRM_SAVE_CLOUD = 12;
-    public const int CONFIRM_QUIT_GAME = 13;
-    public const int CONFIRM_MODE_SELL_TREASURE = 14;
-    public const int CONFIRM_MODE_SELL_ARTI = 15;
-    public const int CONFIRM_MODE_INC_DAILY_CAVE = 16;
+    public const int CONFIRM_MODE_SELL_GUN = (int)ConfirmMode.SellGun;
+    public const int CONFIRM_MODE_RESET_GUN_EXTINFO = (int)ConfirmMode.ResetGunExtinfo;
+    public const int CONFIRM_MODE_RELIFE = (int)ConfirmMode.Relife;
+    public const int CONFIRM_MODE_RESET_GUN_RANK = (int)ConfirmMode.ResetGunRank;
+    public const int CONFIRM_MODE_RESET_PET_RANK = (int)ConfirmMode.ResetPetRank;
+    public const int CONFIRM_MODE_RELEASE_PET = (int)ConfirmMode.ReleasePet;
+    public const int CONFIRM_MODE_GOOD_EVALUATION = (int)ConfirmMode.GoodEvaluation;
+    public const int CONFIRM_MODE_CLEAR_TALENT = (int)ConfirmMode.ClearTalent;
+    public const int CONFIRM_MODE_RELIFE_PET = (int)ConfirmMode.RelifePet;
+    public const int CONFIRM_MODE_GOTO_HALL = (int)ConfirmMode.GotoHall;
+    public const int CONFIRM_SAVE_CLOUD = (int)ConfirmMode.SaveCloud;
+    public const int CONFIRM_QUIT_GAME = (int)ConfirmMode.QuitGame;
+    public const int CONFIRM_MODE_SELL_TREASURE = (int)ConfirmMode.SellTreasure;
+    public const int CONFIRM_MODE_SELL_ARTI = (int)ConfirmMode.SellArti;
+    public const int CONFIRM_MODE_INC_DAILY_CAVE = (int)ConfirmMode.IncDailyCave;
 
     /// <summary>Steps a reward card holds near the centre before it slides out.</summary>
     public const int POP_HOLD_STEPS = 90;
 
-    public static PopupManager? inst { get => GameState.Current.Find<PopupManager>(); set => GameState.Current.Register(value); }
 
     /// <summary>Where the rate-the-game answer sends the player; empty opens nothing.</summary>
     public static string StorePageAddress = "";
@@ -521,15 +520,6 @@ public partial class PopupManager : Component
         }
     }
 
-    protected override void Awake() => inst = this;
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -23,7 +23,7 @@ namespace Underhall.Ui.Hud;
 /// cooldown ring, the fire buttons, the hit flash and the poison colour. The root refreshes it every 0.1 s
 /// (<see cref="fixedUpdate"/>) and ticks its advert cool-down every second.
 /// </summary>
-public partial class UIManager : Component
+public partial class UIManager : Registered<UIManager>
 {
     public const int LOG_LINES = 6;
 
@@ -36,7 +36,6 @@ public partial class UIManager : Component
     /// <summary>The minus sign of the gains log's loss lines.</summary>
     public const string MINUS = "\u2212";
 
-    public static UIManager? inst { get => GameState.Current.Find<UIManager>(); set => GameState.Current.Register(value); }
 
     // Player numbers.
     public Text? txtDiamond;
@@ -220,9 +219,18 @@ public partial class UIManager : Component
         updatePower();
     }
 
-    public void onPosion() => SetBarColour(HpPoison);
+    /// <summary>The player is poisoned: a green health bar and a green, washed-out view.</summary>
+    public void onPosion()
+    {
+        SetBarColour(HpPoison);
+        Effects.StatusTint.Poisoned(true);
+    }
 
-    public void onPosionEnd() => SetBarColour(HpRed);
+    public void onPosionEnd()
+    {
+        SetBarColour(HpRed);
+        Effects.StatusTint.Poisoned(false);
+    }
 
     public void onHit()
     {
@@ -501,7 +509,6 @@ public partial class UIManager : Component
             tempTextGot[i] = "";
         }
 
-        inst = this;
         userInfoListener = refUserInfo;
         EventManager.getInstance().addEventListener(EventManager.EVENT_REF_USER_INFO, userInfoListener);
         StoreManager.Feedback = new HudFeedback();
@@ -547,10 +554,11 @@ public partial class UIManager : Component
 
         if (inst == this)
         {
-            inst = null;
             StoreManager.Feedback = new ProfileFeedback();
             Root.Feedback = new PlayFeedback();
         }
+
+        base.OnDestroy();
     }
 
     private static string N(long n) => n.ToString(Inv);

@@ -12,7 +12,8 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The gamble wheel: its cells round a hub with the spin button; a spin flashes cells with a tick, then lights
-/// the drawn cell and names the reward. The draw, timing and reward are <see cref="GambleWheel"/>'s.
+/// the drawn cell and names the reward. The draw, timing and reward are <see cref="GambleWheel"/>'s; the
+/// flashes run on real time, since an open screen pauses the world.
 /// </summary>
 public sealed class GamblePanelView : Component
 {
@@ -79,7 +80,7 @@ public sealed class GamblePanelView : Component
     public void roll()
     {
         SoundManager.playButton();
-        if (wheel == null || !wheel.roll(World.Time.TimeSinceStart))
+        if (wheel == null || !wheel.roll(World.Time.UnscaledTime))
         {
             return;
         }
@@ -123,7 +124,7 @@ public sealed class GamblePanelView : Component
             return;
         }
 
-        if (wheel.update(World.Time.TimeSinceStart))
+        if (wheel.update(World.Time.UnscaledTime))
         {
             rollEnd();
         }

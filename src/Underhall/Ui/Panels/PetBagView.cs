@@ -236,7 +236,8 @@ public sealed class PetBagView : Component
         Rows();
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The countdown runs while the bag is open, though the bag pauses the world.</summary>
+    protected override void Update()
     {
         if (curPet is { dead: true })
         {

@@ -115,7 +115,7 @@ public sealed class PetShopView : Component
 
     public void gemBuy() => Buy(true);
 
-    protected override void FixedUpdate() => showFreeTime();
+    protected override void Update() => showFreeTime();
 
     protected override void LateUpdate()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Underhall.Content.Models.Props;
 using Underhall.Data;
+using Underhall.Engine.Animation;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
 using Underhall.Engine.Ui;
@@ -144,5 +145,21 @@ public sealed class PetStage : Component
         }
     }
 
-    protected override void FixedUpdate() => gamePet?.update();
+    /// <summary>
+    /// The screens that show the stage pause the world, so the pet is posed here on real time: its display
+    /// step, and its clips advanced by the frame's unscaled time while the world's clock stands still.
+    /// </summary>
+    protected override void Update()
+    {
+        if (gamePet == null)
+        {
+            return;
+        }
+
+        gamePet.update();
+        if (World.Time.TimeScale == 0)
+        {
+            gamePet.GetComponentInChildren<Animator>()?.Sample(World.Time.UnscaledDeltaTime);
+        }
+    }
 }

@@ -11,15 +11,15 @@ using Underhall.Services;
 namespace Underhall.Ui.Panels;
 
 /// <summary>
-/// The advert button: a rewarded video for 10 diamonds, a short loading bar while the video is fetched, and a
-/// pause of <see cref="PAUSE_SECONDS"/> after every second video watched (kept in the profile, so it survives a
-/// restart). The service object is made on the first click of the run, never earlier. The loading bar runs on
-/// this component's own fixed steps; the HUD ticks <see cref="minorUpdate"/> once a second.
+/// The advert button: a rewarded video, a short loading bar while the video is fetched, and the button hidden
+/// during the pause between videos (the reward and the pause are <see cref="AdvertPause"/>'s rules). The service
+/// object is made on the first click of the run, never earlier. The loading bar runs on this component's own
+/// fixed steps; the HUD ticks <see cref="minorUpdate"/> once a second.
 /// </summary>
 public sealed class RewardVedio : Component
 {
-    public const int REWARD_DIAMONDS = 10;
-    public const int PAUSE_SECONDS = 120;
+    public const int REWARD_DIAMONDS = AdvertPause.REWARD_DIAMONDS;
+    public const int PAUSE_SECONDS = AdvertPause.PAUSE_SECONDS;
     public const string DEFAULT_REWARD_ID = "underhall-diamonds-10";
 
     public static RewardVedio? inst { get => GameState.Current.Find<RewardVedio>(); set => GameState.Current.Register(value); }
@@ -176,18 +176,7 @@ public sealed class RewardVedio : Component
     /// <summary>Once a second: counts the pause down and shows the button only when a video may be watched.</summary>
     public void minorUpdate(int deady)
     {
-        var a = StoreManager.actorInfo;
-        bool show;
-        if (a.Adly > 0)
-        {
-            a.Adly = Math.Max(0, a.Adly - deady);
-            StoreManager.save();
-            show = false;
-        }
-        else
-        {
-            show = notLoad || admobRewardOK;
-        }
+        bool show = !AdvertPause.countDown(deady) && (notLoad || admobRewardOK);
 
         if (btnADS != null && btnADS.ActiveSelf != show)
         {
@@ -200,24 +189,9 @@ public sealed class RewardVedio : Component
         }
     }
 
-    public void addDiamond()
-    {
-        StoreManager.addDiamond(REWARD_DIAMONDS);
-        addRewadCount();
-    }
+    public void addDiamond() => AdvertPause.addDiamond();
 
-    public void addRewadCount()
-    {
-        var a = StoreManager.actorInfo;
-        a.adct += 1;
-        if (a.adct > 1)
-        {
-            a.Adly = PAUSE_SECONDS;
-            a.adct = 0;
-        }
-
-        StoreManager.save();
-    }
+    public void addRewadCount() => AdvertPause.addRewadCount();
 
     public void HandleRewardBasedVideoRewarded()
     {

@@ -96,7 +96,9 @@ public sealed class StoryUIManager : Component
         string portrait = Talk.HeadSprite(line.id);
         if (head != null)
         {
+            // A speaker without a portrait shows the empty frame rather than a blank square.
             head.Sprite = World.Resources.Has(portrait) ? World.Resources.Load<Sprite>(portrait) : null;
+            head.Enabled = head.Sprite != null;
         }
 
         if (dialog != null)

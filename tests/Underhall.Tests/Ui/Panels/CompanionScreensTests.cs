@@ -92,9 +92,19 @@ public sealed class CompanionScreensTests : GearFixture
     }
 
     [Fact]
-    public void An_empty_bag_does_not_open()
+    public void An_empty_bag_does_not_open_and_a_pet_of_an_unknown_model_shows_what_it_can()
     {
         Assert.Null(PetBagView.Show());
+
+        var stray = new Pet(7701) { power = 40, maxHp = 90, hp = 90, atk_min = 3, atk_max = 5 };
+        Actor.petList = [stray, P(10)];
+        var bag = PetBagView.Show()!;
+
+        Assert.Same(stray, bag.curPet);
+        Assert.Null(bag.stage!.gamePet);
+        Assert.Contains("3-5", bag.gunInfo!.Value);
+        Assert.False(bag.btnRelease!.GameObject.ActiveSelf);
+        Assert.Single(Logged, l => l.Message.Contains("pet model 7701"));
     }
 
     [Fact]

@@ -132,6 +132,7 @@ public sealed class DialogueTests : HudFixture
 
         Story.setStoryList([new Talk(42, "Who?", [new Item(999, 1)], 7)]);
         Assert.Null(Story.head!.Sprite);
+        Assert.False(Story.head.Enabled);
         Assert.Equal("Who?", Story.dialog!.Value);
         ReadToEnd();
 

@@ -19,18 +19,19 @@ public static class BossBloodBar
         canvasObj.Transform.SetParent(root.Transform, false);
         canvasObj.AddComponent<Canvas>().SortOrder = 5;
 
-        var panel = UiKit.Panel(canvasObj, "bar", new Vector2(0, 0), Vector2.Zero, new Vector2(190, 44));
+        var panel = UiKit.Panel(canvasObj, "bar", new Vector2(0, 0), Vector2.Zero, new Vector2(200, 50));
         panel.RectTransform.Pivot = new Vector2(0.5f, 1f);
         foreach (var g in panel.GameObject.GetComponentsInChildren<Graphic>(true))
         {
             g.RaycastTarget = false;
         }
 
-        var name = UiKit.Label(panel.GameObject, "name", "", 17, new Vector2(0.5f, 0f), new Vector2(0, 13), new Vector2(180, 22));
+        // The name's row (top edge 4) ends above the bar's (bottom edge 8 from the panel's foot): nothing overlaps.
+        var name = UiKit.Label(panel.GameObject, "name", "", 17, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(190, 22));
         name.WordWrap = false;
         name.Bold = true;
 
-        var sliderRt = RectTransform.Create("hp", panel.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(176, 10));
+        var sliderRt = RectTransform.Create("hp", panel.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(180, 10));
         var back = sliderRt.GameObject.AddComponent<Image>();
         back.Color = UiColor.Rgba(40, 8, 6, 230);
         back.RaycastTarget = false;
