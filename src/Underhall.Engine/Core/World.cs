@@ -33,6 +33,7 @@ public sealed class World
     {
         Time = new Time();
         Clock = new WallClock(Time);
+        Pause = new PauseOwner(Time);
         Tasks = new GameTasks(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources.ResourceStore();
@@ -48,6 +49,9 @@ public sealed class World
 
     /// <summary>The date and time rules may read (time stamps); a recorded or replayed run fixes it.</summary>
     public WallClock Clock { get; }
+
+    /// <summary>Who holds the game paused; the only writer of <see cref="Time"/>'s scale.</summary>
+    public PauseOwner Pause { get; }
 
     public GameTasks Tasks { get; }
 

@@ -73,6 +73,8 @@ public sealed class InputSystem
             MouseWheel = raw.MouseWheel,
             CursorCaptured = cursorCaptured,
             GamepadConnected = raw.GamepadConnected,
+            WindowFocused = raw.WindowFocused,
+            FocusLost = prev.WindowFocused && !raw.WindowFocused,
             Touches = Touches(prev),
             KeysHeld = [.. raw.Keys],
             KeysDown = Diff(raw.Keys, prev.KeysHeld),

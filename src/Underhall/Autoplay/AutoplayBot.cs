@@ -81,6 +81,7 @@ public sealed class AutoplayBot
     private int reviveTries;
     private bool revivalPaid;
     private int strayConfirmations;
+    private bool fireModeSet;
     private bool deadSeen;
     private bool rewardCollected;
     private bool bossKilled;
@@ -113,7 +114,7 @@ public sealed class AutoplayBot
         digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
-        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -141,6 +142,13 @@ public sealed class AutoplayBot
         {
             Input.ReleaseAll();
             return;
+        }
+
+        if (!fireModeSet && StoreManager.Store != null)
+        {
+            // The bot starts in the profile's fire mode whatever the desktop's own choice is.
+            ControlSettings.autoFire = StoreManager.actorInfo.fireModeAuto;
+            fireModeSet = true;
         }
 
         if (talk != null)
@@ -601,7 +609,7 @@ public sealed class AutoplayBot
         Shot(foe.isBoss ? "boss" : "fight", after: 0);
         ExerciseControls();
         bool aimed = sight.Aimed() == foe || sight.Aimed() != null;
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (ControlSettings.autoFire)
         {
             // The automatic mode fires by itself at what the aim probe finds; the bot only aims.
             StopFiring();
@@ -625,7 +633,7 @@ public sealed class AutoplayBot
     private void ExerciseControls()
     {
         int kills = summary.kills;
-        if (!fireModeSwitched && StoreManager.actorInfo.fireModeAuto && kills >= AUTO_MODE_KILLS)
+        if (!fireModeSwitched && ControlSettings.autoFire && kills >= AUTO_MODE_KILLS)
         {
             SwitchFireMode();
         }

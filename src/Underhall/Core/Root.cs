@@ -397,7 +397,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.SaveWhenDue);
+        World.Tasks.RepeatUnscaled(this, "saver", 0.1f, StoreManager.SaveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

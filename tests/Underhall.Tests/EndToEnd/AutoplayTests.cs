@@ -25,8 +25,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "b3cc3f70ca6d38ea")]
-    [InlineData(2, "019525c2a8355aa6")]
+    [InlineData(1, "6d08886150608367")]
+    [InlineData(2, "4aa456a3996c2924")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();
