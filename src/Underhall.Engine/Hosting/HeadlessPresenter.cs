@@ -1,4 +1,5 @@
 using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
 
 namespace Underhall.Engine.Hosting;
 
@@ -7,7 +8,11 @@ public sealed class HeadlessPresenter : IFramePresenter
 {
     public bool IsOpen => true;
 
-    public float BeginFrame(World world) => 1f / Math.Max(1, world.TargetFrameRate);
+    public float BeginFrame(World world)
+    {
+        world.Get<RenderRegistry>().Undrawn = true;
+        return 1f / Math.Max(1, world.TargetFrameRate);
+    }
 
     public void EndFrame(World world)
     {

@@ -27,11 +27,14 @@ public sealed class PartBatch : Component
 
     protected internal override void LateUpdate()
     {
-        if (!built)
+        bool first = !built;
+        if (first)
         {
             Build();
         }
-        else if (CullWhenOffscreen && !DrawnRecently())
+
+        // Nobody draws a headless run: the merged meshes are only ever looked at.
+        if (World.Get<RenderRegistry>().Undrawn || (!first && CullWhenOffscreen && !DrawnRecently()))
         {
             return;
         }

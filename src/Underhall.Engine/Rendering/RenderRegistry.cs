@@ -16,6 +16,9 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    /// <summary>No host draws this world's frames (a headless run): what only a picture needs may be skipped.</summary>
+    public bool Undrawn { get; set; }
+
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<DirectionalLight> DirectionalLights => directionalLights;
