@@ -49,7 +49,7 @@ public sealed class LaunchOptions
           --frames N            run N frames, then quit (the profile is saved)
           --scene NAME          open the scene NAME straight after start-up
           --wav FILE            also write everything the game plays to a WAV file
-          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear)
+          --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear, companions)
           --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit

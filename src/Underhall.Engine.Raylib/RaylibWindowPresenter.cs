@@ -47,13 +47,25 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
         renderer = new RaylibRenderer();
     }
 
-    /// <summary>Why no window can open here (no display to show it on), or null when one may.</summary>
-    public static string? DisplayProblem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display is set (DISPLAY is empty); run it on a desktop, under xvfb-run, or with --headless"
-                : null
-            : null;
+    /// <summary>
+    /// Why no window can open here, or null when one may. On Linux the window library needs an X display that
+    /// answers; without one it does not fail but crashes the process, so that is checked first.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no display is set (DISPLAY is empty); run it on a desktop, under xvfb-run, or with --headless";
+        }
+
+        return XDisplay.Answers(display) ? null : $"no X server answers on DISPLAY={display}; run it on a desktop, under xvfb-run, or with --headless";
+    }
 
     public bool IsOpen => !closed && !RL.WindowShouldClose();
 

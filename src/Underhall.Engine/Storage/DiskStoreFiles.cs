@@ -12,7 +12,7 @@ public sealed partial class DiskStoreFiles : IStoreFiles
     private const int ENOTSUP = 95;
     private const int EOPNOTSUPP_MAC = 45;
 
-    private static bool Posix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+    private static bool Posix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     // Open flags differ between the kernels.
     private static int NonBlockingRead => OperatingSystem.IsLinux() ? 0x800 | 0x80000 : 0x4 | 0x1000000;

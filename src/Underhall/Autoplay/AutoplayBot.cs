@@ -66,6 +66,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
     private readonly GearScenario? gear;
+    private readonly CompanionsScenario? companions;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
     private float phaseSince;
@@ -88,6 +89,7 @@ public sealed class AutoplayBot
     private int chestPresses;
     private float lastDamageSeen;
     private float lastTargetHp = -1;
+    private float closestGap = float.MaxValue;
     private float restSince = -1;
 
     public AutoplayBot(World world, AutoplaySettings settings)
@@ -104,6 +106,7 @@ public sealed class AutoplayBot
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -130,6 +133,18 @@ public sealed class AutoplayBot
         if (Finished)
         {
             Input.ReleaseAll();
+            return;
+        }
+
+        if (companions != null)
+        {
+            companions.Think();
+            summary.steps = companions.Steps;
+            if (companions.Done)
+            {
+                Finish(companions.Ok, companions.Reason);
+            }
+
             return;
         }
 
@@ -452,16 +467,33 @@ public sealed class AutoplayBot
             lastDamageSeen = Now;
         }
 
-        if (Now - lastDamageSeen > GiveUpTargetSeconds && Now - targetSince > GiveUpTargetSeconds)
+        if (Now - lastDamageSeen > GiveUpTargetSeconds)
         {
             Say($"gave up on enemy {e.enemyId}{(e.isBoss ? " (boss)" : "")} at {Fmt(e.Transform.Position)}: no damage for {GiveUpTargetSeconds:0} s (player at {Fmt(sight.Feet)})");
             summary.stuck++;
+            Shot("stuck" + summary.stuck.ToString(CultureInfo.InvariantCulture), after: 0);
             given.Add(e);
             target = null;
             return null;
         }
 
         return e;
+    }
+
+    /// <summary>
+    /// True when the player has come half a metre closer to the target than ever before: a long walk across a
+    /// big floor is progress, and only a target the bot stops getting nearer to counts as one it is stuck on.
+    /// </summary>
+    private bool ClosingIn(Vector3 where, Vector3 feet)
+    {
+        float gap = BotPilot.Flat(where - feet);
+        if (gap >= closestGap - 0.5f)
+        {
+            return false;
+        }
+
+        closestGap = gap;
+        return true;
     }
 
     private void SetTarget(object t)
@@ -471,6 +503,7 @@ public sealed class AutoplayBot
             target = t;
             targetSince = lastDamageSeen = Now;
             lastTargetHp = -1;
+            closestGap = float.MaxValue;
             pilot.Reset();
         }
     }
@@ -482,6 +515,12 @@ public sealed class AutoplayBot
         bool seen = sight.InSight(foe, FIGHT_RANGE);
         if (!seen)
         {
+            // Closing in on an enemy that wanders off across the floor is progress, not a stuck fight.
+            if (ClosingIn(foe.Transform.Position, sight.Feet))
+            {
+                lastDamageSeen = Now;
+            }
+
             StopFiring();
             pilot.WalkTo(foe.Transform.Position, 1.5f);
             return;
@@ -593,6 +632,11 @@ public sealed class AutoplayBot
         if (drop != null)
         {
             SetTarget(drop);
+            if (ClosingIn(drop.Transform.Position, feet))
+            {
+                targetSince = Now;
+            }
+
             if (Now - targetSince > GiveUpTargetSeconds)
             {
                 Say($"gave up on pickup '{drop.GameObject.Name}' at {Fmt(drop.Transform.Position)} (player at {Fmt(feet)})");
@@ -623,6 +667,11 @@ public sealed class AutoplayBot
         }
 
         SetTarget(chest);
+        if (ClosingIn(chest.Transform.Position, feet))
+        {
+            targetSince = Now;
+        }
+
         if (Now - targetSince > GiveUpTargetSeconds || chestPresses >= CHEST_TRIES)
         {
             Say($"gave up on chest at {Fmt(chest.Transform.Position)} after {chestPresses} presses of E (player at {Fmt(feet)})");

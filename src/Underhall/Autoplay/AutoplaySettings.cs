@@ -6,8 +6,9 @@ public sealed class AutoplaySettings
     public const string CHAPTER1 = "chapter1";
     public const string SOAK = "soak";
     public const string GEAR = "gear";
+    public const string COMPANIONS = "companions";
 
-    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR];
+    public static IReadOnlyList<string> Scenarios { get; } = [CHAPTER1, SOAK, GEAR, COMPANIONS];
 
     public string Scenario { get; init; } = CHAPTER1;
 

@@ -3,7 +3,10 @@ using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Input;
+using Underhall.Enemies;
 using Underhall.Engine.Navigation;
+using Underhall.Engine.Physics;
+using Underhall.Levels;
 using Underhall.Profile;
 
 namespace Underhall.Autoplay;
@@ -23,6 +26,12 @@ public sealed class BotPilot
 
     /// <summary>A corner of the path counts as reached this close (flat distance).</summary>
     public const float CORNER_REACHED = 0.7f;
+
+    /// <summary>Half the player's width and the height of the walls the way ahead is checked for.</summary>
+    private const float BODY_RADIUS = 0.4f;
+    private const float CORNER_ON = 0.25f;
+    private const float KNEE = 0.6f;
+    private const float LOOK_AHEAD = 3f;
 
     private const float RepathSeconds = 0.5f;
     private const float StuckSeconds = 1.5f;
@@ -133,7 +142,9 @@ public sealed class BotPilot
             Repath(feet, target);
         }
 
-        while (corners.Count > 1 && Flat(corners[0] - feet) < CORNER_REACHED)
+        // A corner counts as reached only with the way to the next one clear of walls: around the end of a wall
+        // the path turns close by it, and cutting that turn walks the player into the wall for good.
+        while (corners.Count > 1 && (Flat(corners[0] - feet) < CORNER_ON || (Flat(corners[0] - feet) < CORNER_REACHED && ClearWay(feet, corners[1]))))
         {
             corners.RemoveAt(0);
         }
@@ -216,6 +227,39 @@ public sealed class BotPilot
             corners.Clear();
             corners.Add(target);
         }
+        else if (corners.Count <= 1 || Flat(corners[^1] - feet) < CORNER_REACHED)
+        {
+            // No way on from a pocket the grid does not join to the rest: head straight for the target, so
+            // being blocked shows as stuck and the bot backs off, instead of standing there for good.
+            corners.Clear();
+            corners.Add(target);
+        }
+    }
+
+    /// <summary>Nothing stands between the player's sides and <paramref name="to"/> at knee height.</summary>
+    private bool ClearWay(Vector3 feet, Vector3 to)
+    {
+        var flat = new Vector3(to.X - feet.X, 0, to.Z - feet.Z);
+        float d = flat.Length();
+        if (d < 1e-3f)
+        {
+            return true;
+        }
+
+        var dir = flat / d;
+        var side = new Vector3(-dir.Z, 0, dir.X) * BODY_RADIUS;
+        var physics = world.Get<PhysicsWorld>();
+        var knee = new Vector3(0, KNEE, 0);
+        foreach (var offset in new[] { Vector3.Zero, side, -side })
+        {
+            if (physics.Raycast(feet + knee + offset, dir, Math.Min(d, LOOK_AHEAD), PhysicsWorld.AllLayers & ~(1 << DropedItem.PICKUP_LAYER), out var hit)
+                && hit.Collider is not CharacterController && !hit.Collider.IsTrigger && hit.GameObject.GetComponentInParent<Enemy>() == null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void CheckStuck(Vector3 feet)

@@ -316,6 +316,12 @@ public sealed partial class MouseControl : Component
                     return;
             }
 
+            if (t.GameObject.GetComponent<UsePoint>() is { } place)
+            {
+                place.use();
+                return;
+            }
+
             if (t.GameObject.CompareTag("chest"))
             {
                 t.GameObject.GetComponent<TreasureBox>()?.unlock();

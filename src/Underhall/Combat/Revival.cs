@@ -28,6 +28,13 @@ public static class Revival
     /// <summary>Diamonds for the next revival: 10 more for each revival already used.</summary>
     public static int gemCost(int used) => used * 10 + 10;
 
+    /// <summary>Whether the player holds what each revival costs, so the screens can show the others as out of reach.</summary>
+    public static bool affordsStone => StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) >= 1;
+
+    public static bool affordsCoins => StoreManager.actorInfo.coin >= coinCost(StoreManager.actorInfo, relifeTime);
+
+    public static bool affordsDiamonds => StoreManager.actorInfo.diamond >= gemCost(relifeTime);
+
     public static bool withStone() =>
         Pay(() => StoreManager.costItem(DEF.ITEM_ID_905_STONE_OF_LIFE, 1));
 

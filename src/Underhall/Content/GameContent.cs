@@ -21,6 +21,7 @@ public static class GameContent
         FloorScenes.Register(scenes);
         scenes.Register(ModelGallery.SceneName, () => ModelGallery.Build(World.Current));
         PanelsPreview.Register(scenes);
+        CompanionsPreview.Register(scenes);
         GearPreview.Register(scenes);
         GameSounds.RegisterAll(world.Resources, warmInBackground: realTime);
         Ui.HudContent.Register(world);

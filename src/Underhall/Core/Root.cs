@@ -98,7 +98,9 @@ public sealed class Root : Component
 
         var info = StoreManager.actorInfo;
         info.Adly = Math.Max(0, info.Adly - 10);
-        SceneManager.enterPlace(SceneMap.BORN_SCENE_NAME, 0);
+        // Coming online inside a level (a scene opened straight away) names that level, not the hall.
+        SceneManager.enterCurrentPlace();
+
         EventManager.getInstance().dispatchEvent(EventManager.EVENT_REF_USER_INFO);
         Feedback.ActorOnline();
         DEF.MAX_FREE_SHOP_TIME = 60;
@@ -394,7 +396,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.saveWhenDue);
+        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.SaveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

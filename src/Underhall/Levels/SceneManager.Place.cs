@@ -15,6 +15,19 @@ public sealed partial class SceneManager
     /// player and the living pets lose their poison, the pets their wounds; everywhere the held gun's range
     /// becomes the aim range and the sound follows the place.
     /// </summary>
+    /// <summary>Arrives at the current place under its own name: the hall's, or the chapter's in red.</summary>
+    public static void enterCurrentPlace()
+    {
+        if (curLevel == 0)
+        {
+            enterPlace(SceneMap.BORN_SCENE_NAME, 0);
+        }
+        else if (mc != null)
+        {
+            enterPlace(DEF.getLLStr(mc.name), 2);
+        }
+    }
+
     public static void enterPlace(string name, int dan)
     {
         if (curLevel == 0)

@@ -252,15 +252,11 @@ public sealed partial class SceneMap : Component
         initFightMap();
         BORN_SCENE_NAME = DEF.getLLStr(2004);
         Root.inst?.showFightItem();
+        SceneManager.enterCurrentPlace();
         if (SceneManager.curLevel == 0)
         {
-            SceneManager.enterPlace(BORN_SCENE_NAME, 0);
             Revival.gobackHall();
             Root.inst?.showGunCamera();
-        }
-        else if (SceneManager.mc != null)
-        {
-            SceneManager.enterPlace(DEF.getLLStr(SceneManager.mc.name), 2);
         }
     }
 

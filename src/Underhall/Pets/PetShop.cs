@@ -18,7 +18,7 @@ public static class PetShop
     /// <summary>Rows of the shop table with this shop number are the pet shop's.</summary>
     public const int SHOP_DIV = 2;
 
-    public const int RESTOCK_DIAMONDS = 3;
+    public const int RESTOCK_DIAMONDS = GearShop.RESTOCK_DIAMONDS;
 
     /// <summary>The stock to show: restocked first when flagged or empty, then ordered by falling power.</summary>
     public static List<Pet> openStock()
@@ -36,15 +36,15 @@ public static class PetShop
     }
 
     /// <summary>
-    /// A new stock: each pet row of the chapter yields one pet (two with chance 20 %); a normal restock
-    /// becomes a better one with chance 30 %. Quality and price factor come from one draw in a thousand.
+    /// A new stock as the gun shop's: each pet row of the chapter yields one pet (two with chance 20 %); a
+    /// normal restock becomes a better one with chance 30 %; quality and price factor from one draw in a thousand.
     /// </summary>
     public static void resetPetShop(bool useGem)
     {
         var info = StoreManager.actorInfo;
         if (!useGem)
         {
-            useGem = DEF.randomInt(0, 100) < 30;
+            useGem = DEF.randomInt(0, 100) < GearShop.BETTER_CHANCE;
         }
 
         info.shopPetList.Clear();
@@ -61,12 +61,12 @@ public static class PetShop
                 continue;
             }
 
-            int count = DEF.randomInt(0, 100) < 20 ? 2 : 1;
+            int count = DEF.randomInt(0, 100) < GearShop.DOUBLE_CHANCE ? 2 : 1;
             for (int k = 0; k < count; k++)
             {
                 int f = DEF.randomInt(0, 1000);
                 float r = DEF.random(0.95f, 1.05f);
-                var (quality, factor) = Draw(f, r, useGem);
+                var (quality, factor) = GearShop.pick(f, r, useGem);
                 var pet = GunManager.createPet(row.itemId, quality);
                 pet.priceCoin = (int)(factor * row.coin);
                 pet.priceGem = (int)(factor * row.diamond);
@@ -74,23 +74,6 @@ public static class PetShop
             }
         }
     }
-
-    /// <summary>Quality and price factor for a draw <paramref name="f"/> of 0 to 999 and a spread <paramref name="r"/>.</summary>
-    public static (int Quality, float Factor) Draw(int f, float r, bool better) => better
-        ? f switch
-        {
-            < 300 => (1, 0.8f * r),
-            < 830 => (2, r),
-            < 980 => (3, 1.8f * r),
-            _ => (4, 3 * r),
-        }
-        : f switch
-        {
-            < 300 => (0, 0.5f * r),
-            < 900 => (1, 0.8f * r),
-            < 970 => (2, r),
-            _ => (3, 1.8f * r),
-        };
 
     /// <summary>A better restock for diamonds; false when they are short.</summary>
     public static bool restockByGem()
@@ -108,16 +91,10 @@ public static class PetShop
         return true;
     }
 
-    /// <summary>Whether the shared shop timer allows a free restock.</summary>
-    public static bool freeReady() => StoreManager.actorInfo.shopFreeTime >= DEF.MAX_FREE_SHOP_TIME;
-
-    /// <summary>Whole seconds until the free restock; 0 once it is ready.</summary>
-    public static int secondsToFree() => freeReady() ? 0 : (int)Math.Truncate(DEF.MAX_FREE_SHOP_TIME - StoreManager.actorInfo.shopFreeTime);
-
     /// <summary>A better restock for free, restarting the shared timer; false while the timer runs.</summary>
     public static bool restockFree()
     {
-        if (!freeReady())
+        if (!GearShop.freeRestockReady)
         {
             return false;
         }

@@ -103,6 +103,19 @@ public sealed class GambleWheel
         return false;
     }
 
+    /// <summary>Ends a running spin at once with its drawn cell given; false when none runs.</summary>
+    public bool finish()
+    {
+        if (!startRoll)
+        {
+            return false;
+        }
+
+        startRoll = false;
+        rollEnd();
+        return true;
+    }
+
     private void rollEnd()
     {
         selected = rollCell;

@@ -20,8 +20,10 @@ public static class ProfileCheck
     /// <summary>Repairs <paramref name="a"/> in place and returns what was repaired (empty when it was sound).</summary>
     public static List<string> Repair(ActorInfo a)
     {
+        // Missing lists first, as the checks below read them; they are told last, after what the player notices.
+        var shapes = new List<string>();
+        Walk(a, "", shapes);
         var repairs = new List<string>();
-        Walk(a, "profile", repairs);
 
         int level = Math.Clamp(a.level, 1, DEF.MAX_ACTOR_LEVEL);
         if (level != a.level)
@@ -66,6 +68,7 @@ public static class ProfileCheck
             a.curentGunId = 0;
         }
 
+        repairs.AddRange(shapes);
         return repairs;
     }
 
@@ -73,7 +76,7 @@ public static class ProfileCheck
     public static int ClearNonFinite(object record)
     {
         var repairs = new List<string>();
-        Walk(record, "profile", repairs, nonFiniteOnly: true);
+        Walk(record, "", repairs, nonFiniteOnly: true);
         foreach (var r in repairs)
         {
             Log.Warn("profile figure not written as it stood: " + r);
@@ -89,7 +92,7 @@ public static class ProfileCheck
         foreach (var field in Fields(record.GetType()))
         {
             var value = field.GetValue(record);
-            var name = path + "." + field.Name;
+            var name = path.Length == 0 ? field.Name : path + "." + field.Name;
             if (field.FieldType == typeof(double))
             {
                 if (!double.IsFinite((double)value!))

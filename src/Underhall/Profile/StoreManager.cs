@@ -116,7 +116,9 @@ public static partial class StoreManager
         if (repairs.Count > 0)
         {
             Log.Warn($"stored profile repaired: {string.Join("; ", repairs)}");
-            Notify($"Your saved game had {repairs.Count} fault(s) that were repaired: {string.Join("; ", repairs)}.");
+            // The dialog holds a few lines; the log has them all.
+            var shown = string.Join("; ", repairs.Take(3)) + (repairs.Count > 3 ? $"; and {repairs.Count - 3} more (see the log)" : "");
+            Notify($"Your saved game had {repairs.Count} fault(s) that were repaired: {shown}.");
             save();
         }
     }
@@ -167,7 +169,7 @@ public static partial class StoreManager
     /// The saver's run: writes a dirty profile, but after failed writes waits twice as many runs each time (up to
     /// about 10 s) before trying again, so a full disk is not hammered ten times a second.
     /// </summary>
-    public static void saveWhenDue()
+    public static void SaveWhenDue()
     {
         if (!saveFlag)
         {

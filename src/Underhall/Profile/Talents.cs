@@ -26,6 +26,7 @@ public static class Talents
     public const int MAX_POINTS_LOOKED_UP = 10;
 
     private static bool warnedOverspent;
+    private static bool warnedLong;
 
     /// <summary>A list too short for the nine talents (an older profile) becomes nine zeros, freeing every point.</summary>
     public static void checkPoint()
@@ -40,6 +41,12 @@ public static class Talents
 
             StoreManager.actorInfo.talentList = [.. new int[COUNT]];
             StoreManager.save();
+        }
+        else if (list.Count > COUNT && !warnedLong)
+        {
+            // Kept as stored: the points past the ninth stay spent until a reset gives them back.
+            warnedLong = true;
+            Log.Warn($"talents: {list.Count} entries, {list.Count - COUNT} more than the talents; their points come back with a reset");
         }
     }
 

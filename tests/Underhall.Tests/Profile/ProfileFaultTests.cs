@@ -110,7 +110,7 @@ public sealed class ProfileFaultTests : ProfileFixture
         // 0.1 s saver runs for 3 s: tries at runs 1, 2, 4, 8, 16, 32 as the wait doubles.
         for (int run = 0; run < 30; run++)
         {
-            StoreManager.saveWhenDue();
+            StoreManager.SaveWhenDue();
         }
 
         Assert.Equal(5, disk.Failures);
@@ -123,7 +123,7 @@ public sealed class ProfileFaultTests : ProfileFixture
         disk.Healed = true;
         for (int run = 0; run < 20; run++)
         {
-            StoreManager.saveWhenDue();
+            StoreManager.SaveWhenDue();
         }
 
         Assert.Null(StoreManager.LastSaveFailure);

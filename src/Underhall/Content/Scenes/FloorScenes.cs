@@ -85,7 +85,9 @@ public static class FloorScenes
     public static BuiltFloor BuildForgetTemple()
     {
         int seed = Seed(FORGET_TEMPLE);
-        return FloorBuilder.Build(new TombDresser(seed, temple: true), seed);
+        var floor = FloorBuilder.Build(new TombDresser(seed, temple: true), seed);
+        TombMerchant.Place(floor);
+        return floor;
     }
 
     /// <summary>

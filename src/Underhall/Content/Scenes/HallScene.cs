@@ -44,6 +44,7 @@ public static class HallScene
         TigerRug(hall, m);
         Clutter(hall, m);
         StaticBatcher.Combine(hall, chunkSize: SceneKit.ChunkSize);
+        HallPlaces.Build(world);
 
         var guide = new GameObject(world, GUIDE_ROAD);
         for (int i = 0; i < 9; i++)

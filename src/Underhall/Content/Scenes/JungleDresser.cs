@@ -283,8 +283,9 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
     {
         for (int i = 0; i < count; i++)
         {
-            float s = Range(1.2f, 2.4f);
-            var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(0.2f, 0.7f), 0f);
+            // Knee to hip high: the player walks through a bush without its leaves filling the view.
+            float s = Range(1.0f, 1.7f);
+            var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(0.15f, 0.45f), 0f);
             SceneKit.Piece(Clutter(scenery), PropMeshes.Leaf(Color.White), leaf, at + new Vector3(0, 0.05f, 0), rot, new Vector3(s, s, s), tint: Shade(0.15f), name: "leaf");
         }
     }

@@ -129,7 +129,8 @@ public sealed class TombDresser : ThemeDresser
         if (temple)
         {
             var c = room.Heart;
-            SceneKit.Piece(scenery, PropMeshes.Ring(1.6f, 1.9f, Gold * 0.8f), glow, c with { Y = room.Floor + 0.01f }, name: "temple mark");
+            // A worn inlay in the floor, lit as the floor is: seen from above, never a glare under the player's feet.
+            SceneKit.Piece(scenery, PropMeshes.Ring(1.6f, 1.9f, new Color(0.62f, 0.5f, 0.3f)), plain, c with { Y = room.Floor + 0.005f }, name: "temple mark");
         }
     }
 

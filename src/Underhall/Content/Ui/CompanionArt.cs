@@ -15,6 +15,12 @@ public static class CompanionArt
     public const string PET_SKILL = "image/icon/petSkill/";
     public const string PET_SKILL_MASK = PET_SKILL + "mask";
 
+    /// <summary>The wheel's face, "image/ui/wheel/" and its number of cells (2 to 16).</summary>
+    public const string WHEEL = "image/ui/wheel/";
+
+    /// <summary>The glow ring round a lit wheel cell.</summary>
+    public const string WHEEL_GLOW = "image/ui/wheelGlow";
+
     /// <summary>Pet skill ids drawn; any other id shows the hidden badge's shape in grey.</summary>
     public const int PET_SKILLS = 22;
 
@@ -48,10 +54,48 @@ public static class CompanionArt
             Add(PET_SKILL + N(s), () => Skill(skill));
         }
 
+        for (int n = 2; n <= 16; n++)
+        {
+            int cells = n;
+            Add(WHEEL + N(n), () => Wheel(cells));
+        }
+
+        Add(WHEEL_GLOW, () => new IconPainter(96, 96).Ring(48, 48, 44, 7, new Vector4(1f, 0.9f, 0.45f, 1)).Ring(48, 48, 37, 3, new Vector4(1, 1, 0.8f, 0.8f)));
         Add(PET_SKILL_MASK, () => Badge(new Vector4(0.3f, 0.3f, 0.3f, 1)).Circle(32, 30, 7, Ink).Box(29, 36, 35, 46, 2, Ink));
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A wooden wheel with a brass rim: one wedge per cell in alternating reds, brass spokes between them.</summary>
+    private static IconPainter Wheel(int cells)
+    {
+        const int S = 256;
+        const float C = S / 2f;
+        var p = new IconPainter(S, S).Circle(C, C, 126, Bronze).Circle(C, C, 118, Gold).Circle(C, C, 112, new Vector4(0.2f, 0.12f, 0.08f, 1));
+        float step = MathF.PI * 2 / cells;
+        for (int i = 0; i < cells; i++)
+        {
+            float a0 = -MathF.PI / 2 + (i - 0.5f) * step, a1 = a0 + step;
+            var c = i % 2 == 0 ? new Vector4(0.55f, 0.12f, 0.1f, 1) : new Vector4(0.36f, 0.09f, 0.08f, 1);
+            var pts = new List<Vector2> { new(C, C) };
+            for (int k = 0; k <= 8; k++)
+            {
+                float a = a0 + (a1 - a0) * k / 8;
+                pts.Add(new Vector2(C + 108 * MathF.Cos(a), C + 108 * MathF.Sin(a)));
+            }
+
+            p.Polygon(c, [.. pts]);
+            p.Line(C, C, C + 110 * MathF.Cos(a0), C + 110 * MathF.Sin(a0), 3, Gold);
+        }
+
+        for (int i = 0; i < cells * 2; i++)
+        {
+            float a = i * MathF.PI / cells;
+            p.Circle(C + 122 * MathF.Cos(a), C + 122 * MathF.Sin(a), 3, new Vector4(1, 0.95f, 0.7f, 1));
+        }
+
+        return p.Circle(C, C, 34, Bronze).Circle(C, C, 28, Gold).Shade(1.1f, 0.9f).Outline(Ink, 2);
+    }
 
     private static IconPainter Badge(Vector4 rim) =>
         new IconPainter(64, 64).Circle(32, 32, 30, rim).Circle(32, 32, 25, new Vector4(0.16f, 0.12f, 0.1f, 1));

@@ -246,7 +246,8 @@ public static class HudBuilder
 
     private static void BuildPopups(PopupManager pm, GameObject pops)
     {
-        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 68), new Vector2(480, 58)).GameObject;
+        // Below the title band of the screens, so a tip raised from a screen never covers its title.
+        var tip = UiKit.Panel(pops, "tipsTop", TC, new Vector2(0, 150), new Vector2(480, 58)).GameObject;
         var tips = tip.AddComponent<Tips>();
         tips.msgTxt = UiKit.HudLabel(tip, "msgTxt", "", 20, C, Vector2.Zero, new Vector2(464, 54));
         tip.SetActive(false);
@@ -319,9 +320,9 @@ public static class HudBuilder
         var panel = UiKit.Panel(dialogs, "saveNotice", TC, new Vector2(0, 182), new Vector2(660, 92));
         panel.Color = new Vector4(0.86f, 0.2f, 0.14f, 1);
         panel.RaycastTarget = false;
-        ui.txtSaveNotice = UiKit.HudLabel(panel.GameObject, "txt", "", 18, C, Vector2.Zero, new Vector2(630, 80));
-        ui.txtSaveNotice.LineSpacing = 0.95f;
-        ui.saveNotice = panel.GameObject;
+        ui.SaveNoticeText = UiKit.HudLabel(panel.GameObject, "txt", "", 18, C, Vector2.Zero, new Vector2(630, 80));
+        ui.SaveNoticeText.LineSpacing = 0.95f;
+        ui.SaveNoticePanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 

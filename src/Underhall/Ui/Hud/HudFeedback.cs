@@ -64,9 +64,9 @@ public sealed class HudFeedback : ProfileFeedback
 
     public override void HealthChanged() => Hud?.refHp();
 
-    public override void SaveFailed(SaveFailure failure) => Hud?.showSaveNotice(failure);
+    public override void SaveFailed(SaveFailure failure) => Hud?.ShowSaveNotice(failure);
 
-    public override void SaveWorks() => Hud?.hideSaveNotice();
+    public override void SaveWorks() => Hud?.HideSaveNotice();
 
     public override void CloudRestored() => PopupManager.showExit();
 }

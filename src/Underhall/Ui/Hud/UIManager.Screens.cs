@@ -9,8 +9,7 @@ using Underhall.Ui.Panels;
 
 namespace Underhall.Ui.Hud;
 
-// The HUD's doors to the screens (bags, shops, talents, menu, chapters, death and revival, coin trade). Until
-// those screens exist each door says so in the log; the calls are where the screens will open.
+// The HUD's doors to the screens (bags, shops, talents, menu, chapters, death and revival, coin trade).
 public partial class UIManager
 {
     public void showGunBagPanel()
@@ -24,7 +23,7 @@ public partial class UIManager
     {
         SoundManager.playButton();
         redPetBag?.SetActive(false);
-        NotYet("pet panel");
+        PetBagView.Show();
     }
 
     public void showAchPanel()
@@ -49,7 +48,7 @@ public partial class UIManager
     public void clickPetShopBtn()
     {
         SoundManager.playButton();
-        NotYet("pet shop");
+        PetShopView.Show();
     }
 
     public void clickGunShopBtn()
@@ -150,6 +149,4 @@ public partial class UIManager
         fightUI?.SetActive(true);
         DeadPanelView.Hide();
     }
-
-    private static void NotYet(string screen) => Log.Info($"{screen}: not yet");
 }

@@ -92,8 +92,8 @@ public partial class UIManager : Component
     public GameObject? tempUIRoot;
 
     /// <summary>Shown while the progress cannot be saved; names the folder and the reason.</summary>
-    public GameObject? saveNotice;
-    public Text? txtSaveNotice;
+    public GameObject? SaveNoticePanel;
+    public Text? SaveNoticeText;
 
     public Image? aidaMask;
 
@@ -517,17 +517,17 @@ public partial class UIManager : Component
 
         if (StoreManager.LastSaveFailure is { } failure)
         {
-            showSaveNotice(failure);
+            ShowSaveNotice(failure);
         }
     }
 
-    public void showSaveNotice(SaveFailure failure)
+    public void ShowSaveNotice(SaveFailure failure)
     {
-        SetText(txtSaveNotice, failure.Message + "\nThe game keeps trying; quitting now would lose what you did since.");
-        saveNotice?.SetActive(true);
+        SetText(SaveNoticeText, failure.Message + "\nThe game keeps trying; quitting now would lose what you did since.");
+        SaveNoticePanel?.SetActive(true);
     }
 
-    public void hideSaveNotice() => saveNotice?.SetActive(false);
+    public void HideSaveNotice() => SaveNoticePanel?.SetActive(false);
 
     protected override void Update()
     {

@@ -7,6 +7,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Ui.Hud;
 
 namespace Underhall.Ui.Panels;
 
@@ -20,6 +21,9 @@ public sealed class ChapterCellView : Component
     public const int CURRENT = 1;
     public const int CLEARED = 2;
 
+    /// <summary>The tip a click on a locked level shows.</summary>
+    public const int LOCKED_TIP = 1745;
+
     /// <summary>Height of the gate's centre over the node's centre, where the path between nodes runs.</summary>
     public const float GATE_Y = -36;
 
@@ -31,6 +35,7 @@ public sealed class ChapterCellView : Component
     public Image? icon;
     public GameObject? flag;
     public GameObject? grave;
+    public GameObject? padlock;
 
     /// <summary>Finds the level row of this node and shows its state against the player's progress.</summary>
     public void Refresh()
@@ -62,12 +67,21 @@ public sealed class ChapterCellView : Component
 
         flag?.SetActive(canAttack == CURRENT);
         grave?.SetActive(canAttack == CLEARED);
+        padlock?.SetActive(canAttack == LOCKED);
     }
 
     public void onClick()
     {
-        if (chapter == null || canAttack == LOCKED)
+        if (chapter == null)
         {
+            return;
+        }
+
+        if (canAttack == LOCKED)
+        {
+            // Say why nothing opens: a locked level opens once the one before it is cleared.
+            SoundManager.playButton();
+            PopupManager.showTips(DEF.getLLStr(LOCKED_TIP));
             return;
         }
 
@@ -90,6 +104,7 @@ public sealed class ChapterCellView : Component
         cell.icon = Glyphs.Gate(rt.GameObject, new Vector2(0, GATE_Y), 104).GetComponent<Image>();
         cell.grave = Glyphs.Grave(rt.GameObject, new Vector2(34, -4), 54);
         cell.flag = Glyphs.Pennant(rt.GameObject, new Vector2(38, -96), 48);
+        cell.padlock = Glyphs.Padlock(rt.GameObject, new Vector2(0, GATE_Y + 8), 46);
         var step = UiKit.Label(rt.GameObject, "step", cstep.ToString(System.Globalization.CultureInfo.InvariantCulture), 20,
             PanelKit.Center, new Vector2(-44, -80), new Vector2(30, 28));
         step.Color = UiKit.Gold;

@@ -53,8 +53,10 @@ public sealed class DeadPanelView : Component
         btnRelifeVideo?.GameObject.SetActive(can);
         if (btnRelife != null)
         {
-            PanelKit.Caption(btnRelife).Value = DEF.getLLStr(1406) + "\n<color=#BFB59A>" +
+            bool has = Revival.affordsStone;
+            PanelKit.Caption(btnRelife).Value = DEF.getLLStr(1406) + "\n<color=" + (has ? "#BFB59A" : UNAFFORDABLE) + ">" +
                 DEF.getLLStr(1401, N(StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE))) + "</color>";
+            ShowAffordable(btnRelife, has);
         }
 
         if (txtLeft != null)
@@ -69,6 +71,13 @@ public sealed class DeadPanelView : Component
     public void clickDeadRilfe()
     {
         SoundManager.playButton();
+        if (!Revival.affordsStone)
+        {
+            // Nothing to confirm: the refused payment says what is missing.
+            Revival.withStone();
+            return;
+        }
+
         var name = DataTableManager.itemTable.TryGetValue(DEF.ITEM_ID_905_STONE_OF_LIFE, out var row) ? row.name : "";
         PopupManager.showConfirmRelife(name);
     }
@@ -125,6 +134,39 @@ public sealed class DeadPanelView : Component
         view.btnGoHall = PanelKit.Button(root.GameObject, "btnGoHall", DEF.getLLStr(1403), PanelKit.Center, new Vector2(320, 60), size, view.clickDeadGoHall, 26);
         root.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>The colour of a price the player cannot pay.</summary>
+    public const string UNAFFORDABLE = "#E0463C";
+
+    /// <summary>
+    /// Draws a revival the player cannot pay as disabled: a dark veil over the button. It stays clickable so the
+    /// click can say what is missing.
+    /// </summary>
+    public static void ShowAffordable(Button b, bool affordable)
+    {
+        var veil = b.Transform.Find("unaffordable")?.GameObject;
+        if (veil == null)
+        {
+            if (affordable)
+            {
+                return;
+            }
+
+            veil = RectTransform.Create("unaffordable", b.GameObject).Stretch().GameObject;
+            var img = veil.AddComponent<Image>();
+            img.Color = UiColor.Rgba(10, 6, 6, 150);
+            img.RaycastTarget = false;
+
+            // The face (texts, icons) goes back on top of the veil, so the red price reads clearly.
+            foreach (var face in b.Transform.Children.Where(c => c.GameObject != veil).ToList())
+            {
+                face.SetParent(null, false);
+                face.SetParent(b.Transform, false);
+            }
+        }
+
+        veil.SetActive(!affordable);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -29,6 +29,8 @@ public static class Glyphs
 
     public static GameObject Hand(GameObject parent, Vector2 at, float size) => Place(parent, "hand", at, size, PaintHand);
 
+    public static GameObject Padlock(GameObject parent, Vector2 at, float size) => Place(parent, "padlock", at, size, PaintPadlock);
+
     private static Sprite Get(string name, Func<Vector2, Vector4> paint)
     {
         lock (Cache)
@@ -122,6 +124,21 @@ public static class Glyphs
         bool left = p.X < 0;
         var baseC = crown ? C(190, 236, 255) : C(90, 170, 240);
         return left ? baseC : baseC * new Vector4(0.78f, 0.85f, 0.95f, 1f);
+    }
+
+    private static Vector4 PaintPadlock(Vector2 p)
+    {
+        // An iron body with a gold rim and a keyhole, under a round shackle.
+        bool body = MathF.Abs(p.X) < 0.62f && p.Y > -0.05f && p.Y < 0.88f;
+        if (body)
+        {
+            bool rim = MathF.Abs(p.X) > 0.52f || p.Y < 0.05f || p.Y > 0.78f;
+            bool hole = new Vector2(p.X, p.Y - 0.3f).Length() < 0.11f || (MathF.Abs(p.X) < 0.05f && p.Y > 0.3f && p.Y < 0.58f);
+            return hole ? C(12, 8, 6) : rim ? C(214, 170, 90) : C(92, 88, 84);
+        }
+
+        float r = new Vector2(p.X, p.Y + 0.05f).Length();
+        return p.Y < 0f && r > 0.34f && r < 0.5f ? C(170, 168, 160) : Vector4.Zero;
     }
 
     private static Vector4 PaintGrave(Vector2 p)

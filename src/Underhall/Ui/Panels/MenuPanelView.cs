@@ -194,7 +194,9 @@ public sealed class MenuPanelView : Component
     {
         try
         {
-            return StoreManager.Cloud?.Folder ?? GamesService.FromSettings(store).Folder;
+            // The slot's name, not where it lies on disk: a file path means nothing to a player.
+            var folder = StoreManager.Cloud?.Folder ?? GamesService.FromSettings(store).Folder;
+            return Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
         }
         catch (ArgumentException)
         {

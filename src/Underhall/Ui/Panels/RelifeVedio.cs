@@ -47,15 +47,8 @@ public sealed class RelifeVedio : Component
         int used = Revival.relifeTime;
         coinCost = Revival.coinCost(StoreManager.actorInfo, used);
         gemCost = Revival.gemCost(used);
-        if (coinPrice != null)
-        {
-            coinPrice.Value = coinCost.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (gemPrice != null)
-        {
-            gemPrice.Value = gemCost.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowPrice(coinPrice, coinCost, Revival.affordsCoins, PanelKit.CoinGold);
+        ShowPrice(gemPrice, gemCost, Revival.affordsDiamonds, PanelKit.DiamondBlue);
     }
 
     public void gemRelife()
@@ -104,6 +97,22 @@ public sealed class RelifeVedio : Component
         view.gemPrice = PriceFace(gemBtn, DEF.getLLStr(5001), PanelKit.DiamondBlue, Glyphs.Diamond);
         root.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>The amount in the currency's colour, or in red on a veiled button when the player cannot pay it.</summary>
+    private static void ShowPrice(Text? price, int cost, bool affordable, Vector4 color)
+    {
+        if (price == null)
+        {
+            return;
+        }
+
+        price.Value = cost.ToString(CultureInfo.InvariantCulture);
+        price.Color = affordable ? color : UiColor.FromHex(DeadPanelView.UNAFFORDABLE);
+        if (price.GameObject.GetComponentInParent<Button>() is { } b)
+        {
+            DeadPanelView.ShowAffordable(b, affordable);
+        }
     }
 
     /// <summary>A price button's face: the currency's drawn icon, its name and the amount.</summary>

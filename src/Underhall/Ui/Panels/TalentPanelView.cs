@@ -97,9 +97,9 @@ public sealed class TalentPanelView : Component
         }
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (ScreenKeys.ClosePressed(World))
+        if (GearKit.EscPressed(World))
         {
             Hide();
         }

@@ -25,6 +25,7 @@ public sealed class ChapterAndMenuTests : PanelFixture
         Assert.Equal([2, 1, 0, 0, 0], page.Select(c => c.canAttack));
         Assert.Equal([true, false, false, false, false], page.Select(c => c.grave!.ActiveSelf));
         Assert.Equal([false, true, false, false, false], page.Select(c => c.flag!.ActiveSelf));
+        Assert.Equal([false, false, true, true, true], page.Select(c => c.padlock!.ActiveSelf));
         Assert.Equal((DEF.COLOR_GOLD, DEF.COLOR_PINK, DEF.COLOR_DEEP_GREY), (page[0].cname!.Color, page[1].cname!.Color, page[2].cname!.Color));
         Assert.Equal(("Bridge", "Nest"), (page[0].cname!.Value, page[1].cname!.Value));
 

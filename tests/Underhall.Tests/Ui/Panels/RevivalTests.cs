@@ -1,5 +1,6 @@
 using Underhall.Combat;
 using Underhall.Core;
+using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Services;
 using Underhall.Tests.Core;
@@ -47,7 +48,22 @@ public sealed class RevivalTests : PanelFixture
             StoreManager.addItem(DEF.ITEM_ID_905_STONE_OF_LIFE, 2);
         }
 
-        DeadPanelView.Show();
+        var dead = DeadPanelView.Show();
+        var relife = RelifeVedio.Show();
+        bool affords = kind switch
+        {
+            "stone" => Revival.affordsStone,
+            "diamonds" => Revival.affordsDiamonds,
+            _ => Revival.affordsCoins,
+        };
+        Assert.Equal(enough, affords);
+        var button = kind switch
+        {
+            "stone" => dead.btnRelife!,
+            "diamonds" => relife.gemPrice!.GameObject.GetComponentInParent<Button>()!,
+            _ => relife.coinPrice!.GameObject.GetComponentInParent<Button>()!,
+        };
+        Assert.Equal(!enough, button.Transform.Find("unaffordable")?.GameObject.ActiveSelf ?? false); // drawn disabled
         int revived = 0;
         Revival.Revived += Count;
         try
