@@ -25,43 +25,33 @@ public sealed class DisplayServer : IDisposable
             return;
         }
 
-        for (int n = 90 + Environment.ProcessId % 50; n < 250; n++)
+        // Xvfb picks a free display itself and writes its number on stdout: probing numbers by lock files races
+        // when several test runs start servers at once.
+        var p = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (p == null)
-            {
-                continue;
-            }
-
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-
-            if (!p.HasExited)
-            {
-                p.Kill();
-            }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        });
+        if (p == null)
+        {
+            return;
         }
+
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        {
+            xvfb = p;
+            Display = $":{n}";
+            return;
+        }
+
+        if (!p.HasExited)
+        {
+            p.Kill();
+        }
+
+        p.Dispose();
     }
 
     public string? Display { get; }
