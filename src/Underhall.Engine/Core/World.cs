@@ -32,6 +32,7 @@ public sealed class World
     public World()
     {
         Time = new Time();
+        Clock = new WallClock(Time);
         Tasks = new GameTasks(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources.ResourceStore();
@@ -44,6 +45,9 @@ public sealed class World
     public static bool HasCurrent => current != null;
 
     public Time Time { get; }
+
+    /// <summary>The date and time rules may read (time stamps); a recorded or replayed run fixes it.</summary>
+    public WallClock Clock { get; }
 
     public GameTasks Tasks { get; }
 
@@ -65,6 +69,9 @@ public sealed class World
 
     /// <summary>Runs before the fixed steps of each frame with the frame's real delta (input polling).</summary>
     public event Action<float>? BeforeFrame;
+
+    /// <summary>Runs after every fixed step, with the step's components done (state digests).</summary>
+    public event Action? FixedStepped;
 
     /// <summary>Runs after the frame's updates and loads, before drawing (audio mixing, bookkeeping).</summary>
     public event Action? AfterFrame;
@@ -351,6 +358,7 @@ public sealed class World
         }
 
         Time.EndFixedStep();
+        FixedStepped?.Invoke();
     }
 
     private void RunStarts()

@@ -9,6 +9,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Ui.Hud;
 
 namespace Underhall.Autoplay;
@@ -65,6 +66,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly StateDigest digest;
     private readonly GearScenario? gear;
     private readonly CompanionsScenario? companions;
 
@@ -105,6 +107,7 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
     }
@@ -952,6 +955,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.digest = digest.Value;
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;
     }

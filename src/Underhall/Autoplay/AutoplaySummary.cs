@@ -31,6 +31,9 @@ public sealed class AutoplaySummary
     /// <summary>Pickups the bot could not walk to.</summary>
     public int unreachablePickups { get; set; }
 
+    /// <summary>The run's state digest after its last fixed step (equal for two runs that played the same game).</summary>
+    public string digest { get; set; } = "";
+
     public double simSeconds { get; set; }
 
     public double wallSeconds { get; set; }
@@ -40,7 +43,7 @@ public sealed class AutoplaySummary
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{digest}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -77,6 +80,7 @@ public sealed class AutoplaySummary
             w.WriteNumber("coins", coins);
             w.WriteNumber("stuck", stuck);
             w.WriteNumber("unreachablePickups", unreachablePickups);
+            w.WriteString("digest", digest);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
             w.WriteEndObject();

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Text.Json;
 using Underhall.Autoplay;
 using Underhall.Core;
+using Underhall.Engine.Core;
+using Underhall.Engine.Hosting;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Tests.Core;
 
 namespace Underhall.Tests.EndToEnd;
@@ -19,10 +22,11 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed)
+    [InlineData(1, "8b10a3a8beca5fa9")]
+    [InlineData(2, "5e0df210108cc154")]
+    public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();
         var (exit, summary, log) = Play(seed, "run");
@@ -35,16 +39,38 @@ public sealed class AutoplayTests : IDisposable
         Assert.InRange(s.GetProperty("simSeconds").GetDouble(), 10, 30 * 60);
         Assert.Contains("phase StageClear -> Travel", log);
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed.TotalSeconds:0} s of wall time");
+        var digest = s.GetProperty("digest").GetString();
+        Assert.True(digest == pinned,
+            $"chapter1 seed {seed} now ends in digest {digest}, pinned {pinned}: the game no longer plays as it did. " +
+            $"If a rule was changed on purpose, pin \"{digest}\" for seed {seed} here and name the rule in the commit message.");
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_run_and_ends_in_the_same_profile()
+    public void The_same_seed_plays_the_same_run_step_by_step_and_ends_in_the_same_profile()
     {
-        var (_, first, _) = Play(3, "a");
-        var (_, second, _) = Play(3, "b");
+        var first = PlayWithTrail(3, "a");
+        var second = PlayWithTrail(3, "b");
 
-        Assert.Equal(StateOf(first), StateOf(second));
+        Assert.Null(DigestTrail.WhereTheyPart(first.Trail, second.Trail));
+        Assert.Equal(first.Summary.ToJson().Split("\"wallSeconds\"")[0], second.Summary.ToJson().Split("\"wallSeconds\"")[0]);
         Assert.Equal(StoredProfile("a"), StoredProfile("b"));
+    }
+
+    [Fact]
+    public void Two_runs_that_part_are_told_apart_at_the_step_where_one_took_a_draw_more()
+    {
+        var settings = new AutoplaySettings { SimLimitSeconds = 12 };
+        var plain = PlayWithTrail(1, "plain", settings);
+        var tampered = PlayWithTrail(1, "tampered", settings, world => world.FixedStepped += () =>
+        {
+            if (StateDigest.Of(world).Steps == 400)
+            {
+                DEF.randomInt(0, 100);
+            }
+        });
+
+        Assert.Equal("the runs part at fixed step 400 (8.00 s of game time): draws differ", DigestTrail.WhereTheyPart(plain.Trail, tampered.Trail));
+        Assert.NotEqual(plain.Summary.digest, tampered.Summary.digest);
     }
 
     [Fact]
@@ -81,9 +107,18 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(a.gunList[a.curentGunId].modelId == 201, log.ToString());
     }
 
-    /// <summary>Everything in the summary but the wall time.</summary>
-    private static string StateOf(JsonDocument summary) =>
-        string.Join("|", summary.RootElement.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => p.Name + "=" + p.Value.GetRawText()));
+    /// <summary>A whole run in this process with every fixed step's digest parts kept; <paramref name="meddle"/> may change the world first.</summary>
+    private (AutoplaySummary Summary, IReadOnlyList<DigestStep> Trail) PlayWithTrail(int seed, string name, AutoplaySettings? settings = null, Action<World>? meddle = null)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = Path.Combine(dir, name), Seed = seed });
+        var bot = AutoplayRunner.Attach(world, settings ?? new AutoplaySettings());
+        var digest = StateDigest.Of(world);
+        digest.KeepTrail();
+        meddle?.Invoke(world);
+        GameLoop.Run(world, new HeadlessPresenter());
+        GameBoot.Shutdown();
+        return (bot.Summary, digest.Trail!);
+    }
 
     /// <summary>What the trip changed in the stored profile: progress, purse, experience and bags.</summary>
     private string StoredProfile(string name)
@@ -93,7 +128,12 @@ public sealed class AutoplayTests : IDisposable
         var a = StoreManager.actorInfo;
         return JsonSerializer.Serialize(new
         {
-            a.chapterID, a.level, a.exp, a.coin, a.diamond, a.curentGunId,
+            a.chapterID,
+            a.level,
+            a.exp,
+            a.coin,
+            a.diamond,
+            a.curentGunId,
             guns = a.gunList.Select(g => $"{g.modelId}:{g.isEquip}").ToList(),
             items = a.itemList.Select(i => $"{i.id}:{i.num}").ToList(),
             equips = a.equipList.Count,
