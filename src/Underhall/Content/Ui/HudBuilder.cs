@@ -52,6 +52,7 @@ public static class HudBuilder
         BuildPlace(ui, fight);
         BuildRadar(ui, fight);
         BuildButtons(ui, fight);
+        HudHelp.Create(ui, fight);
         BuildAim(ui, fight);
         BuildStageClear(pm, fight);
         ui.GetComponent<HudKeys>()?.Hint(pm.stageClearStep1, KeyAction.Collect, new Vector2(4, -42));
