@@ -55,7 +55,8 @@ public sealed class HudKeys : Component
         }
 
         var input = InputSystem.Of(World).Current;
-        if (SceneManager.stageCoin > 0 && (KeyBindings.Pressed(input, KeyAction.Collect) || KeyBindings.Pressed(input, KeyAction.Use)))
+        if (SceneManager.stageCoin > 0 && (KeyBindings.Pressed(input, KeyAction.Collect) || KeyBindings.Pressed(input, KeyAction.Use)
+            || input.GetButtonDown(GamepadButton.South)))
         {
             hud.clickBackToHallButton();
             return;
