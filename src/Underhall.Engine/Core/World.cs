@@ -1,3 +1,4 @@
+using System.Buffers;
 using Underhall.Engine.Scenes;
 using Underhall.Engine.Timing;
 
@@ -161,17 +162,29 @@ public sealed class World
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in objects.ToArray())
+        // Walks a copy (a caller may create objects on the way) in a pooled array: several callers ask every frame.
+        int count = objects.Count;
+        var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
+        objects.CopyTo(snapshot);
+        try
         {
-            if (!includeInactive && !o.ActiveInHierarchy)
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
+                var o = snapshot[i];
+                if ((!includeInactive && !o.ActiveInHierarchy) || o.GetComponent<T>() == null)
+                {
+                    continue;
+                }
 
-            foreach (var c in o.GetComponents<T>())
-            {
-                yield return c;
+                foreach (var c in o.GetComponents<T>())
+                {
+                    yield return c;
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<GameObject>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

@@ -17,9 +17,7 @@ namespace Underhall.Autoplay;
 public sealed class BotSight
 {
     private readonly World world;
-    private readonly Dictionary<string, List<GameObject>> byName = [];
-    private int indexedFrame = -1;
-    private int indexedCount = -1;
+    private readonly Dictionary<string, (int Frame, int Count, List<GameObject> Objects)> byName = [];
 
     public BotSight(World world) => this.world = world;
 
@@ -167,36 +165,31 @@ public sealed class BotSight
     }
 
     /// <summary>
-    /// The world's objects of this name in the world's order. The bot asks for many names each frame; one pass
-    /// over the objects per frame answers them all.
+    /// The world's objects of this name in the world's order. The bot asks for some names several times a frame;
+    /// one pass over the objects per name and frame answers them.
     /// </summary>
     private List<GameObject> Named(string name)
     {
         int frame = world.Time.FrameCount;
-        if (frame != indexedFrame || world.Objects.Count != indexedCount)
+        int count = world.Objects.Count;
+        if (byName.TryGetValue(name, out var known) && known.Frame == frame && known.Count == count)
         {
-            indexedFrame = frame;
-            indexedCount = world.Objects.Count;
-            foreach (var list in byName.Values)
-            {
-                list.Clear();
-            }
+            return known.Objects;
+        }
 
-            foreach (var o in world.Objects)
+        var list = known.Objects ?? [];
+        list.Clear();
+        foreach (var o in world.Objects)
+        {
+            if (o.Name == name)
             {
-                if (!byName.TryGetValue(o.Name, out var list))
-                {
-                    byName[o.Name] = list = [];
-                }
-
                 list.Add(o);
             }
         }
 
-        return byName.TryGetValue(name, out var found) ? found : NoObjects;
+        byName[name] = (frame, count, list);
+        return list;
     }
-
-    private static readonly List<GameObject> NoObjects = [];
 
     /// <summary>
     /// Where a tap on <paramref name="o"/> reaches it: its centre, else the first other point of its rectangle
