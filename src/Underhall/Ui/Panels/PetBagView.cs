@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -9,6 +8,7 @@ using Underhall.Engine.Ui;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -128,11 +128,11 @@ public sealed class PetBagView : Component
         var info = StoreManager.actorInfo;
         var m = PetKeeping.row(p);
         btnRelease?.GameObject.SetActive(m?.canSell == 1 && !p.onFight && info.petList.Count > 1);
-        Set(bagUsage, N(info.petList.Count) + "/" + N(DEF.MAX_PET_BAG_SIZE));
-        Set(txtFight, DEF.getLLStr(p.onFight ? 1266 : 1019));
+        SetText(bagUsage, N(info.petList.Count) + "/" + N(DEF.MAX_PET_BAG_SIZE));
+        SetText(txtFight, DEF.getLLStr(p.onFight ? 1266 : 1019));
         gamePet = stage?.Show(p);
-        Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
-        Set(txtState, "");
+        SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+        SetText(txtState, "");
         if (p.dead)
         {
             showReliveCD();
@@ -145,21 +145,21 @@ public sealed class PetBagView : Component
         }
 
         string name = m?.name ?? "?";
-        Set(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
-        Set(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
-        Set(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
+        SetText(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
+        SetText(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
+        SetText(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
         int need = DataTableManager.levelTable.GetValueOrDefault(p.level)?.exp ?? 0;
-        Set(expText, N((long)Math.Truncate(p.exp)) + "/" + N(need));
+        SetText(expText, N((long)Math.Truncate(p.exp)) + "/" + N(need));
         if (expSlider != null)
         {
             expSlider.Value = need > 0 ? (float)(p.exp / need) : 1;
         }
 
         string of = "/" + N(p.level);
-        Set(r220, DEF.getLLStr(1074) + " " + N(p.__spd) + of);
-        Set(r221, DEF.getLLStr(1077) + " " + N(p.__maxHp) + of);
-        Set(r222, DEF.getLLStr(1072) + " " + N(p.__atk) + of);
-        Set(r223, DEF.getLLStr(1073) + " " + N(p.__def) + of);
+        SetText(r220, DEF.getLLStr(1074) + " " + N(p.__spd) + of);
+        SetText(r221, DEF.getLLStr(1077) + " " + N(p.__maxHp) + of);
+        SetText(r222, DEF.getLLStr(1072) + " " + N(p.__atk) + of);
+        SetText(r223, DEF.getLLStr(1073) + " " + N(p.__def) + of);
         bool usable = PetKeeping.usable(p);
         btnFight?.GameObject.SetActive(usable);
         notUseable?.SetActive(!usable);
@@ -170,19 +170,19 @@ public sealed class PetBagView : Component
     {
         if (curPet is not { dead: true } p)
         {
-            Set(txtState, "");
+            SetText(txtState, "");
             return;
         }
 
         if (PetRevival.tryRelive(p))
         {
-            Set(txtState, "");
+            SetText(txtState, "");
             UIManager.inst?.relivePet(p);
-            Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+            SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
             return;
         }
 
-        Set(txtState, "Dead : Relive after " + N(PetRevival.getReliveCD(p)) + " seconds.");
+        SetText(txtState, "Dead : Relive after " + N(PetRevival.getReliveCD(p)) + " seconds.");
     }
 
     public void clickFight()
@@ -322,14 +322,4 @@ public sealed class PetBagView : Component
         t.Color = PanelKit.Muted;
         return t;
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

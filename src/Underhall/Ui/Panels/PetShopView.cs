@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Combat;
@@ -9,6 +8,7 @@ using Underhall.Engine.Ui;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -173,18 +173,18 @@ public sealed class PetShopView : Component
     {
         var p = curPet;
         gamePet = stage?.Show(p);
-        Set(bagUsage, "");
+        SetText(bagUsage, "");
         btnCoin?.GameObject.SetActive(p != null);
         btnGem?.GameObject.SetActive(p != null);
         if (p == null)
         {
-            Set(gunInfo, "");
-            Set(txtName, "");
-            Set(gunName, "");
+            SetText(gunInfo, "");
+            SetText(txtName, "");
+            SetText(gunName, "");
             return;
         }
 
-        Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+        SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
         int[] ids = [p.skill1, p.skill2, p.skill3];
         for (int i = 0; i < skills.Length; i++)
         {
@@ -192,17 +192,17 @@ public sealed class PetShopView : Component
         }
 
         string name = PetKeeping.row(p)?.name ?? "?";
-        Set(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
-        Set(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
-        Set(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
-        Set(expText, "");
+        SetText(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
+        SetText(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
+        SetText(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
+        SetText(expText, "");
         if (expSlider != null)
         {
             expSlider.Value = 0;
         }
 
-        Set(priceCoin, N(p.priceCoin));
-        Set(priceDiamond, N(p.priceGem));
+        SetText(priceCoin, N(p.priceCoin));
+        SetText(priceDiamond, N(p.priceGem));
         showFreeTime();
     }
 
@@ -274,14 +274,4 @@ public sealed class PetShopView : Component
         price.Bold = true;
         return (b, price);
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 }
