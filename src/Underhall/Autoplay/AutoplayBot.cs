@@ -9,6 +9,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Ui.Hud;
 
 namespace Underhall.Autoplay;
@@ -66,6 +67,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly StateDigest digest;
     private readonly GearScenario? gear;
     private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
@@ -109,6 +111,7 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
@@ -1063,6 +1066,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.digest = digest.Value;
         summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;

@@ -5,6 +5,7 @@ using Underhall.Combat;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
+using Underhall.Engine.Timing;
 using Underhall.Enemies;
 using Underhall.Pets;
 using Underhall.Profile;
@@ -119,7 +120,7 @@ public sealed class Root : Component
         actor?.loadProperty();
     }
 
-    public static double GetTimeStamp() => (DateTime.UtcNow - dt).TotalSeconds;
+    public static double GetTimeStamp() => (WallClock.CurrentUtc - dt).TotalSeconds;
 
     public GameObject? initObj(string path) => World.Resources.Instantiate(path);
 
