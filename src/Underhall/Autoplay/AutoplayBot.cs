@@ -56,6 +56,7 @@ public sealed class AutoplayBot
     private const float GiveUpTargetSeconds = 25f;
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
+    private const float NothingLeftGrace = 10f;
 
     private readonly World world;
     private readonly AutoplaySettings settings;
@@ -100,6 +101,7 @@ public sealed class AutoplayBot
     private float restSince = -1;
     private float introNextSince = -1;
     private float backOffUntil = -1;
+    private float idleSince;
 
     public AutoplayBot(World world, AutoplaySettings settings)
     {
@@ -471,12 +473,14 @@ public sealed class AutoplayBot
 
         if (Rest(actor, enemies, feet))
         {
+            idleSince = Now;
             return;
         }
 
         var foe = PickEnemy(enemies, feet);
         if (foe != null)
         {
+            idleSince = Now;
             Fight(foe);
             return;
         }
@@ -484,10 +488,18 @@ public sealed class AutoplayBot
         StopFiring();
         if (CollectThings(feet))
         {
+            idleSince = Now;
             return;
         }
 
         var down = sight.WayDown();
+        if (down?.trigerPoint == null && Now - idleSince < NothingLeftGrace)
+        {
+            // An opened chest drops its things a moment later and a way down may open after the last fight.
+            pilot.Stop();
+            return;
+        }
+
         if (down?.trigerPoint != null)
         {
             StopFiring();
