@@ -305,6 +305,12 @@ public sealed partial class MouseControl : Registered<MouseControl>
                     return;
             }
 
+            if (t.GameObject.GetComponent<TalkPoint>() is { } figure)
+            {
+                OpenNpc(figure.npcID, figure.shop, figure.greeting);
+                return;
+            }
+
             if (t.GameObject.GetComponent<UsePoint>() is { } place)
             {
                 place.use();
