@@ -33,6 +33,12 @@ public sealed class LaunchOptions
 
     public string? Bench { get; private set; }
 
+    /// <summary>Writes each frame's time step and input to this file as the run is played.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>Plays the recording in this file again without a window.</summary>
+    public string? Replay { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The world's drawing scale given by --render-scale (0.5 to 1); none for "auto" or when not given.</summary>
@@ -57,6 +63,8 @@ public sealed class LaunchOptions
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
+          --record FILE         write each frame's time step and input to FILE (any run)
+          --replay FILE         play a recorded run again without a window and print its digest
           --size WxH            window size in pixels (default 1280x720)
           --render-scale S      draw the world at S (0.5 to 1) of the window's size, or auto (the default)
           --help                show this text
@@ -66,9 +74,11 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        var given = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            given.Add(a);
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
                 : throw new ArgumentException($"{a} needs a value");
@@ -123,6 +133,8 @@ public sealed class LaunchOptions
 
                     break;
                 case "--bench": o.Bench = Value(); break;
+                case "--record": o.Record = Value(); break;
+                case "--replay": o.Replay = Value(); break;
                 case "--size": o.Size = ParseSize(Value()); break;
                 case "--render-scale": o.RenderScale = ParseScale(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -138,6 +150,16 @@ public sealed class LaunchOptions
         if (o.Screenshot != null && o.Headless)
         {
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (o.Record != null && (o.Bench != null || o.CheckData))
+        {
+            throw new ArgumentException("--record records a game run; leave out " + (o.Bench != null ? "--bench" : "--check-data"));
+        }
+
+        if (o.Replay != null && given.FirstOrDefault(g => g is not ("--replay" or "--headless")) is { } other)
+        {
+            throw new ArgumentException($"--replay plays a recording with the settings it was made with; leave out {other}");
         }
 
         return o;

@@ -11,8 +11,11 @@ using Underhall.Engine.Raylib.Audio;
 using Underhall.Engine.Raylib.Bench;
 using Underhall.Engine.Raylib.Input;
 using Underhall.Engine.Raylib.Ui;
+using Underhall.Engine.Recording;
 using Underhall.Engine.Rendering;
 using Underhall.Engine.Storage;
+using Underhall.Profile;
+using Underhall.Replay;
 
 namespace Underhall.Desktop;
 
@@ -43,7 +46,7 @@ public static class Program
             return DataCheck.Run(options.DataDir ?? Path.Combine(AppContext.BaseDirectory, "Resources", "data"), Console.Out);
         }
 
-        bool window = !options.Headless && options.Bench != "step";
+        bool window = !options.Headless && options.Bench != "step" && options.Replay == null;
         if (window && RaylibWindowPresenter.DisplayProblem() is { } problem)
         {
             Console.Error.WriteLine($"Underhall: the game window cannot open: {problem}");
@@ -55,7 +58,7 @@ public static class Program
             return RunBench(options);
         }
 
-        return Play(options);
+        return options.Replay != null ? Replay(options.Replay) : Play(options);
     }
 
     private static int RunBench(LaunchOptions options)
@@ -106,17 +109,33 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        var profileDir = options.Autoplay != null ? options.ProfileDir ?? AutoplayRunner.FreshProfileDir() : options.ProfileDir;
         World world;
+        RecordingWriter? recording;
+        RunHeader? header;
         try
         {
-            world = GameBoot.Start(new GameOptions
+            header = options.Record == null ? null : new RunHeader
             {
-                ProfileDir = options.Autoplay != null ? options.ProfileDir ?? AutoplayRunner.FreshProfileDir() : options.ProfileDir,
+                // A recording needs a seed to play again: a run given none draws one.
+                Seed = options.Seed ?? Random.Shared.Next(),
+                Scenario = options.Autoplay,
+                Minutes = options.Minutes,
+                StartScene = options.Scene,
+                DataDir = options.DataDir,
+                Profile = RunHeader.ReadProfile(profileDir),
+                ClockStart = options.Headless ? GameOptions.SimulatedEpoch : DateTime.UtcNow,
+                Host = options.Headless ? "headless" : "window",
+            };
+            bool? quality = options.Headless || options.Autoplay != null ? true : null;
+            world = GameBoot.Start(header?.Options(profileDir ?? ProfileLocation.DefaultFolder, realTime: !options.Headless, quality) ?? new GameOptions
+            {
+                ProfileDir = profileDir,
                 Seed = options.Seed,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
                 RealTime = !options.Headless,
-                Quality = options.Headless || options.Autoplay != null ? true : null,
+                Quality = quality,
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -131,6 +150,17 @@ public static class Program
             return 2;
         }
 
+        try
+        {
+            recording = header == null ? null : new RecordingWriter(options.Record!, header.ToDictionary());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Underhall: the recording '{options.Record}' cannot be written: {e.Message}");
+            return 1;
+        }
+
+        StateDigest.Of(world);
         world.Get<RenderSettings>().ResolutionScale = options.RenderScale;
         var mixer = AudioMixer.Of(world);
         if (options.Wav != null)
@@ -160,43 +190,75 @@ public static class Program
             });
         }
 
-        if (options.Headless)
+        IFramePresenter Recorded(IFramePresenter host) => recording == null ? host : new RecordingPresenter(host, world, recording);
+        int frames = 0;
+        try
         {
-            GameLoop.Run(world, new HeadlessPresenter(), options.Frames);
-        }
-        else
-        {
-            using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
-            using var painter = RaylibUiPainter.Install();
-            if (bot == null)
+            if (options.Headless)
             {
-                InputSystem.Of(world).Source = new RaylibInputSource();
-            }
-
-            mixer.Device = RaylibAudioDevice.OpenOrSilent();
-            if (options.Screenshot != null)
-            {
-                // The picture is taken as the last frame is drawn.
-                int frames = options.Frames ?? 1;
-                GameLoop.Run(world, window, Math.Max(0, frames - 1));
-                RaylibWindowPresenter.RequestScreenshot(world, options.Screenshot);
-                GameLoop.Run(world, window, 1);
+                frames = GameLoop.Run(world, Recorded(new HeadlessPresenter()), options.Frames);
             }
             else
             {
-                GameLoop.Run(world, window, options.Frames);
+                using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
+                using var painter = RaylibUiPainter.Install();
+                if (bot == null)
+                {
+                    InputSystem.Of(world).Source = new RaylibInputSource();
+                }
+
+                mixer.Device = RaylibAudioDevice.OpenOrSilent();
+                var host = Recorded(window);
+                if (options.Screenshot != null)
+                {
+                    // The picture is taken as the last frame is drawn.
+                    frames = GameLoop.Run(world, host, Math.Max(0, (options.Frames ?? 1) - 1));
+                    RaylibWindowPresenter.RequestScreenshot(world, options.Screenshot);
+                    frames += GameLoop.Run(world, host, 1);
+                }
+                else
+                {
+                    frames = GameLoop.Run(world, host, options.Frames);
+                }
             }
+        }
+        finally
+        {
+            // What was played up to a failure is kept, so the failure can be replayed.
+            recording?.Dispose();
         }
 
         mixer.StopRecording();
         int code = Finish();
-        if (bot == null)
+        if (bot == null && recording == null)
         {
             return code;
         }
 
-        Console.WriteLine(bot.Summary.ToJson());
-        return code == 0 && bot.Summary.ok ? 0 : 1;
+        Console.WriteLine(RunReport.ToJson(world, bot, frames));
+        return code == 0 && (bot == null || bot.Summary.ok) ? 0 : 1;
+    }
+
+    /// <summary>Plays a recording again without a window and prints its last line; a file it cannot play gives one line and exit 1.</summary>
+    private static int Replay(string path)
+    {
+        try
+        {
+            var (report, ok) = Replayer.Play(InputRecording.Load(path), Console.Error);
+            if (Root.startupError != null)
+            {
+                Console.Error.WriteLine("Underhall cannot start: a data table is broken.");
+                Console.Error.WriteLine(Root.startupError);
+            }
+
+            Console.WriteLine(report);
+            return ok ? 0 : 1;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Underhall: the recording '{path}' cannot be replayed: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>Saves what changed and reports a start-up that could not load the game's tables.</summary>

@@ -76,9 +76,10 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
 
     public float BeginFrame(World world)
     {
-        if (world.TargetFrameRate != appliedFrameRate)
+        int cap = world.TryGet<WindowMode>() is { FrameCap: > 0 } m ? m.FrameCap : world.TargetFrameRate;
+        if (cap != appliedFrameRate)
         {
-            appliedFrameRate = world.TargetFrameRate;
+            appliedFrameRate = cap;
             RL.SetTargetFPS(Math.Max(0, appliedFrameRate));
         }
 

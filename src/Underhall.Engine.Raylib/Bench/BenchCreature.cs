@@ -59,7 +59,6 @@ internal sealed class BenchCreature
         var animator = root.AddComponent<Animator>();
         animator.AddClip(Walk);
         animator.AddClip(Sniff);
-        animator.CullWhenOffscreen = true;
         animator.Play("walk");
         root.AddComponent<PartBatch>();
         return root;

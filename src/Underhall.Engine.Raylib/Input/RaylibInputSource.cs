@@ -57,6 +57,7 @@ public sealed class RaylibInputSource : IInputSource
         into.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         into.MouseDelta = Raylib_cs.Raylib.GetMouseDelta();
         into.MouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        into.WindowFocused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
 
         if (UseTouchScreen)
         {

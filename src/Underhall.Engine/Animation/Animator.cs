@@ -1,6 +1,5 @@
 using System.Numerics;
 using Underhall.Engine.Core;
-using Underhall.Engine.Rendering;
 
 namespace Underhall.Engine.Animation;
 
@@ -16,17 +15,9 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> slotByPath = [];
     private readonly List<Slot> slots = [];
     private PoseWriter? writer;
-    private List<MeshRenderer>? renderers;
 
     /// <summary>Multiplies the time of every clip (0 freezes them).</summary>
     public float Speed { get; set; } = 1f;
-
-    /// <summary>
-    /// When true, parts are not posed while none of the renderers under the object (found when first needed)
-    /// was drawn in the last two frames; clip time and once-clip endings still advance, so rules that wait for
-    /// a clip behave the same off screen.
-    /// </summary>
-    public bool CullWhenOffscreen { get; set; }
 
     /// <summary>A clip played when the component first runs.</summary>
     public string? PlayOnStart { get; set; }
@@ -158,7 +149,7 @@ public sealed class Animator : Component
             any |= s.Playing || s.Weight > 0f;
         }
 
-        if (any && (!CullWhenOffscreen || WasDrawnRecently()))
+        if (any)
         {
             ApplyPose();
         }
@@ -271,21 +262,6 @@ public sealed class Animator : Component
         }
 
         Log.Warn($"'{GameObject.Name}' has no animation clip '{name}'.");
-        return false;
-    }
-
-    private bool WasDrawnRecently()
-    {
-        int frame = World.Time.FrameCount;
-        renderers ??= GameObject.GetComponentsInChildren<MeshRenderer>(true);
-        foreach (var r in renderers)
-        {
-            if (r.LastVisibleFrame >= frame - 2)
-            {
-                return true;
-            }
-        }
-
         return false;
     }
 

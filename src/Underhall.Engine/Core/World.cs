@@ -32,6 +32,8 @@ public sealed class World
     public World()
     {
         Time = new Time();
+        Clock = new WallClock(Time);
+        Pause = new PauseOwner(Time);
         Tasks = new GameTasks(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources.ResourceStore();
@@ -44,6 +46,12 @@ public sealed class World
     public static bool HasCurrent => current != null;
 
     public Time Time { get; }
+
+    /// <summary>The date and time rules may read (time stamps); a recorded or replayed run fixes it.</summary>
+    public WallClock Clock { get; }
+
+    /// <summary>Who holds the game paused; the only writer of <see cref="Time"/>'s scale.</summary>
+    public PauseOwner Pause { get; }
 
     public GameTasks Tasks { get; }
 
@@ -65,6 +73,9 @@ public sealed class World
 
     /// <summary>Runs before the fixed steps of each frame with the frame's real delta (input polling).</summary>
     public event Action<float>? BeforeFrame;
+
+    /// <summary>Runs after every fixed step, with the step's components done (state digests).</summary>
+    public event Action? FixedStepped;
 
     /// <summary>Runs after the frame's updates and loads, before drawing (audio mixing, bookkeeping).</summary>
     public event Action? AfterFrame;
@@ -351,6 +362,7 @@ public sealed class World
         }
 
         Time.EndFixedStep();
+        FixedStepped?.Invoke();
     }
 
     private void RunStarts()

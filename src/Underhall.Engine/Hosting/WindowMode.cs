@@ -8,4 +8,7 @@ public sealed class WindowMode
 {
     /// <summary>Full screen at the monitor's size instead of a resizable window.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>Frames a second the window holds to, over the world's own pace; 0 keeps the world's.</summary>
+    public int FrameCap { get; set; }
 }

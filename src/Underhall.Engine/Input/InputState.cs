@@ -32,6 +32,12 @@ public sealed class InputState
 
     public bool GamepadConnected { get; internal init; }
 
+    /// <summary>The window has the focus and is not minimised.</summary>
+    public bool WindowFocused { get; internal init; } = true;
+
+    /// <summary>The window lost the focus (or was minimised) since the previous frame.</summary>
+    public bool FocusLost { get; internal init; }
+
     internal HashSet<Key> KeysHeld { get; init; } = [];
 
     internal HashSet<Key> KeysDown { get; init; } = [];

@@ -25,6 +25,9 @@ public sealed class InputSystem
 
     public bool MouseAsTouch { get; set; } = true;
 
+    /// <summary>Hands over what the source reported for each frame, before it is read (input recording).</summary>
+    public event Action<RawInput>? Polled;
+
     /// <summary>Mouse look: hides and locks the cursor; the mouse then only reports motion and buttons.</summary>
     public bool CursorCaptured
     {
@@ -58,6 +61,7 @@ public sealed class InputSystem
     {
         raw.Clear();
         Source?.Poll(raw);
+        Polled?.Invoke(raw);
         var prev = Current;
         bool first = polls == 0;
         var mouseDelta = raw.MouseDelta ?? (first ? Vector2.Zero : raw.MousePosition - prev.MousePosition);
@@ -69,6 +73,8 @@ public sealed class InputSystem
             MouseWheel = raw.MouseWheel,
             CursorCaptured = cursorCaptured,
             GamepadConnected = raw.GamepadConnected,
+            WindowFocused = raw.WindowFocused,
+            FocusLost = prev.WindowFocused && !raw.WindowFocused,
             Touches = Touches(prev),
             KeysHeld = [.. raw.Keys],
             KeysDown = Diff(raw.Keys, prev.KeysHeld),

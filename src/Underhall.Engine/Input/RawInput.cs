@@ -27,8 +27,12 @@ public sealed class RawInput
 
     public HashSet<GamepadButton> GamepadButtons { get; } = [];
 
+    /// <summary>False while the window is not the focused one or is minimised.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public void Clear()
     {
+        WindowFocused = true;
         Keys.Clear();
         MouseButtons.Clear();
         MousePosition = Vector2.Zero;
@@ -50,6 +54,7 @@ public sealed class RawInput
         other.MouseWheel = MouseWheel;
         other.Touches.AddRange(Touches);
         other.GamepadConnected = GamepadConnected;
+        other.WindowFocused = WindowFocused;
         foreach (var (k, v) in GamepadAxes)
         {
             other.GamepadAxes[k] = v;

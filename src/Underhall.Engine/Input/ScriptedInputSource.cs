@@ -84,6 +84,8 @@ public sealed class ScriptedInputSource : IInputSource
         }
     });
 
+    public ScriptedInputSource Focus(bool focused) => Add(r => r.WindowFocused = focused);
+
     public ScriptedInputSource Gamepad(bool connected) => Add(r => r.GamepadConnected = connected);
 
     public ScriptedInputSource Axis(GamepadAxis axis, float value) => Add(r => r.GamepadAxes[axis] = value);

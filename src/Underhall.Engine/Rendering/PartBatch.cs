@@ -19,8 +19,8 @@ public sealed class PartBatch : Component
     public int GroupCount => groups.Count;
 
     /// <summary>
-    /// Leaves the merged meshes as they are while no camera drew them in the last two frames (as an animator
-    /// that culls off screen leaves its pose). Their bounds are in the root's space, so they still follow the
+    /// Leaves the merged meshes as they are while no camera drew them in the last two frames: only the picture
+    /// waits, the parts themselves are still posed (rules aim at them). Their bounds are in the root's space, so they still follow the
     /// model and it is written again as soon as a camera picks it.
     /// </summary>
     public bool CullWhenOffscreen { get; set; }

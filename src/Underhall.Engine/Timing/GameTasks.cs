@@ -3,7 +3,8 @@ using Underhall.Engine.Core;
 namespace Underhall.Engine.Timing;
 
 /// <summary>
-/// Repeating and delayed tasks on scaled game time, run once per frame after the fixed steps. A failing run
+/// Repeating and delayed tasks on scaled game time (or, for the few that must run while the game is paused,
+/// on real time), run once per frame after the fixed steps. A failing run
 /// is logged and the task keeps its schedule; a task ends when stopped or when its owner is destroyed.
 /// </summary>
 public sealed class GameTasks
@@ -16,9 +17,15 @@ public sealed class GameTasks
     public int Count => tasks.Count;
 
     /// <summary>Runs <paramref name="action"/> now and then every <paramref name="period"/> seconds after each run.</summary>
-    public RepeatingTask Repeat(Component owner, string name, float period, Action action)
+    public RepeatingTask Repeat(Component owner, string name, float period, Action action) =>
+        Start(new RepeatingTask(name, period, action, () => !owner.IsDestroyed, world.Time.TimeSinceStart, once: false));
+
+    /// <summary>As <see cref="Repeat"/>, on real time: it keeps running while the game is paused (the saver).</summary>
+    public RepeatingTask RepeatUnscaled(Component owner, string name, float period, Action action) =>
+        Start(new RepeatingTask(name, period, action, () => !owner.IsDestroyed, world.Time.UnscaledTime, once: false) { Unscaled = true });
+
+    private RepeatingTask Start(RepeatingTask t)
     {
-        var t = new RepeatingTask(name, period, action, () => !owner.IsDestroyed, world.Time.TimeSinceStart, once: false);
         tasks.Add(t);
         Run(t);
         return t;
@@ -33,6 +40,15 @@ public sealed class GameTasks
         return t;
     }
 
+    /// <summary>As <see cref="After"/>, on real time: it comes due while the game is paused.</summary>
+    public RepeatingTask AfterUnscaled(Component? owner, string name, float delay, Action action)
+    {
+        Func<bool> alive = owner == null ? static () => true : () => !owner.IsDestroyed;
+        var t = new RepeatingTask(name, delay, action, alive, world.Time.UnscaledTime + delay, once: true) { Unscaled = true };
+        tasks.Add(t);
+        return t;
+    }
+
     internal void RunDue()
     {
         if (tasks.Count == 0)
@@ -40,7 +56,6 @@ public sealed class GameTasks
             return;
         }
 
-        float now = world.Time.TimeSinceStart;
         foreach (var t in tasks.ToArray())
         {
             if (t.Stopped || !t.OwnerAlive())
@@ -49,7 +64,7 @@ public sealed class GameTasks
                 continue;
             }
 
-            if (now + 1e-5f >= t.NextRun)
+            if (Now(t) + 1e-5f >= t.NextRun)
             {
                 Run(t);
                 if (t.Once)
@@ -74,6 +89,8 @@ public sealed class GameTasks
             Log.Error($"task '{t.Name}' failed", e);
         }
 
-        t.NextRun = world.Time.TimeSinceStart + t.Period;
+        t.NextRun = Now(t) + t.Period;
     }
+
+    private float Now(RepeatingTask t) => t.Unscaled ? world.Time.UnscaledTime : world.Time.TimeSinceStart;
 }

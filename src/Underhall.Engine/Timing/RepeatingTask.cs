@@ -29,5 +29,8 @@ public sealed class RepeatingTask
 
     internal bool Once { get; }
 
+    /// <summary>Runs on real time, through pauses.</summary>
+    internal bool Unscaled { get; init; }
+
     public void Stop() => Stopped = true;
 }

@@ -13,10 +13,11 @@ public sealed class Time
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>Game time per real second; only the world's <see cref="PauseOwner"/> writes it.</summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0f, value);
+        internal set => timeScale = Math.Max(0f, value);
     }
 
     public bool InFixedStep { get; private set; }

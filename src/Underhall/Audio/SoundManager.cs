@@ -109,7 +109,7 @@ public sealed partial class SoundManager : Registered<SoundManager>
         }
 
         GUN.Loop = id == SOUND_GUN2;
-        GUN.Volume = getVolume(id);
+        GUN.Volume = getVolume(id) * VolumeSettings.effects;
         GUN.Clip = clip;
         GUN.Play();
     }
@@ -154,7 +154,7 @@ public sealed partial class SoundManager : Registered<SoundManager>
             return;
         }
 
-        BG.Volume = bgVolume;
+        BG.Volume = bgVolume * VolumeSettings.music;
         BG.Loop = true;
         BG.Clip = evnSound;
         BG.Play();
@@ -174,7 +174,7 @@ public sealed partial class SoundManager : Registered<SoundManager>
             return;
         }
 
-        BG_MAIN.Volume = HALL_MUSIC_VOLUME;
+        BG_MAIN.Volume = HALL_MUSIC_VOLUME * VolumeSettings.music;
         BG_MAIN.Loop = false;
         BG_MAIN.Clip = clip;
         BG_MAIN.Play();
@@ -273,7 +273,7 @@ public sealed partial class SoundManager : Registered<SoundManager>
         if (item?.g == null)
         {
             s.Spatial = false;
-            s.Volume = PLAIN_VOLUME;
+            s.Volume = PLAIN_VOLUME * VolumeSettings.effects;
             return;
         }
 
@@ -282,7 +282,22 @@ public sealed partial class SoundManager : Registered<SoundManager>
         s.Transform.Position = item.g.Transform.Position;
         var actor = game?.actor;
         float d = actor == null ? 0f : Vector3.Distance(item.g.Transform.Position, actor.Transform.Position);
-        s.Volume = Math.Max(0f, item.volume * (1f - FADE_PER_UNIT * d));
+        s.Volume = Math.Max(0f, item.volume * (1f - FADE_PER_UNIT * d)) * VolumeSettings.effects;
+    }
+
+    /// <summary>The player's volumes: the master over the mix, music and effects where sources start.</summary>
+    public void applyVolumes()
+    {
+        AudioMixer.Of(World).MasterVolume = VolumeSettings.master;
+        if (BG != null)
+        {
+            BG.Volume = bgVolume * VolumeSettings.music;
+        }
+
+        if (BG_MAIN != null)
+        {
+            BG_MAIN.Volume = HALL_MUSIC_VOLUME * VolumeSettings.music;
+        }
     }
 
     protected override void Start()
@@ -298,6 +313,7 @@ public sealed partial class SoundManager : Registered<SoundManager>
         }
 
         randomTime = DEF.randomInt(500, 2000);
+        AudioMixer.Of(World).MasterVolume = VolumeSettings.master;
     }
 
 

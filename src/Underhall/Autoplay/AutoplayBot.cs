@@ -9,6 +9,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Ui.Hud;
 using Underhall.Ui.Story;
 
@@ -67,6 +68,7 @@ public sealed class AutoplayBot
     private readonly HashSet<string> shots = [];
     private readonly HashSet<string> covered = [];
     private readonly AutoplaySummary summary;
+    private readonly StateDigest digest;
     private readonly GearScenario? gear;
     private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
@@ -80,6 +82,7 @@ public sealed class AutoplayBot
     private int reviveTries;
     private bool revivalPaid;
     private int strayConfirmations;
+    private bool fireModeSet;
     private bool deadSeen;
     private bool rewardCollected;
     private bool bossKilled;
@@ -109,9 +112,10 @@ public sealed class AutoplayBot
         sight = new BotSight(world);
         pilot = new BotPilot(world, Input);
         summary = new AutoplaySummary { scenario = settings.Scenario };
+        digest = StateDigest.Of(world);
         gear = settings.Scenario == AutoplaySettings.GEAR ? new GearScenario(world, Input, sight, Say) : null;
         talk = settings.Scenario == AutoplaySettings.TALK ? new TalkScenario(world, Input, sight, pilot, Say, name => Shot(name, 0)) : null;
-        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, Say) : null;
+        companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
     }
 
     /// <summary>The input source to give the game (<c>InputSystem.Of(world).Source</c>).</summary>
@@ -139,6 +143,13 @@ public sealed class AutoplayBot
         {
             Input.ReleaseAll();
             return;
+        }
+
+        if (!fireModeSet && StoreManager.Store != null)
+        {
+            // The bot starts in the profile's fire mode whatever the desktop's own choice is.
+            ControlSettings.autoFire = StoreManager.actorInfo.fireModeAuto;
+            fireModeSet = true;
         }
 
         if (talk != null)
@@ -599,7 +610,7 @@ public sealed class AutoplayBot
         Shot(foe.isBoss ? "boss" : "fight", after: 0);
         ExerciseControls();
         bool aimed = sight.Aimed() == foe || sight.Aimed() != null;
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (ControlSettings.autoFire)
         {
             // The automatic mode fires by itself at what the aim probe finds; the bot only aims.
             StopFiring();
@@ -623,7 +634,7 @@ public sealed class AutoplayBot
     private void ExerciseControls()
     {
         int kills = summary.kills;
-        if (!fireModeSwitched && StoreManager.actorInfo.fireModeAuto && kills >= AUTO_MODE_KILLS)
+        if (!fireModeSwitched && ControlSettings.autoFire && kills >= AUTO_MODE_KILLS)
         {
             SwitchFireMode();
         }
@@ -1062,6 +1073,7 @@ public sealed class AutoplayBot
         summary.chapterID = a.chapterID;
         summary.level = a.level;
         summary.coins = a.coin;
+        summary.digest = digest.Value;
         summary.storyEvents = [.. a.storyList];
         summary.simSeconds = Now;
         summary.wallSeconds = wall.Elapsed.TotalSeconds;

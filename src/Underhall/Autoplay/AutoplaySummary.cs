@@ -31,6 +31,9 @@ public sealed class AutoplaySummary
     /// <summary>Pickups the bot could not walk to.</summary>
     public int unreachablePickups { get; set; }
 
+    /// <summary>The run's state digest after its last fixed step (equal for two runs that played the same game).</summary>
+    public string digest { get; set; } = "";
+
     public double simSeconds { get; set; }
 
     /// <summary>The profile's story events at the end, in the order recorded.</summary>
@@ -38,12 +41,12 @@ public sealed class AutoplaySummary
 
     public double wallSeconds { get; set; }
 
-    /// <summary>What a scenario of steps did, in order; such a scenario reports only these and its outcome.</summary>
+    /// <summary>What a scenario of steps did, in order; such a scenario reports only these, its outcome and its digest.</summary>
     public List<string>? steps { get; set; }
 
     /// <summary>Everything but the wall time: equal for two runs of the same seed.</summary>
     public string StateKey => string.Create(CultureInfo.InvariantCulture,
-        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{string.Join(',', storyEvents)}|{simSeconds:0.00}");
+        $"{scenario}|{ok}|{reason}|{chapterID}|{floors}|{kills}|{deaths}|{level}|{coins}|{stuck}|{unreachablePickups}|{string.Join(',', storyEvents)}|{digest}|{simSeconds:0.00}");
 
     public string ToJson()
     {
@@ -67,6 +70,7 @@ public sealed class AutoplaySummary
                 }
 
                 w.WriteEndArray();
+                w.WriteString("digest", digest);
                 w.WriteEndObject();
                 w.Flush();
                 return Encoding.UTF8.GetString(buffer.ToArray());
@@ -87,6 +91,7 @@ public sealed class AutoplaySummary
             }
 
             w.WriteEndArray();
+            w.WriteString("digest", digest);
             w.WriteNumber("simSeconds", Math.Round(simSeconds, 2));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 2));
             w.WriteEndObject();

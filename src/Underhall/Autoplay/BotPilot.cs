@@ -105,10 +105,11 @@ public sealed class BotPilot
         wantPitch = Math.Clamp(wantPitch, MouseControl.PITCH_DOWN + 1, MouseControl.PITCH_UP - 1);
         var (camYaw, camPitch) = Angles(cam.Transform.Forward);
 
-        // The camera goes half way from where it is to the control's angles: aim the angles past the target by
-        // as much as the camera trails it.
-        float dYaw = Math.Clamp(Wrap(wantYaw - camYaw) + Wrap(wantYaw - look.xang), -MAX_TURN, MAX_TURN);
-        float dPitch = Math.Clamp(wantPitch - camPitch + (wantPitch - look.yangle), -MAX_TURN, MAX_TURN);
+        // Raw look puts the camera where the control's angles are. The eased one goes half way from where it is
+        // to them each frame: then aim the angles past the target by as much as the camera trails it.
+        bool eased = ControlSettings.easedLook;
+        float dYaw = Math.Clamp((eased ? Wrap(wantYaw - camYaw) : 0) + Wrap(wantYaw - look.xang), -MAX_TURN, MAX_TURN);
+        float dPitch = Math.Clamp((eased ? wantPitch - camPitch : 0) + (wantPitch - look.yangle), -MAX_TURN, MAX_TURN);
         if (MathF.Abs(dYaw) < 0.02f && MathF.Abs(dPitch) < 0.02f)
         {
             return;
@@ -210,12 +211,7 @@ public sealed class BotPilot
 
     public static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-    private static float DegreesPerPixel()
-    {
-        float sens = (float)StoreManager.actorInfo.sens + 0.7f;
-        float firing = Root.actor is { state: GameActor.STATE_FIRE, onVice: false } ? 0.5f : 1f;
-        return 360f / Math.Max(World.Current.ScreenWidth, 1) * sens * firing;
-    }
+    private static float DegreesPerPixel() => ControlSettings.DegreesPerCount(StoreManager.actorInfo.sens);
 
     private void Repath(Vector3 feet, Vector3 target)
     {

@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using Underhall.Combat;
 using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Data;
 using Underhall.Engine.Core;
+using Underhall.Engine.Input;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
@@ -12,7 +14,8 @@ using Underhall.Ui.Panels;
 namespace Underhall.Autoplay;
 
 /// <summary>
-/// The "companions" scenario: in the hall, through taps on the HUD's and the screens' buttons, it sends a
+/// The "companions" scenario: in the hall, through taps on the HUD's and the screens' buttons and E at the
+/// Hunter, the goods counter and the wheel (walking up to each), it sends a
 /// second pet to fight (calling the first back) and releases a third; buys a pet and restocks the pet shop for
 /// diamonds; spends three talent points and takes them back; buys one offer on each tab of the hall's goods
 /// counter and of the merchant; spins the wheel three times. Each step checks the profile afterwards. A new
@@ -26,6 +29,7 @@ public sealed class CompanionsScenario
     private readonly World world;
     private readonly AutoplayInput input;
     private readonly BotSight sight;
+    private readonly BotPilot pilot;
     private readonly Action<string> say;
     private readonly List<(string? Name, Func<bool> Act)> plan = [];
     private int at;
@@ -36,11 +40,12 @@ public sealed class CompanionsScenario
     private long before;
     private object? pick;
 
-    public CompanionsScenario(World world, AutoplayInput input, BotSight sight, Action<string> say)
+    public CompanionsScenario(World world, AutoplayInput input, BotSight sight, BotPilot pilot, Action<string> say)
     {
         this.world = world;
         this.input = input;
         this.sight = sight;
+        this.pilot = pilot;
         this.say = say;
         Plan();
     }
@@ -131,8 +136,9 @@ public sealed class CompanionsScenario
         Check("pet bag: released a third pet", () => A.petList.Count == before - 1 && pick is Pet p && !A.petList.Contains(p));
         Tap("btnClose", "petBagPanel");
 
-        // The pet shop, as the Hunter's talk opens it: a pet for coins, a restock for diamonds.
-        Step(null, () => Opened("the pet shop", () => UIManager.inst!.clickPetShopBtn()));
+        // The pet shop from the Hunter's talk (E on him, then his shop option): a pet for coins, a restock for diamonds.
+        Step(null, () => WalkAndUse("Hunter", new Vector3(0, 1.3f, 0), "npcPanel"));
+        Tap("option2", "npcPanel");
         Step(null, () => Remember(A.petList.Count, null) && TapNamed("btnCoin", "petShopPanel"));
         Check("pet shop: bought a pet with coins", () => A.petList.Count == before + 1);
         Step(null, () => Remember(A.diamond, null) && TapNamed("btnRestock", "petShopPanel"));
@@ -152,7 +158,7 @@ public sealed class CompanionsScenario
         Tap("btnClose", "talentPanel");
 
         // The hall's goods counter and the merchant: one offer on each tab.
-        Step(null, () => Opened("the goods counter", () => Place(HallPlaces.GOODS)));
+        Step(null, () => WalkAndUse(HallPlaces.GOODS, new Vector3(0, 1.1f, -0.3f), "shopPanel"));
         BuyEachTab("goods counter");
         Tap("btnClose", "shopPanel");
         Step(null, () => Opened("the merchant's list (he camps in the forgotten temple)", () => ShopPanelView.Show(true)));
@@ -160,7 +166,7 @@ public sealed class CompanionsScenario
         Tap("btnClose", "shopPanel");
 
         // The wheel: three spins, each waited for.
-        Step(null, () => Opened("the wheel of fortune", () => Place(HallPlaces.WHEEL)));
+        Step(null, () => WalkAndUse(HallPlaces.WHEEL, new Vector3(0, 1.9f, 0.4f), "gamblePanel"));
         for (int spin = 1; spin <= 3; spin++)
         {
             int n = spin;
@@ -231,30 +237,63 @@ public sealed class CompanionsScenario
         return true;
     }
 
-    /// <summary>A place in the world opens as using it does (E or a tap on it): the scenario calls that use.</summary>
-    private bool Place(string name)
+    /// <summary>
+    /// Walks up to the hall object <paramref name="name"/>, looks at <paramref name="aim"/> (from the object's
+    /// foot, in world axes) and presses E once the view's centre is on it; done when <paramref name="opens"/> shows.
+    /// </summary>
+    private bool WalkAndUse(string name, Vector3 aim, string opens)
     {
-        var point = world.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)?.GetComponent<UsePoint>();
-        if (point == null)
+        if (sight.Shown(opens) != null)
+        {
+            input.ReleaseAll();
+            pilot.Reset();
+            say($"companions: '{opens}' opened with E at '{name}'");
+            return true;
+        }
+
+        if (world.Find(name) is not { } target)
+        {
+            Stop(false, $"the hall has no '{name}'");
+            return false;
+        }
+
+        var at = target.Transform.Position + aim;
+        if (Vector3.Distance(at, sight.Eye) > MouseControl.TAP_RANGE - 1.5f && pilot.WalkTo(target.Transform.Position + aim with { Y = 0 }, 1.6f))
         {
             return false;
         }
 
-        point.use();
-        return true;
+        pilot.Stop();
+        pilot.LookAt(at);
+        if (OnCentre(target) && Now >= next)
+        {
+            input.PressKey(Key.E);
+            next = Now + TapGap;
+        }
+
+        return false;
     }
 
-    private bool Opened(string what, Func<bool> open)
+    private bool OnCentre(GameObject target)
     {
-        say("companions: opening " + what + " through the opener its talk or use calls");
-        return open();
+        for (var t = sight.CentreHit(MouseControl.TAP_RANGE)?.Collider.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    private bool Opened(string what, Action open) => Opened(what, () =>
+    /// <summary>The merchant camps in the forgotten temple, not the hall: his list is opened as his use opens it.</summary>
+    private bool Opened(string what, Action open)
     {
+        say("companions: opening " + what + " through the call his use makes");
         open();
         return true;
-    });
+    }
 
     private bool TapNamed(string name, string ancestor)
     {

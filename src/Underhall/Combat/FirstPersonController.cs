@@ -49,10 +49,15 @@ public sealed class FirstPersonController : Component
             }
             else
             {
+                // Touch controls walk on W, S, A, D; mouse mode on its bound keys.
                 var keys = InputSystem.Of(World).Current;
-                float x = (keys.GetKey(Key.D) ? 1 : 0) - (keys.GetKey(Key.A) ? 1 : 0);
-                float y = (keys.GetKey(Key.W) ? 1 : 0) - (keys.GetKey(Key.S) ? 1 : 0);
-                keyboardMoving = keys.GetKey(Key.W) || keys.GetKey(Key.S) || keys.GetKey(Key.A) || keys.GetKey(Key.D);
+                bool touch = ControlSettings.touchMode;
+                bool Held(KeyAction a, Key k) => keys.GetKey(touch ? k : KeyBindings.Of(a));
+                bool r = Held(KeyAction.Right, Key.D), l = Held(KeyAction.Left, Key.A);
+                bool f = Held(KeyAction.Forward, Key.W), b = Held(KeyAction.Back, Key.S);
+                float x = (r ? 1 : 0) - (l ? 1 : 0);
+                float y = (f ? 1 : 0) - (b ? 1 : 0);
+                keyboardMoving = r || l || f || b;
                 input = new Vector2(x, y);
                 speed = walkSpeed;
             }

@@ -201,6 +201,12 @@ public partial class GameActor
 
     public void endFire() => ChangeStateIdle();
 
+    /// <summary>
+    /// The step clock adds 0.02 s in floats and drifts below a whole delay, which made a rifle wait one more
+    /// step between rounds (4.5 rounds a second instead of 5).
+    /// </summary>
+    private const float ShotClockSlack = 1e-4f;
+
     public void shotBtnDown()
     {
         if (onVice)
@@ -304,7 +310,7 @@ public partial class GameActor
         }
 
         float now = Now;
-        if (now - shotTime < m_shot_delay)
+        if (now - shotTime < m_shot_delay - ShotClockSlack)
         {
             return;
         }
@@ -333,7 +339,7 @@ public partial class GameActor
     public void shot()
     {
         float now = Now;
-        if (now - shotTime < m_shot_delay || StoryState.talkMode)
+        if (now - shotTime < m_shot_delay - ShotClockSlack || StoryState.talkMode)
         {
             return;
         }
@@ -398,7 +404,7 @@ public partial class GameActor
 
     private void FireAtAim()
     {
-        var target = StoreManager.actorInfo.fireModeAuto ? autoHitObj : null;
+        var target = ControlSettings.autoFire ? autoHitObj : null;
         SceneManager.inst?.shotTarget(target, autoHitPoint, 1);
         Root.Feedback.AimCooldown(m_shot_delay);
     }

@@ -6,7 +6,8 @@ namespace Underhall.Combat;
 
 /// <summary>
 /// Mouse mode: inside the hall and the levels the cursor is captured and the mouse turns the view; left button
-/// = main fire, right button = second fire, 1/2/3 change gun, E uses what the screen centre points at, Esc frees
+/// = main fire, right button = second fire, 1/2/3 change gun, E uses what the screen centre points at, a held Alt
+/// frees the cursor for the HUD (keys as bound in the options), Esc frees
 /// the cursor and opens the menu. Panels and dialogues free the cursor while they are open.
 /// </summary>
 public sealed partial class MouseControl
@@ -16,6 +17,8 @@ public sealed partial class MouseControl
     private static HashSet<string> holders => GameState.Current.cursorHolders;
     private bool menuFree;
     private bool wasCaptured;
+    private bool heldMain;
+    private bool heldVice;
 
     private const string NpcHold = "npc";
 
@@ -42,14 +45,28 @@ public sealed partial class MouseControl
     /// <summary>True while a panel holds the cursor free.</summary>
     public static bool CursorHeldFree => panelOpen;
 
-    private void DesktopInput(InputSystem system)
+    /// <summary>
+    /// Either mode: a talk panel that closed itself ends its hold, and the window losing the focus (or being
+    /// minimised) in the hall or a level opens the menu, which pauses the game.
+    /// </summary>
+    private void WindowAndTalk(InputSystem system)
     {
         if (holders.Contains(NpcHold) && !Root.Feedback.NpcTalkOpen)
         {
-            // The talk panel closes itself; its hold ends with it.
             SetCursorFree(false, NpcHold);
+            World.Pause.Release(NpcHold);
         }
 
+        if (system.Current.FocusLost && SceneManager.inst != null && Root.actor != null && !panelOpen)
+        {
+            menuFree = true;
+            SetCaptured(system, false);
+            Root.Feedback.MenuAsked();
+        }
+    }
+
+    private void DesktopInput(InputSystem system)
+    {
         var input = system.Current;
         var actor = Root.actor;
         bool inPlace = SceneManager.inst != null && actor != null;
@@ -61,7 +78,9 @@ public sealed partial class MouseControl
             return;
         }
 
-        SetCaptured(system, inPlace && WantsCapture(actor));
+        // Holding the free-cursor key (Alt) lets the mouse click the HUD while the view stays where it is.
+        bool freeHeld = KeyBindings.Held(input, KeyAction.FreeCursor);
+        SetCaptured(system, inPlace && WantsCapture(actor) && !freeHeld);
         if (!system.CursorCaptured || actor == null)
         {
             return;
@@ -82,20 +101,20 @@ public sealed partial class MouseControl
         }
 
         Buttons(input, actor);
-        if (input.GetKeyDown(Key.D1))
+        if (KeyBindings.Pressed(input, KeyAction.Gun1))
         {
             actor.changeGun1();
         }
-        else if (input.GetKeyDown(Key.D2))
+        else if (KeyBindings.Pressed(input, KeyAction.Gun2))
         {
             actor.changeGun2();
         }
-        else if (input.GetKeyDown(Key.D3))
+        else if (KeyBindings.Pressed(input, KeyAction.Gun3))
         {
             actor.changeGun3();
         }
 
-        if (input.GetKeyDown(Key.E))
+        if (KeyBindings.Pressed(input, KeyAction.Use))
         {
             UseCentre();
         }
@@ -104,25 +123,45 @@ public sealed partial class MouseControl
     private bool WantsCapture(GameActor? actor) =>
         !panelOpen && !menuFree && actor is { isDead: false } && !StoryState.talkMode && !StoryState.storyMode;
 
-    private static void Buttons(InputState input, GameActor actor)
+    /// <summary>
+    /// The left button fires while it is held, and only then: a press that came while the gun was busy (drawn,
+    /// changed) fires as soon as it is ready, and a shot's end leaves the trigger held. The right button is
+    /// the second fire, the same way. Only the release of a held button lets go, so the automatic fire
+    /// mode keeps its own trigger.
+    /// </summary>
+    private void Buttons(InputState input, GameActor actor)
     {
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        heldMain = Hold(input.GetMouseButton(MouseButton.Left), heldMain, actor, main: true);
+        heldVice = Hold(input.GetMouseButton(MouseButton.Right), heldVice, actor, main: false);
+    }
+
+    private static bool Hold(bool held, bool wasHeld, GameActor actor, bool main)
+    {
+        bool on = main ? actor.onMain : actor.onVice;
+        if (held && (!on || actor.state == GameActor.STATE_IDLE))
         {
-            actor.shotBtnDown();
+            if (main)
+            {
+                actor.shotBtnDown();
+            }
+            else
+            {
+                actor.shotBtnDownVice();
+            }
         }
-        else if (input.GetMouseButtonUp(MouseButton.Left) && actor.onMain)
+        else if (!held && wasHeld && on)
         {
-            actor.shotBtnUp();
+            if (main)
+            {
+                actor.shotBtnUp();
+            }
+            else
+            {
+                actor.shotBtnUpVice();
+            }
         }
 
-        if (input.GetMouseButtonDown(MouseButton.Right))
-        {
-            actor.shotBtnDownVice();
-        }
-        else if (input.GetMouseButtonUp(MouseButton.Right) && actor.onVice)
-        {
-            actor.shotBtnUpVice();
-        }
+        return held;
     }
 
     /// <summary>Captures or frees the cursor; freeing it lets go of a held fire button.</summary>

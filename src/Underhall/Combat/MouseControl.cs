@@ -105,12 +105,27 @@ public sealed partial class MouseControl : Registered<MouseControl>
         Turn(dx, dy);
     }
 
-    /// <summary>Mouse look by <paramref name="dx"/>, <paramref name="dy"/> pixels (y up): full response, half speed while firing with the main button.</summary>
+    /// <summary>
+    /// Mouse look by <paramref name="dx"/>, <paramref name="dy"/> counts (y up): a fixed angle per count from
+    /// the sensitivity, whatever the window's size; the view follows at once unless the eased look is chosen.
+    /// </summary>
     public void OnMouseLook(float dx, float dy)
     {
-        spd = spd1 = 1;
-        cc = cc1 = FiringMain() ? 0.5f : 1;
-        Turn(dx, dy);
+        float deg = ControlSettings.DegreesPerCount(StoreManager.actorInfo.sens);
+        if (ControlSettings.invertY)
+        {
+            dy = -dy;
+        }
+
+        xang = (xang + dx * deg) % 360f;
+        yangle = Math.Clamp(yangle + dy * deg, PITCH_DOWN, PITCH_UP);
+        q = ViewRotation(xang, yangle);
+        settling = true;
+        if (!ControlSettings.easedLook)
+        {
+            View.Rotation = q;
+            settling = false;
+        }
     }
 
     /// <summary>A short tap: both rays, through where it began and where it ended, must hit the same object within reach.</summary>
@@ -157,6 +172,12 @@ public sealed partial class MouseControl : Registered<MouseControl>
     {
         maxTurnSpd = 360f / Math.Max(World.ScreenWidth, 1);
         var input = InputSystem.Of(World);
+        if (camera != null)
+        {
+            camera.FieldOfView = ControlSettings.fieldOfView;
+        }
+
+        WindowAndTalk(input);
         if (ControlSettings.touchMode)
         {
             SetCaptured(input, false);
@@ -331,6 +352,7 @@ public sealed partial class MouseControl : Registered<MouseControl>
         if (Root.Feedback.NpcTalkOpen)
         {
             SetCursorFree(true, NpcHold);
+            World.Current.Pause.Hold(NpcHold);
         }
 
         SoundManager.inst?.play(Root.actor?.GameObject, greeting);

@@ -53,7 +53,14 @@ public static partial class DEF
     /// <summary>The one random generator of the game's rules.</summary>
     public static Random Rng { get; private set; } = new();
 
-    public static void Seed(int seed) => Rng = new Random(seed);
+    /// <summary>Draws taken from <see cref="Rng"/> since it was last seeded (a run's digest folds it in).</summary>
+    public static long Draws { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        Rng = new Random(seed);
+        Draws = 0;
+    }
 
     /// <summary><paramref name="min"/> when both are equal; otherwise the floor of a uniform draw in [min, max).</summary>
     public static int randomInt(float min, float max)
@@ -63,6 +70,7 @@ public static partial class DEF
             return (int)min;
         }
 
+        Draws++;
         double r = min + Rng.NextDouble() * (max - min);
         int v = (int)Math.Floor(r);
         // Guards the excluded upper end against rounding of the draw.
@@ -78,6 +86,7 @@ public static partial class DEF
             return max;
         }
 
+        Draws++;
         return (float)(min + Rng.NextDouble() * (max - min));
     }
 
@@ -95,6 +104,7 @@ public static partial class DEF
         var picked = new List<int>(Math.Max(size, 0));
         for (int i = 0; i < size; i++)
         {
+            Draws++;
             int at = Rng.Next(l.Count);
             picked.Add(l[at]);
             l.RemoveAt(at);

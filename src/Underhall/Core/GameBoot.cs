@@ -19,6 +19,12 @@ public static class GameBoot
     {
         // A new world is a new game: its state starts afresh (GameState) and so does the generator.
         var world = new World();
+        var clockStart = options.ClockStart ?? (options.RealTime ? null : GameOptions.SimulatedEpoch);
+        if (clockStart is { } start)
+        {
+            world.Clock.Fix(start);
+        }
+
         DEF.Seed(options.Seed ?? Random.Shared.Next());
         GraphicsQuality.Fixed = options.Quality;
 

@@ -5,6 +5,7 @@ using Underhall.Combat;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Rendering;
+using Underhall.Engine.Timing;
 using Underhall.Enemies;
 using Underhall.Pets;
 using Underhall.Profile;
@@ -119,7 +120,7 @@ public sealed class Root : Component
         actor?.loadProperty();
     }
 
-    public static double GetTimeStamp() => (DateTime.UtcNow - dt).TotalSeconds;
+    public static double GetTimeStamp() => (WallClock.CurrentUtc - dt).TotalSeconds;
 
     public GameObject? initObj(string path) => World.Resources.Instantiate(path);
 
@@ -396,7 +397,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.Repeat(this, "saver", 0.1f, StoreManager.SaveWhenDue);
+        World.Tasks.RepeatUnscaled(this, "saver", 0.1f, StoreManager.SaveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

@@ -218,11 +218,6 @@ public sealed partial class Enemy
     {
         tstate = STATE_ON_DIE;
         setAgent(false);
-        if (ani != null)
-        {
-            ani.CullWhenOffscreen = false;
-        }
-
         // Every part goes: a head box left on a corpse would stop the player's feet and shots.
         foreach (var c in GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {

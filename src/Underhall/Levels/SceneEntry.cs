@@ -31,6 +31,11 @@ public sealed partial class SceneEntry : Component
 
     public int range = 4;
 
+    /// <summary>Text shown once per approach when a boss still guards the way down.</summary>
+    public const int SEALED_TIP = 1746;
+
+    private bool sealedTipShown;
+
     /// <summary>The entry mode that receives the player for a <see cref="SceneManager.nextStep"/> of 0, 1 or 2 (−1 for others).</summary>
     public static int ModeFor(int nextStep) => nextStep switch
     {
@@ -73,6 +78,7 @@ public sealed partial class SceneEntry : Component
         var pos = player.Transform.Position;
         if (System.Numerics.Vector3.Distance(at, pos) >= range || MathF.Abs(at.Y - pos.Y) >= MAX_HEIGHT_DIFFERENCE)
         {
+            sealedTipShown = false;
             return;
         }
 
@@ -80,6 +86,17 @@ public sealed partial class SceneEntry : Component
         {
             if (isDeathCave <= 0)
             {
+                if (SceneManager.inst?.bossBarsTheWayDown() == true)
+                {
+                    if (!sealedTipShown)
+                    {
+                        sealedTipShown = true;
+                        Root.Feedback.RedTip(DEF.getLLStr(SEALED_TIP));
+                    }
+
+                    return;
+                }
+
                 trigerPoint = null;
                 SceneManager.goDown();
                 return;

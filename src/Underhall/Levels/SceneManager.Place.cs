@@ -1,4 +1,5 @@
 using Underhall.Audio;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Profile;
 
@@ -33,7 +34,9 @@ public sealed partial class SceneManager
         if (curLevel == 0)
         {
             restAimObject();
-            stageCoin = 0;
+
+            // A stage reward still waiting (the player left without taking it) is paid on arrival, not lost.
+            collectStageCoin();
             if (Root.actor != null)
             {
                 Root.actor.onPosion = false;
@@ -79,7 +82,7 @@ public sealed partial class SceneManager
     /// <summary>Nothing is aimed at any more; in automatic fire the gun stops.</summary>
     public static void restAimObject()
     {
-        bool auto = StoreManager.actorInfo.fireModeAuto;
+        bool auto = ControlSettings.autoFire;
         Root.Feedback.AimCleared(auto);
         if (auto)
         {

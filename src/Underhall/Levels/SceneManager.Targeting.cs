@@ -65,7 +65,7 @@ public sealed partial class SceneManager
     {
         if (curLevel != 0 && Root.actor is { isDead: false })
         {
-            if (StoreManager.actorInfo.fireModeAuto)
+            if (ControlSettings.autoFire)
             {
                 for (int i = 0; i < aimPoint.Count; i++)
                 {
@@ -122,7 +122,7 @@ public sealed partial class SceneManager
         }
 
         float dist = Vector3.Distance(a.Transform.Position, obj.Transform.Position);
-        if (StoreManager.actorInfo.fireModeAuto)
+        if (ControlSettings.autoFire)
         {
             a.autoShotEnemy(null, Vector3.Zero);
             Root.Feedback.AimAt(e, dist, true);

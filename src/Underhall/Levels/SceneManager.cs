@@ -259,6 +259,28 @@ public sealed partial class SceneManager : Component
     public void clear() => sceneMap = null;
 
     /// <summary>True when the current map has no living enemy (an empty map too); false without a map.</summary>
+    /// <summary>
+    /// True on a chapter's last floor while its boss lives: below it lie only floors without a boss, so a player
+    /// who walked past the boss could never clear the chapter from there.
+    /// </summary>
+    public bool bossBarsTheWayDown()
+    {
+        if (mc == null || isDeathCave > 0 || bossLevelId > 0 || deep < mc.deep || sceneMap == null)
+        {
+            return false;
+        }
+
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (e.bossId > 0 && !e.isDead)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool checkLevelPass()
     {
         if (sceneMap == null)

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Underhall.Combat;
 using Underhall.Engine.Core;
 using Underhall.Engine.Storage;
+using Underhall.Engine.Timing;
 
 namespace Underhall.Profile;
 
@@ -299,7 +300,7 @@ public static partial class StoreManager
     /// <summary>A key beside the profile's, "STP_1_0_1" + <paramref name="marker"/> + the time, that the store does not hold yet.</summary>
     private static string UniqueKey(SettingsStore store, string marker)
     {
-        var key = STORE_KEY_ACTOR + marker + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var key = STORE_KEY_ACTOR + marker + WallClock.CurrentUtc.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var candidate = key;
         for (int n = 2; store.HasKey(candidate); n++)
         {

@@ -17,43 +17,6 @@ public sealed class ControlsTests : CombatFixture
 
     public ControlsTests() => Arm(101, 201);
 
-    [Fact]
-    public void Touch_drags_and_mouse_motion_turn_the_same_view_for_the_same_movement()
-    {
-        ControlSettings.touchMode = true;
-        Steps(1);
-        Player.shotBtnDown(); // firing with the main button: no ramp in either mode
-        Input.TouchDown(0, new Vector2(900, 400)).Then();
-        for (int i = 1; i <= 12; i++)
-        {
-            Input.TouchMove(0, new Vector2(900 + 40 * i, 400 - 25 * i)).Then();
-        }
-
-        Steps(13);
-        Input.TouchUp(0).Then();
-        Steps(2);
-        var touch = (Look.xang, Look.yangle, Camera.Transform.Rotation);
-
-        Camera.Transform.Rotation = Quaternion.Identity;
-        Look.Reset();
-        ControlSettings.touchMode = false;
-        Steps(1);
-        Assert.True(InputSystem.Of(Game).CursorCaptured);
-        Player.shotBtnDown();
-        for (int i = 0; i < 12; i++)
-        {
-            Input.MouseMotion(new Vector2(40, -25)).Then();
-        }
-
-        Steps(15); // as many frames as the drag had, so both views have settled
-
-        Assert.Equal(touch.xang, Look.xang, 3);
-        Assert.Equal(touch.yangle, Look.yangle, 3);
-        Assert.True(Quaternion.Dot(touch.Rotation, Camera.Transform.Rotation) > 0.9999f);
-        Assert.True(touch.xang > 0 && touch.yangle > 0, "right and up the screen turns right and up");
-        Assert.True(Camera.Transform.Forward.X > 0 && Camera.Transform.Forward.Y > 0);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

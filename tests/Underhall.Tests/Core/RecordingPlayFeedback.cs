@@ -17,6 +17,10 @@ public sealed class RecordingPlayFeedback : PlayFeedback
 
     public override void StageClear(int money) => Calls.Add($"stage clear {money}");
 
+    public List<string> Tips { get; } = [];
+
+    public override void RedTip(string text) => Tips.Add(text);
+
     public override void Died() => Calls.Add("died");
 
     public override void Restored() => Calls.Add("restored");

@@ -4,7 +4,10 @@ using System.Text.Json;
 using Underhall.Autoplay;
 using Underhall.Core;
 using Underhall.Data;
+using Underhall.Engine.Core;
+using Underhall.Engine.Hosting;
 using Underhall.Profile;
+using Underhall.Replay;
 using Underhall.Tests.Core;
 
 namespace Underhall.Tests.EndToEnd;
@@ -20,10 +23,11 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed)
+    [InlineData(1, "6d08886150608367")]
+    [InlineData(2, "4aa456a3996c2924")]
+    public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();
         var (exit, summary, log) = Play(seed, "run");
@@ -38,16 +42,38 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains("continue the intro", log);
         Assert.Contains(2, s.GetProperty("storyEvents").EnumerateArray().Select(e => e.GetInt32()));
         Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"the run took {clock.Elapsed.TotalSeconds:0} s of wall time");
+        var digest = s.GetProperty("digest").GetString();
+        Assert.True(digest == pinned,
+            $"chapter1 seed {seed} now ends in digest {digest}, pinned {pinned}: the game no longer plays as it did. " +
+            $"If a rule was changed on purpose, pin \"{digest}\" for seed {seed} here and name the rule in the commit message.");
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_run_and_ends_in_the_same_profile()
+    public void The_same_seed_plays_the_same_run_step_by_step_and_ends_in_the_same_profile()
     {
-        var (_, first, _) = Play(3, "a");
-        var (_, second, _) = Play(3, "b");
+        var first = PlayWithTrail(4, "a");
+        var second = PlayWithTrail(4, "b");
 
-        Assert.Equal(StateOf(first), StateOf(second));
+        Assert.Null(DigestTrail.WhereTheyPart(first.Trail, second.Trail));
+        Assert.Equal(first.Summary.ToJson().Split("\"wallSeconds\"")[0], second.Summary.ToJson().Split("\"wallSeconds\"")[0]);
         Assert.Equal(StoredProfile("a"), StoredProfile("b"));
+    }
+
+    [Fact]
+    public void Two_runs_that_part_are_told_apart_at_the_step_where_one_took_a_draw_more()
+    {
+        var settings = new AutoplaySettings { SimLimitSeconds = 12 };
+        var plain = PlayWithTrail(1, "plain", settings);
+        var tampered = PlayWithTrail(1, "tampered", settings, world => world.FixedStepped += () =>
+        {
+            if (StateDigest.Of(world).Steps == 400)
+            {
+                DEF.randomInt(0, 100);
+            }
+        });
+
+        Assert.Equal("the runs part at fixed step 400 (8.00 s of game time): draws differ", DigestTrail.WhereTheyPart(plain.Trail, tampered.Trail));
+        Assert.NotEqual(plain.Summary.digest, tampered.Summary.digest);
     }
 
     [Fact]
@@ -84,9 +110,18 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(a.gunList[a.curentGunId].modelId == 201, log.ToString());
     }
 
-    /// <summary>Everything in the summary but the wall time.</summary>
-    private static string StateOf(JsonDocument summary) =>
-        string.Join("|", summary.RootElement.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => p.Name + "=" + p.Value.GetRawText()));
+    /// <summary>A whole run in this process with every fixed step's digest parts kept; <paramref name="meddle"/> may change the world first.</summary>
+    private (AutoplaySummary Summary, IReadOnlyList<DigestStep> Trail) PlayWithTrail(int seed, string name, AutoplaySettings? settings = null, Action<World>? meddle = null)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = Path.Combine(dir, name), Seed = seed });
+        var bot = AutoplayRunner.Attach(world, settings ?? new AutoplaySettings());
+        var digest = StateDigest.Of(world);
+        digest.KeepTrail();
+        meddle?.Invoke(world);
+        GameLoop.Run(world, new HeadlessPresenter());
+        GameBoot.Shutdown();
+        return (bot.Summary, digest.Trail!);
+    }
 
     /// <summary>What the trip changed in the stored profile: progress, purse, experience and bags.</summary>
     private string StoredProfile(string name)

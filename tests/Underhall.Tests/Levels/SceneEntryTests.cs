@@ -111,6 +111,35 @@ public sealed class SceneEntryTests : LevelFixture
         Assert.Null(up.trigerPoint);
     }
 
+    [Fact]
+    public void On_the_last_floor_the_way_down_stays_sealed_while_the_boss_lives_and_says_so_once_per_approach()
+    {
+        var feedback = new RecordingPlayFeedback();
+        Underhall.Core.Root.Feedback = feedback;
+        SceneManager.goTomb(DataTableManager.chapterTable[1]);
+        var map = new GameObject("map").AddComponent<SceneMap>();
+        Manager.sceneMap = map;
+        var boss = EnemyObject("boss").GetComponent<Underhall.Enemies.Enemy>()!;
+        boss.bossId = 101;
+        map.addEnemy(boss);
+        var down = Entry(SceneEntry.MODE_DOWN, Vector3.Zero);
+        var player = Player(new Vector3(-6, 0, 0));
+
+        WalkThrough(player, 60);
+        player.GetComponent<CharacterController>()!.Move(new Vector3(-6, 0, 0) - player.Transform.Position);
+        WalkThrough(player, 60);
+
+        Assert.Equal(1, SceneManager.deep);
+        Assert.NotNull(down.trigerPoint);
+        Assert.Equal(2, feedback.Tips.Count);
+
+        boss.isDead = true;
+        player.GetComponent<CharacterController>()!.Move(new Vector3(-6, 0, 0) - player.Transform.Position);
+        WalkThrough(player, 60);
+
+        Assert.Equal(2, SceneManager.deep);
+    }
+
     [Theory]
     [InlineData(1, 1, 2)]
     [InlineData(2, 2, 7)]

@@ -309,6 +309,7 @@ public sealed class TargetingTests : CombatFixture
         try
         {
             SceneManager.curLevel = 1;
+            ControlSettings.touchMode = true; // the profile's fire mode is the touch controls'
             Actor.fireModeAuto = true;
             Manager.testTarget(); // nothing accepted: every ring tried
             Assert.Equal(0.8f, Manager.aimReward, 4);

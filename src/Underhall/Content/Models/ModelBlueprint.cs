@@ -128,7 +128,6 @@ internal sealed class ModelBlueprint
         // Stand in the first clip's opening pose before the first frame (pet screens, spawn frames).
         animator.Play(clips[0].Name);
         animator.Sample(0f);
-        animator.CullWhenOffscreen = true;
         animator.PlayOnStart = clips[0].Name;
         root.AddComponent(new CreatureRig(this, animator, body.Transform, head, halfPos, mouth, renderers, bodyBox, headBox));
         // Dozens of creatures on screen: one draw per material each instead of one per part.

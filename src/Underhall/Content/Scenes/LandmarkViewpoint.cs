@@ -19,7 +19,7 @@ public sealed class LandmarkViewpoint : Component
 
     private int frames;
 
-    protected override void Start() => World.Time.TimeScale = 0f;
+    protected override void Start() => World.Pause.Hold("landmark");
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Combat;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
@@ -53,6 +54,7 @@ public static class HudBuilder
         BuildButtons(ui, fight);
         BuildAim(ui, fight);
         BuildStageClear(pm, fight);
+        ui.GetComponent<HudKeys>()?.Hint(pm.stageClearStep1, KeyAction.Collect, new Vector2(4, -42));
 
         ui.tempUIRoot = RectTransform.Create("tempUIRoot", gameUI).Stretch().GameObject;
         var damage = RectTransform.Create("damage", gameUI).Stretch().GameObject;
@@ -170,15 +172,26 @@ public static class HudBuilder
         GameObject Btn(string name, string icon, int col, int row, Action click) =>
             UiKit.IconButton(fight, name, "image/ui/btn/" + icon, TR, At(col, row), size, click).GameObject;
 
-        ui.redGunBag = UiKit.RedDot(Btn("btnGunBag", "gun", 1, 0, ui.showGunBagPanel));
-        ui.redPetBag = UiKit.RedDot(Btn("btnPetBag", "pet", 0, 0, ui.showPetPanel));
-        ui.redArtBag = UiKit.RedDot(Btn("btnEquip", "equip", 1, 1, ui.showArtifactPanel));
-        ui.redBagBag = UiKit.RedDot(Btn("btnBag", "bag", 0, 1, ui.showAchPanel));
-        ui.redPoint = UiKit.RedDot(Btn("btnTalent", "talent", 1, 2, ui.openTalent));
-        Btn("btnMenu", "menu", 0, 2, () => ui.clickMenuButton(0));
-        var mode = Btn("btnFireMode", "auto", 1, 3, ui.clickFireMode);
+        var keys = ui.GameObject.AddComponent<HudKeys>();
+        keys.hud = ui;
+        GameObject Keyed(GameObject b, KeyAction a)
+        {
+            keys.Hint(b, a);
+            return b;
+        }
+
+        ui.redGunBag = UiKit.RedDot(Keyed(Btn("btnGunBag", "gun", 1, 0, ui.showGunBagPanel), KeyAction.GunBag));
+        ui.redPetBag = UiKit.RedDot(Keyed(Btn("btnPetBag", "pet", 0, 0, ui.showPetPanel), KeyAction.Pets));
+        ui.redArtBag = UiKit.RedDot(Keyed(Btn("btnEquip", "equip", 1, 1, ui.showArtifactPanel), KeyAction.Equipment));
+        ui.redBagBag = UiKit.RedDot(Keyed(Btn("btnBag", "bag", 0, 1, ui.showAchPanel), KeyAction.Bag));
+        ui.redPoint = UiKit.RedDot(Keyed(Btn("btnTalent", "talent", 1, 2, ui.openTalent), KeyAction.Talents));
+        var menu = Btn("btnMenu", "menu", 0, 2, () => ui.clickMenuButton(0));
+        var esc = UiKit.Label(menu, "keyHint", "Esc", 16, new Vector2(0, 1), new Vector2(2, -20), new Vector2(60, 20), TextAnchor.MiddleLeft);
+        esc.Color = UiKit.Gold;
+        esc.RaycastTarget = false;
+        var mode = Keyed(Btn("btnFireMode", "auto", 1, 3, ui.clickFireMode), KeyAction.FireMode);
         ui.fireModeIcon = mode.Transform.Find("icon")!.GameObject.GetComponent<Image>();
-        ui.btnExit = Btn("btnExit", "exit", 0, 3, ui.clickBackToHallButton);
+        ui.btnExit = Keyed(Btn("btnExit", "exit", 0, 3, ui.clickBackToHallButton), KeyAction.Leave);
         ui.btnExit.SetActive(false);
 
         ui.btnFire = FireButton(fight, "btnFire", HudArt.FIRE, new Vector2(-40, -44), 156, main: true);

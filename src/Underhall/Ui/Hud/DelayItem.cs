@@ -8,11 +8,11 @@ public sealed class DelayItem : Component
     public float delay = 3;
     public float startTime;
 
-    protected override void OnEnable() => startTime = World.Time.TimeSinceStart;
+    protected override void OnEnable() => startTime = World.Time.UnscaledTime;
 
     protected override void FixedUpdate()
     {
-        if (World.Time.TimeSinceStart - startTime > delay)
+        if (World.Time.UnscaledTime - startTime > delay)
         {
             GameObject.SetActive(false);
         }

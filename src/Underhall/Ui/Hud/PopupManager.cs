@@ -249,7 +249,7 @@ public partial class PopupManager : Registered<PopupManager>
         }
 
         Confirm(CONFIRM_MODE_GOTO_HALL, DEF.getLLStr(1138), SceneManager.gotoHall);
-        World.Current.Time.TimeScale = 0;
+        World.Current.Pause.Hold(PauseHolder);
     }
 
     public static void showConfirmSaveCloud(Action? yes = null) => Confirm(CONFIRM_SAVE_CLOUD, DEF.getLLStr(1332), yes);
@@ -276,7 +276,7 @@ public partial class PopupManager : Registered<PopupManager>
         inst.Open(inst.confirmBox);
     }
 
-    /// <summary>The yes answer: the game runs again, then the open confirmation's yes-action, once.</summary>
+    /// <summary>The yes answer: the dialog's pause ends, then the open confirmation's yes-action, once.</summary>
     public void confirmBuy()
     {
         ResumeTime();
@@ -286,7 +286,7 @@ public partial class PopupManager : Registered<PopupManager>
         yes?.Invoke();
     }
 
-    /// <summary>The no answer: the game runs again.</summary>
+    /// <summary>The no answer: the dialog's pause ends (a menu or screen below keeps its own).</summary>
     public void clickCanel() => ResumeTime();
 
     /// <summary>The dialog's yes button: the answer, then the dialog closes.</summary>
@@ -381,7 +381,7 @@ public partial class PopupManager : Registered<PopupManager>
         }
 
         inst.prograssSlider?.SetValueWithoutNotify(0);
-        inst.prograssStartTime = inst.World.Time.TimeSinceStart;
+        inst.prograssStartTime = inst.World.Time.UnscaledTime;
         inst.prograssSec = sec;
         inst.pitem = o;
         UIManager.inst?.gotoStoryMode();
@@ -410,11 +410,9 @@ public partial class PopupManager : Registered<PopupManager>
         UIManager.inst?.gotoFightMode();
     }
 
-    /// <summary>Per fixed step: the reward card, the progress bar and every damage number being shown.</summary>
+    /// <summary>Per fixed step: every damage number being shown.</summary>
     public void update()
     {
-        showPopItem();
-        updatePrograss();
         foreach (var l in loseBloodEfts)
         {
             if (l.onShow)
@@ -423,6 +421,24 @@ public partial class PopupManager : Registered<PopupManager>
             }
         }
     }
+
+    /// <summary>
+    /// The reward card and the progress bar step 50 times a second on real time: they show over screens,
+    /// which pause the game.
+    /// </summary>
+    protected override void Update()
+    {
+        cardClock += World.Time.UnscaledDeltaTime;
+        while (cardClock >= CardStep - 1e-5f)
+        {
+            cardClock -= CardStep;
+            showPopItem();
+            updatePrograss();
+        }
+    }
+
+    private const float CardStep = 0.02f;
+    private float cardClock;
 
     public void showPopItem()
     {
@@ -479,7 +495,7 @@ public partial class PopupManager : Registered<PopupManager>
             return;
         }
 
-        float elapsed = World.Time.TimeSinceStart - prograssStartTime;
+        float elapsed = World.Time.UnscaledTime - prograssStartTime;
         if (elapsed < prograssSec)
         {
             prograssSlider?.SetValueWithoutNotify(elapsed / prograssSec);
@@ -537,6 +553,9 @@ public partial class PopupManager : Registered<PopupManager>
         return false;
     }
 
+    /// <summary>The name the leave-for-the-hall question pauses the game under.</summary>
+    public const string PauseHolder = "confirm";
+
     private static void Confirm(int mode, string text, Action? yes)
     {
         if (inst == null)
@@ -568,14 +587,7 @@ public partial class PopupManager : Registered<PopupManager>
         }
     }
 
-    private static void ResumeTime()
-    {
-        var time = World.Current.Time;
-        if (time.TimeScale != 1)
-        {
-            time.TimeScale = 1;
-        }
-    }
+    private static void ResumeTime() => World.Current.Pause.Release(PauseHolder);
 
     private void FillCard(PopItem p)
     {

@@ -15,13 +15,13 @@ public sealed class RankUpView : Component
     {
         icon?.SetSprite(path);
         SoundManager.playSuccess();
-        startTime = World.Time.TimeSinceStart;
+        startTime = World.Time.UnscaledTime;
         GameObject.SetActive(true);
     }
 
     protected override void FixedUpdate()
     {
-        if (World.Time.TimeSinceStart - startTime > endTime)
+        if (World.Time.UnscaledTime - startTime > endTime)
         {
             GameObject.SetActive(false);
         }

@@ -22,9 +22,9 @@ public sealed class Tips : Component
         GameObject.SetActive(true);
     }
 
-    protected override void FixedUpdate()
+    protected override void Update()
     {
-        startTime += World.Time.DeltaTime;
+        startTime += World.Time.UnscaledDeltaTime;
         if (startTime > SHOW_SECONDS)
         {
             GameObject.SetActive(false);

@@ -353,7 +353,7 @@ public partial class UIManager : Registered<UIManager>
     {
         Actor?.applyShotRange();
         gunAim?.SetActive(true);
-        bool auto = StoreManager.actorInfo.fireModeAuto;
+        bool auto = ControlSettings.autoFire;
         fireModeIcon?.SetSprite(auto ? "image/ui/btn/auto" : "image/ui/btn/manual");
         if (auto)
         {
@@ -370,16 +370,14 @@ public partial class UIManager : Registered<UIManager>
     public void clickFireMode()
     {
         SoundManager.playButton();
-        var info = StoreManager.actorInfo;
-        info.fireModeAuto = !info.fireModeAuto;
+        ControlSettings.autoFire = !ControlSettings.autoFire;
         Actor?.fireBtnUp();
-        StoreManager.save();
         setFireMode();
     }
 
-    public void setFireBtnActive(bool v) => btnFire?.SetActive(v && !StoreManager.actorInfo.fireModeAuto);
+    public void setFireBtnActive(bool v) => btnFire?.SetActive(v && !ControlSettings.autoFire);
 
-    public void setViceFireBtnActive(bool v) => btnFireVice?.SetActive(v && !StoreManager.actorInfo.fireModeAuto);
+    public void setViceFireBtnActive(bool v) => btnFireVice?.SetActive(v && !ControlSettings.autoFire);
 
     public void setAimCD(float cd)
     {
@@ -514,6 +512,11 @@ public partial class UIManager : Registered<UIManager>
         StoreManager.Feedback = new HudFeedback();
         Root.Feedback = new HudPlayFeedback(this);
         RewardVedio.Create(World);
+        if (World.FindObjectsOfType<FpsCounter>().FirstOrDefault() == null)
+        {
+            FpsCounter.Create(World);
+        }
+
         loadGender();
         Root.ready(2);
         setFireMode();

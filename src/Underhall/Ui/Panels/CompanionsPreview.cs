@@ -92,7 +92,7 @@ public sealed class CompanionsPreview : Component
 
     private static void Build(string screen)
     {
-        StoreManager.Init(ProfileLocation.OpenStore(Path.Combine(Path.GetTempPath(), "underhall-preview-" + Environment.ProcessId)));
+        StoreManager.Init(ProfileLocation.OpenStore(Path.Combine(Path.GetTempPath(), "underhall-preview")));
         var info = StoreManager.actorInfo = StoreManager.CreateStartingProfile();
         info.level = 14;
         info.coin = 5400;

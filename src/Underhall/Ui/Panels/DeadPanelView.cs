@@ -32,7 +32,7 @@ public sealed class DeadPanelView : Component
     {
         var view = PanelCanvas.Live(inst, Build);
         view.Refresh();
-        PanelCanvas.SetShown(view.GameObject, true);
+        PanelCanvas.SetShown(view.GameObject, true, pauses: false);
         return view;
     }
 

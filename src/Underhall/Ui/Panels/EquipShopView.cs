@@ -134,7 +134,7 @@ public sealed class EquipShopView : Component
     /// <summary>Lists the stock again after a piece moved from it into the bag.</summary>
     public void buyPet() => initGunBag();
 
-    protected override void FixedUpdate() => GunShopView.ShowFreeTime(freeTime, speedUp);
+    protected override void Update() => GunShopView.ShowFreeTime(freeTime, speedUp);
 
     protected override void LateUpdate()
     {

@@ -125,7 +125,7 @@ public sealed class GunShopView : Component
     /// <summary>Moves the shown gun from the stock into the bag once it is paid for, and lists the stock again.</summary>
     public void buyPet() => initGunBag();
 
-    protected override void FixedUpdate() => ShowFreeTime(freeTime, speedUp);
+    protected override void Update() => ShowFreeTime(freeTime, speedUp);
 
     protected override void LateUpdate()
     {

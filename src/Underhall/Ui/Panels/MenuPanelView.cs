@@ -29,6 +29,7 @@ public sealed class MenuPanelView : Component
     public Slider? sens;
     public GameObject? hand;
     public Button? btnBackToHall;
+    private int openedFrame = -1;
 
     /// <summary>Opens the menu with the profile's settings; <paramref name="showHand"/> points the tutorial at the way back.</summary>
     public static MenuPanelView Show(bool showHand = false)
@@ -39,7 +40,24 @@ public sealed class MenuPanelView : Component
         view.setFlag();
         view.showHand(showHand);
         PanelCanvas.SetShown(view.GameObject, true);
+        view.openedFrame = view.World.Time.FrameCount;
         return view;
+    }
+
+    /// <summary>Esc closes the menu (not in the frame whose Esc opened it, nor while the options are over it).</summary>
+    protected override void LateUpdate()
+    {
+        int frame = World.Time.FrameCount;
+        if (frame != openedFrame && !OptionsPanelView.IsShown && OptionsPanelView.inst?.EscFrame != frame && GearKit.EscPressed(World))
+        {
+            Hide();
+        }
+    }
+
+    public void clickOptions()
+    {
+        SoundManager.playButton();
+        OptionsPanelView.Show();
     }
 
     public static void Hide()
@@ -232,7 +250,8 @@ public sealed class MenuPanelView : Component
         sensLabel.Color = UiKit.Parchment;
         view.sens = PanelKit.Bar(panel, "sens", PanelKit.Center, new Vector2(195, 78), new Vector2(340, 16), UiKit.Gold, withHandle: true);
         view.sens.ValueChanged += _ => view.onSliderChange();
-        view.cloudFolderText = UiKit.Label(panel, "cloudFolder", "", 16, PanelKit.Center, new Vector2(0, 122), new Vector2(780, 26));
+        view.cloudFolderText = UiKit.Label(panel, "cloudFolder", "", 16, PanelKit.Center, new Vector2(0, 110), new Vector2(780, 24));
+        PanelKit.Button(panel, "btnOptions", "Options", PanelKit.Center, new Vector2(0, 150), new Vector2(240, 40), view.clickOptions, 22);
         view.cloudFolderText.Color = PanelKit.Muted;
         view.cloudFolderText.WordWrap = false;
 

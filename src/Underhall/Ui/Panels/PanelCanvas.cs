@@ -6,14 +6,17 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// The canvas the screens of this folder are built under: made on first use, kept across scene changes, drawn
-/// above the HUD (10) and below the logo (100). It also frees the mouse cursor while any of its panels is open.
+/// above the HUD (10) and below the logo (100). While any of its panels is open the mouse cursor is free and
+/// the game is paused (the screens, the saver and the stage models run on real time).
 /// </summary>
 public sealed class PanelCanvas
 {
     public const string NAME = "PanelsUI";
     public const int SORT_ORDER = 50;
+    public const string PauseHolder = "screens";
 
     private readonly HashSet<GameObject> open = [];
+    private readonly HashSet<GameObject> pausing = [];
     private Canvas? canvas;
 
     /// <summary>The root object of the canvas of <paramref name="world"/>, made when missing.</summary>
@@ -25,6 +28,8 @@ public sealed class PanelCanvas
             state.canvas = Canvas.Create(world, NAME, SORT_ORDER);
             state.canvas.GameObject.DontDestroyOnLoad();
             state.open.Clear();
+            state.pausing.Clear();
+            world.Pause.Release(PauseHolder);
         }
 
         return state.canvas.GameObject;
@@ -46,8 +51,12 @@ public sealed class PanelCanvas
     /// <summary>True while at least one panel of this canvas is shown.</summary>
     public static bool AnyOpen(World world) => world.Get<PanelCanvas>().open.Count > 0;
 
-    /// <summary>Shows or hides <paramref name="panel"/> and frees the cursor while any panel is shown.</summary>
-    public static void SetShown(GameObject panel, bool shown)
+    /// <summary>
+    /// Shows or hides <paramref name="panel"/>; the cursor is free while any panel is shown and the game paused
+    /// while any that <paramref name="pauses"/> is (the death screens do not: the player is already down and
+    /// going back to the hall from them must not wait on a stopped clock).
+    /// </summary>
+    public static void SetShown(GameObject panel, bool shown, bool pauses = true)
     {
         panel.SetActive(shown);
         var state = panel.World.Get<PanelCanvas>();
@@ -55,16 +64,23 @@ public sealed class PanelCanvas
         if (shown)
         {
             state.open.Add(panel);
+            if (pauses)
+            {
+                state.pausing.Add(panel);
+            }
         }
         else
         {
             state.open.Remove(panel);
+            state.pausing.Remove(panel);
         }
 
         bool after = state.open.Count > 0;
         if (before != after)
         {
-            MouseControl.SetCursorFree(after, "screens");
+            MouseControl.SetCursorFree(after, PauseHolder);
         }
+
+        panel.World.Pause.Set(PauseHolder, state.pausing.Count > 0);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PanelsPreview : Component
     public const string SceneName = "panels_preview";
     public const int FRAMES_EACH = 90;
 
-    public static readonly string[] Screens = ["dead", "revive", "trade", "chapters", "menu", "video"];
+    public static readonly string[] Screens = ["dead", "revive", "trade", "chapters", "menu", "options", "controls", "video"];
 
     private int shown = -1;
     private int frames;
@@ -94,6 +94,14 @@ public sealed class PanelsPreview : Component
             case "menu":
                 MenuPanelView.Show(showHand: true);
                 break;
+            case "options":
+                MenuPanelView.Show();
+                OptionsPanelView.Show();
+                break;
+            case "controls":
+                MenuPanelView.Show();
+                OptionsPanelView.Show(controls: true);
+                break;
             default:
                 if (ad == null)
                 {
@@ -112,6 +120,7 @@ public sealed class PanelsPreview : Component
         CoinTradePanelView.Hide();
         ChapterPanelView.Hide();
         MenuPanelView.Hide();
+        OptionsPanelView.Hide();
         ad?.Skip();
     }
 }

@@ -117,6 +117,7 @@ public sealed class PetStage : Component
         obj.Transform.LocalRotation = Quaternion.Identity;
         obj.Transform.LocalScale = s;
         ModelKit.SetLayer(obj, STAGE_LAYER);
+
         gamePet = obj.GetComponent<GamePet>();
         if (gamePet != null)
         {

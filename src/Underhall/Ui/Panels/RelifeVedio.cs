@@ -30,7 +30,7 @@ public sealed class RelifeVedio : Component
     {
         var view = PanelCanvas.Live(inst, Build);
         view.RefreshPrices();
-        PanelCanvas.SetShown(view.GameObject, true);
+        PanelCanvas.SetShown(view.GameObject, true, pauses: false);
         return view;
     }
 

@@ -104,12 +104,12 @@ public sealed class RewardVedio : Component
         act = true;
         baseV = 0.1f;
         degree?.SetValueWithoutNotify(baseV);
-        tc = delayTIme = World.Time.TimeSinceStart;
+        tc = delayTIme = World.Time.UnscaledTime;
         adon = true;
         ShowLoadingBar(true);
     }
 
-    /// <summary>One step of the loading bar (every fixed step while it runs).</summary>
+    /// <summary>One step of the loading bar (every frame while it runs).</summary>
     public void fixedUpdate()
     {
         if (!act)
@@ -117,7 +117,7 @@ public sealed class RewardVedio : Component
             return;
         }
 
-        float now = World.Time.TimeSinceStart;
+        float now = World.Time.UnscaledTime;
         if (now >= delayTIme)
         {
             bool ready = rewardedAd?.IsLoaded() == true;
@@ -202,17 +202,18 @@ public sealed class RewardVedio : Component
     public void HandleRewardBasedVideoClosed()
     {
         admobRewardOK = false;
-        World.Tasks.After(this, "load advert", 20f, loadAD);
+        World.Tasks.AfterUnscaled(this, "load advert", 20f, loadAD);
     }
 
     public void HandleRewardBasedVideoFailedToLoad(string reason)
     {
         admobRewardOK = false;
         Log.Info($"rewarded video failed to load ({reason}); asking again in 60 s");
-        World.Tasks.After(this, "load advert", 60f, loadAD);
+        World.Tasks.AfterUnscaled(this, "load advert", 60f, loadAD);
     }
 
-    protected override void FixedUpdate() => fixedUpdate();
+    // A screen timer: the bar is a screen, which pauses the game, so it steps on real time every frame.
+    protected override void Update() => fixedUpdate();
 
     protected override void OnDestroy()
     {

@@ -22,7 +22,6 @@ public sealed class RewardedVideoAd : Component
     private float loadLeft = -1;
     private bool loaded;
     private bool rewarded;
-    private float pausedScale = 1;
     private GameObject? overlay;
     private Slider? progress;
     private Text? countdown;
@@ -84,8 +83,6 @@ public sealed class RewardedVideoAd : Component
         rewarded = false;
         Played = 0;
         IsPlaying = true;
-        pausedScale = World.Time.TimeScale;
-        World.Time.TimeScale = 0;
         BuildOverlay();
         PanelCanvas.SetShown(overlay!, true);
         Refresh();
@@ -100,11 +97,6 @@ public sealed class RewardedVideoAd : Component
         }
 
         IsPlaying = false;
-        if (World.Time.TimeScale == 0)
-        {
-            World.Time.TimeScale = pausedScale;
-        }
-
         if (overlay != null)
         {
             PanelCanvas.SetShown(overlay, false);
@@ -148,11 +140,6 @@ public sealed class RewardedVideoAd : Component
 
     protected override void OnDestroy()
     {
-        if (IsPlaying && World.Time.TimeScale == 0)
-        {
-            World.Time.TimeScale = pausedScale;
-        }
-
         if (overlay != null)
         {
             PanelCanvas.SetShown(overlay, false);

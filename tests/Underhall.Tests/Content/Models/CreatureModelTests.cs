@@ -186,6 +186,47 @@ public class CreatureModelTests
         Assert.True(rig.Head.Position.Y > -0.1f, $"head sank to {rig.Head.Position.Y}");
     }
 
+    /// <summary>Shots meet the head's collider and bites leave from the mouth, so a drawn creature and one off screen must move alike.</summary>
+    [Fact]
+    public void A_creature_moves_its_head_alike_whether_a_camera_draws_it_or_not()
+    {
+        List<Vector3> HeadPath(bool drawn)
+        {
+            var world = new World();
+            var rig = CreatureModels.Build(world, CreatureKind.Tiger).GetComponent<CreatureRig>()!;
+            var eye = new GameObject(world, "eye");
+            eye.Transform.Position = new Vector3(0, 1, 6);
+            var camera = eye.AddComponent<Camera>();
+            var seen = new List<MeshRenderer>();
+            var path = new List<Vector3>();
+            world.AfterFrame += () =>
+            {
+                if (drawn)
+                {
+                    RenderView.CollectVisible(world, camera, 16f / 9f, seen);
+                }
+
+                path.Add(rig.HeadCollider!.Transform.Position);
+            };
+            for (int i = 0; i < 40; i++)
+            {
+                world.Frame(1f / 55);
+                if (i == 0)
+                {
+                    rig.Animator.Play(ClipNames.Attack1);
+                }
+            }
+
+            return path;
+        }
+
+        var drawn = HeadPath(drawn: true);
+        var unseen = HeadPath(drawn: false);
+
+        Assert.True(drawn.Max(p => Vector3.Distance(p, drawn[0])) > 0.05f, "the attack moves the head");
+        Assert.Equal(drawn, unseen);
+    }
+
     [Fact]
     public void Attack_moves_the_model_hardest_around_the_blow()
     {

@@ -60,12 +60,13 @@ public abstract class HudFixture : ProfileFixture, IDisposable
         }
     }
 
-    /// <summary>Steps the pop-up manager as the root does, once per fixed step.</summary>
+    /// <summary>Steps the pop-up manager: its fixed step as the root does, and a frame for the cards.</summary>
     protected void PopupSteps(int n)
     {
         for (int i = 0; i < n; i++)
         {
             Popups.update();
+            World.Frame(World.Time.FixedDeltaTime);
         }
     }
 

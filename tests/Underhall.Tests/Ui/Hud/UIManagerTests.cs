@@ -180,6 +180,7 @@ public sealed class UIManagerTests : HudFixture
     [Fact]
     public void Fire_buttons_never_show_in_automatic_mode()
     {
+        ControlSettings.touchMode = true; // the profile's fire mode is the touch controls'
         StoreManager.actorInfo.fireModeAuto = true;
         Hud.setFireMode();
         Hud.setFireBtnActive(true);

@@ -90,7 +90,7 @@ public static class ArmRigs
         List<MeshRenderer> hands, Vector3 gripAt, Vector3 gripTilt, Vector3? leftHand, Vector3? leftElbow, out Transform mount)
     {
         var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
-        rig.AddComponent<Animator>().CullWhenOffscreen = false;
+        rig.AddComponent<Animator>();
         // Sleeves, cuffs and gloves (and the gun on the mount when it is there first) draw as one mesh per material.
         rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, restPos, AimEuler(restPos, barrelHeight, cant));

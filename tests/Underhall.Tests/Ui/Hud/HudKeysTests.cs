@@ -1,0 +1,100 @@
+using Underhall.Combat;
+using Underhall.Engine.Core;
+using Underhall.Engine.Input;
+using Underhall.Levels;
+using Underhall.Tests.Core;
+using Underhall.Ui.Panels;
+
+namespace Underhall.Tests.Ui.Hud;
+
+/// <summary>Mouse mode: the HUD's buttons answer their keys; the stage reward is never lost.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HudKeysTests : HudFixture
+{
+    private readonly ScriptedInputSource input = new();
+
+    public HudKeysTests()
+    {
+        ControlSettings.touchMode = false;
+        InputSystem.Of(World).Source = input;
+        new GameObject(World, "SceneManager").AddComponent<SceneManager>();
+        Camera.GameObject.AddComponent<MouseControl>();
+        SceneManager.curLevel = 1;
+        World.Frame(0.02f);
+    }
+
+    private void Press(Key key)
+    {
+        input.KeyDown(key).Then().KeyUp(key).Then();
+        Steps(3);
+    }
+
+    [Fact]
+    public void Tab_opens_the_bag_and_pauses_and_Esc_closes_it()
+    {
+        Assert.True(InputSystem.Of(World).CursorCaptured);
+        Press(Key.Tab);
+        Assert.True(PanelCanvas.AnyOpen(World));
+        Assert.True(World.Pause.Paused);
+
+        Press(Key.G); // a screen is up: the HUD's keys are quiet
+        Press(Key.Escape);
+
+        Assert.False(PanelCanvas.AnyOpen(World));
+        Assert.False(World.Pause.Paused);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.E)]
+    public void A_stage_reward_is_collected_with_Enter_or_E(Key key)
+    {
+        SceneManager.setStageCoin(120);
+        int before = Actor.coin;
+
+        Press(key);
+
+        Assert.Equal(before + 120, Actor.coin);
+        Assert.Equal(0, SceneManager.stageCoin);
+    }
+
+    [Fact]
+    public void A_stage_reward_left_waiting_is_paid_on_arrival_in_the_hall()
+    {
+        SceneManager.setStageCoin(75);
+        int before = Actor.coin;
+        SceneManager.curLevel = 0;
+
+        SceneManager.enterPlace("hall", 0);
+
+        Assert.Equal(before + 75, Actor.coin);
+    }
+
+    [Fact]
+    public void Holding_Alt_frees_the_cursor_for_the_HUD_and_letting_go_takes_the_view_back()
+    {
+        input.KeyDown(Key.LeftAlt).Then();
+        Steps(2);
+        Assert.False(InputSystem.Of(World).CursorCaptured);
+
+        input.KeyUp(Key.LeftAlt).Then();
+        Steps(2);
+        Assert.True(InputSystem.Of(World).CursorCaptured);
+    }
+
+    [Fact]
+    public void The_buttons_show_their_keys_in_mouse_mode_only()
+    {
+        var hint = Hud.fightUI!.Transform.Find("btnBag")!.Find("keyHint")!.GameObject;
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal("Tab", hint.GetComponent<Underhall.Engine.Ui.Text>()!.Value);
+
+        KeyBindings.Set(KeyAction.Bag, Key.B);
+        Steps(1);
+        Assert.Equal("B", hint.GetComponent<Underhall.Engine.Ui.Text>()!.Value);
+
+        ControlSettings.touchMode = true;
+        Steps(1);
+        Assert.False(hint.ActiveSelf);
+    }
+}
