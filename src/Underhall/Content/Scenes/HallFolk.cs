@@ -30,7 +30,7 @@ public static class HallFolk
     private static readonly Color Brass = new(0.95f, 0.72f, 0.32f);
     private static readonly Color Red = new(0.6f, 0.1f, 0.08f);
     private static readonly Color Skin = new(0.84f, 0.64f, 0.48f);
-    private static readonly Color Iron = new(0.55f, 0.56f, 0.6f);
+    private static readonly Color Iron = new(0.4f, 0.41f, 0.46f);
     private static readonly Color Wood = new(0.45f, 0.3f, 0.18f);
     private static readonly Color Boots = new(0.2f, 0.14f, 0.1f);
 
@@ -189,7 +189,7 @@ public static class HallFolk
         b.Color = Iron;
         b.At(new Vector3(0, 0.72f, 0));
         b.AddLathe([new(0.25f, 0f), new(0.23f, 0.25f), new(0.22f, 0.5f), new(0.26f, 0.72f), new(0.17f, 0.82f), new(0.08f, 0.86f)], 10);
-        b.Color = Red;
+        b.Color = Red * 0.8f;
         foreach (float z in new[] { -0.235f, 0.235f })
         {
             b.At(new Vector3(0, 1.05f, z));
@@ -219,7 +219,7 @@ public static class HallFolk
         b.Color = Iron * 1.2f;
         b.At(new Vector3(0.36f, 2.4f, -0.25f));
         b.AddCylinder(0.05f, 0f, 0.22f, 5);
-        b.Color = Red * 0.9f;
+        b.Color = Red * 0.75f;
         b.At(new Vector3(-0.42f, 1.05f, -0.16f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         b.AddCylinder(0.3f, 0.3f, 0.05f, 12);
         b.Color = Brass;
