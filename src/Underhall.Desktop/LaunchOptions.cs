@@ -44,6 +44,12 @@ public sealed class LaunchOptions
     /// <summary>The world's drawing scale given by --render-scale (0.5 to 1); none for "auto" or when not given.</summary>
     public float? RenderScale { get; private set; }
 
+    /// <summary>Full screen at the monitor's size from the start (and kept as the display choice).</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>The window waits for the display's refresh before each frame.</summary>
+    public bool VSync { get; private set; }
+
     /// <summary>Window size in pixels (default 1280×720).</summary>
     public (int Width, int Height) Size { get; private set; } = (1280, 720);
 
@@ -67,6 +73,8 @@ public sealed class LaunchOptions
           --replay FILE         play a recorded run again without a window and print its digest
           --size WxH            window size in pixels (default 1280x720)
           --render-scale S      draw the world at S (0.5 to 1) of the window's size, or auto (the default)
+          --fullscreen          play full screen at the monitor's size
+          --vsync               wait for the display's refresh before each frame
           --help                show this text
         """;
 
@@ -137,6 +145,8 @@ public sealed class LaunchOptions
                 case "--replay": o.Replay = Value(); break;
                 case "--size": o.Size = ParseSize(Value()); break;
                 case "--render-scale": o.RenderScale = ParseScale(Value()); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--vsync": o.VSync = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

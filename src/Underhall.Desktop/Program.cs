@@ -83,7 +83,7 @@ public static class Program
         var dir = options.ProfileDir ?? Directory.CreateTempSubdirectory("underhall-bench").FullName;
         var run = FightBench.Start(dir, options.Seed ?? 7);
         run.World.Get<RenderSettings>().ResolutionScale = options.RenderScale;
-        using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
+        using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height, Fullscreen = options.Fullscreen, VSync = options.VSync });
         using var painter = RaylibUiPainter.Install();
         AudioMixer.Of(run.World).Device = RaylibAudioDevice.OpenOrSilent();
         int code = FrameBench.Run(run.World, window, new FrameBenchOptions
@@ -162,6 +162,11 @@ public static class Program
 
         StateDigest.Of(world);
         world.Get<RenderSettings>().ResolutionScale = options.RenderScale;
+        if (options.Fullscreen)
+        {
+            // Over the stored display choice, which the options screen keeps from then on.
+            world.Get<Underhall.Engine.Hosting.WindowMode>().Fullscreen = true;
+        }
         var mixer = AudioMixer.Of(world);
         if (options.Wav != null)
         {
@@ -200,7 +205,7 @@ public static class Program
             }
             else
             {
-                using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height });
+                using var window = new RaylibWindowPresenter(new WindowOptions { Width = options.Size.Width, Height = options.Size.Height, Fullscreen = options.Fullscreen, VSync = options.VSync });
                 using var painter = RaylibUiPainter.Install();
                 if (bot == null)
                 {

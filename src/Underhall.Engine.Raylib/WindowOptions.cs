@@ -11,4 +11,7 @@ public sealed record WindowOptions
 
     /// <summary>Full screen at the monitor's size instead of a resizable window.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Waits for the display's refresh before each frame.</summary>
+    public bool VSync { get; init; }
 }

@@ -58,6 +58,15 @@ public sealed class FirstPersonController : Component
                 float x = (r ? 1 : 0) - (l ? 1 : 0);
                 float y = (f ? 1 : 0) - (b ? 1 : 0);
                 keyboardMoving = r || l || f || b;
+
+                // A pad's left stick walks too (up the stick is forward), past a small dead zone.
+                var stick = new Vector2(keys.GetAxis(GamepadAxis.LeftX), -keys.GetAxis(GamepadAxis.LeftY));
+                if (keys.GamepadConnected && stick.Length() > 0.15f)
+                {
+                    x += stick.X;
+                    y += stick.Y;
+                    keyboardMoving = true;
+                }
                 input = new Vector2(x, y);
                 speed = walkSpeed;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Underhall.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
@@ -94,10 +95,26 @@ public sealed partial class MouseControl
             return;
         }
 
-        var d = input.MouseDelta;
+        var d = input.MouseDelta + PadLook(input);
         if (d.X != 0 || d.Y != 0)
         {
             OnMouseLook(d.X, -d.Y);
+        }
+
+        if (input.GetButtonDown(GamepadButton.RightShoulder) || input.GetButtonDown(GamepadButton.LeftShoulder))
+        {
+            // The bumpers step through the gun types, right forward and left back.
+            int step = input.GetButtonDown(GamepadButton.RightShoulder) ? 1 : 2;
+            int type = actor.gm?.type ?? 1;
+            actor.changeGun((type - 1 + step) % 3 + 1);
+        }
+
+        if (input.GetButtonDown(GamepadButton.Start))
+        {
+            menuFree = true;
+            SetCaptured(system, false);
+            Root.Feedback.MenuAsked();
+            return;
         }
 
         Buttons(input, actor);
@@ -114,7 +131,7 @@ public sealed partial class MouseControl
             actor.changeGun3();
         }
 
-        if (KeyBindings.Pressed(input, KeyAction.Use))
+        if (KeyBindings.Pressed(input, KeyAction.Use) || input.GetButtonDown(GamepadButton.South))
         {
             UseCentre();
         }
@@ -131,8 +148,29 @@ public sealed partial class MouseControl
     /// </summary>
     private void Buttons(InputState input, GameActor actor)
     {
-        heldMain = Hold(input.GetMouseButton(MouseButton.Left), heldMain, actor, main: true);
-        heldVice = Hold(input.GetMouseButton(MouseButton.Right), heldVice, actor, main: false);
+        heldMain = Hold(input.GetMouseButton(MouseButton.Left) || input.GetAxis(GamepadAxis.RightTrigger) > TriggerDown, heldMain, actor, main: true);
+        heldVice = Hold(input.GetMouseButton(MouseButton.Right) || input.GetAxis(GamepadAxis.LeftTrigger) > TriggerDown, heldVice, actor, main: false);
+    }
+
+    /// <summary>A trigger pulled past half way holds its fire.</summary>
+    private const float TriggerDown = 0.5f;
+
+    /// <summary>The right stick turns at up to this many degrees a second (past its dead zone).</summary>
+    public const float PAD_DEGREES_PER_SECOND = 180f;
+
+    private const float PadDeadZone = 0.15f;
+
+    /// <summary>The right stick's turn this frame as counts of mouse motion (y down, as the mouse reports it).</summary>
+    private Vector2 PadLook(InputState input)
+    {
+        var v = new Vector2(input.GetAxis(GamepadAxis.RightX), input.GetAxis(GamepadAxis.RightY));
+        if (!input.GamepadConnected || v.Length() < PadDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        float perCount = ControlSettings.DegreesPerCount(Underhall.Profile.StoreManager.actorInfo.sens);
+        return v * (PAD_DEGREES_PER_SECOND * World.Time.UnscaledDeltaTime / perCount);
     }
 
     private static bool Hold(bool held, bool wasHeld, GameActor actor, bool main)

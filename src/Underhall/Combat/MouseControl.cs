@@ -159,6 +159,35 @@ public sealed partial class MouseControl : Registered<MouseControl>
         }
     }
 
+    /// <summary>What the use key would do with the object at the screen's centre: talk, open a chest, or nothing.</summary>
+    public CentreUse WhatIsAtCentre()
+    {
+        if (StoryState.storyMode)
+        {
+            return CentreUse.None;
+        }
+
+        for (var t = TapHit(new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.5f))?.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.Name is "Trader" or "Hunter" or "Isabella")
+            {
+                return CentreUse.Talk;
+            }
+
+            if (t.GameObject.GetComponent<UsePoint>() != null)
+            {
+                return CentreUse.Open;
+            }
+
+            if (t.GameObject.CompareTag("chest"))
+            {
+                return t.GameObject.GetComponent<TreasureBox>() is { isOpen: false } ? CentreUse.Open : CentreUse.None;
+            }
+        }
+
+        return CentreUse.None;
+    }
+
     protected override void Start()
     {
         camera ??= GetComponent<Camera>();

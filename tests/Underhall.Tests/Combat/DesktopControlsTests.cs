@@ -111,6 +111,29 @@ public sealed class DesktopControlsTests : CombatFixture
         Assert.True(ControlSettings.autoFire);
     }
 
+    [Fact]
+    public void A_pad_walks_with_the_left_stick_looks_with_the_right_fires_with_the_trigger_and_steps_guns_with_the_bumpers()
+    {
+        Input.Gamepad(true).Axis(GamepadAxis.LeftY, -1).Then();
+        Steps(50); // 1 s
+        Assert.True(Player.Transform.Position.Z < -1, "up the left stick walks forward");
+
+        Input.Axis(GamepadAxis.LeftY, 0).Axis(GamepadAxis.RightX, 1).Then();
+        Steps(50);
+        Assert.InRange(Look.xang, 170, 181); // the right stick turns 180° a second at full tilt
+
+        Input.Axis(GamepadAxis.RightX, 0.05f).Axis(GamepadAxis.RightTrigger, 1).Then();
+        Steps(2);
+        float still = Look.xang;
+        Steps(98);
+        Assert.Equal(still, Look.xang); // inside the dead zone
+        Assert.InRange(shots.Count, 4, 5); // the pistol's 2 a second for 2 s
+        Input.Axis(GamepadAxis.RightTrigger, 0).Then().ButtonDown(GamepadButton.RightShoulder).Then().ButtonUp(GamepadButton.RightShoulder).Then();
+        Steps(80);
+
+        Assert.Equal((int)GunType.Rifle, Player.gm!.type);
+    }
+
     private sealed class ShotCounter : PlayFeedback
     {
         public int Count { get; private set; }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Underhall.Tests.EndToEnd;
 
 /// <summary>The gun bag in a real window: its stage shows the chosen gun's model, not an empty picture.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GunStageWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("uh-stage").FullName;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Underhall.Tests.EndToEnd;
 
 /// <summary>Runs the real game in a window on a (virtual) display and looks at what it drew.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("uh-window").FullName;

@@ -52,9 +52,10 @@ public static class HudBuilder
         BuildPlace(ui, fight);
         BuildRadar(ui, fight);
         BuildButtons(ui, fight);
+        HudHelp.Create(ui, fight);
         BuildAim(ui, fight);
         BuildStageClear(pm, fight);
-        ui.GetComponent<HudKeys>()?.Hint(pm.stageClearStep1, KeyAction.Collect, new Vector2(4, -42));
+        ui.GetComponent<HudKeys>()?.Hint(pm.stageClearStep1, KeyAction.Collect);
 
         ui.tempUIRoot = RectTransform.Create("tempUIRoot", gameUI).Stretch().GameObject;
         var damage = RectTransform.Create("damage", gameUI).Stretch().GameObject;
@@ -186,7 +187,7 @@ public static class HudBuilder
         ui.redBagBag = UiKit.RedDot(Keyed(Btn("btnBag", "bag", 0, 1, ui.showAchPanel), KeyAction.Bag));
         ui.redPoint = UiKit.RedDot(Keyed(Btn("btnTalent", "talent", 1, 2, ui.openTalent), KeyAction.Talents));
         var menu = Btn("btnMenu", "menu", 0, 2, () => ui.clickMenuButton(0));
-        var esc = UiKit.Label(menu, "keyHint", "Esc", 16, new Vector2(0, 1), new Vector2(2, -20), new Vector2(60, 20), TextAnchor.MiddleLeft);
+        var esc = UiKit.Label(menu, "keyHint", "Esc", 13, Vector2.Zero, new Vector2(3, 1), new Vector2(60, 16), TextAnchor.MiddleLeft);
         esc.Color = UiKit.Gold;
         esc.RaycastTarget = false;
         var mode = Keyed(Btn("btnFireMode", "auto", 1, 3, ui.clickFireMode), KeyAction.FireMode);

@@ -24,7 +24,7 @@ public sealed class HudKeys : Component
 
     public UIManager? hud;
 
-    /// <summary>Puts the key name of <paramref name="action"/> in the lower left corner of <paramref name="button"/>.</summary>
+    /// <summary>Puts the key name of <paramref name="action"/> small in the upper left corner of <paramref name="button"/>.</summary>
     public void Hint(GameObject? button, KeyAction action, Vector2? at = null)
     {
         if (button == null)
@@ -32,7 +32,7 @@ public sealed class HudKeys : Component
             return;
         }
 
-        var t = UiKit.Label(button, "keyHint", "", 16, new Vector2(0, 1), at ?? new Vector2(2, -20), new Vector2(60, 20), TextAnchor.MiddleLeft);
+        var t = UiKit.Label(button, "keyHint", "", 13, Vector2.Zero, at ?? new Vector2(3, 1), new Vector2(60, 16), TextAnchor.MiddleLeft);
         t.Color = UiKit.Gold;
         t.RaycastTarget = false;
         hints.Add((action, t));
@@ -55,7 +55,8 @@ public sealed class HudKeys : Component
         }
 
         var input = InputSystem.Of(World).Current;
-        if (SceneManager.stageCoin > 0 && (KeyBindings.Pressed(input, KeyAction.Collect) || KeyBindings.Pressed(input, KeyAction.Use)))
+        if (SceneManager.stageCoin > 0 && (KeyBindings.Pressed(input, KeyAction.Collect) || KeyBindings.Pressed(input, KeyAction.Use)
+            || input.GetButtonDown(GamepadButton.South)))
         {
             hud.clickBackToHallButton();
             return;

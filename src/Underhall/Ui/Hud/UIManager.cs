@@ -355,17 +355,12 @@ public partial class UIManager : Registered<UIManager>
         gunAim?.SetActive(true);
         bool auto = ControlSettings.autoFire;
         fireModeIcon?.SetSprite(auto ? "image/ui/btn/auto" : "image/ui/btn/manual");
-        if (auto)
-        {
-            btnFire?.SetActive(false);
-            btnFireVice?.SetActive(false);
-        }
-        else
-        {
-            btnFire?.SetActive(true);
-            btnFireVice?.SetActive(true);
-        }
+        btnFire?.SetActive(FireButtonsShown);
+        btnFireVice?.SetActive(FireButtonsShown);
     }
+
+    /// <summary>The on-screen fire buttons serve the touch controls' manual fire; the mouse fires with its buttons.</summary>
+    private static bool FireButtonsShown => ControlSettings.touchMode && !ControlSettings.autoFire;
 
     public void clickFireMode()
     {
@@ -375,9 +370,9 @@ public partial class UIManager : Registered<UIManager>
         setFireMode();
     }
 
-    public void setFireBtnActive(bool v) => btnFire?.SetActive(v && !ControlSettings.autoFire);
+    public void setFireBtnActive(bool v) => btnFire?.SetActive(v && FireButtonsShown);
 
-    public void setViceFireBtnActive(bool v) => btnFireVice?.SetActive(v && !ControlSettings.autoFire);
+    public void setViceFireBtnActive(bool v) => btnFireVice?.SetActive(v && FireButtonsShown);
 
     public void setAimCD(float cd)
     {

@@ -45,6 +45,11 @@ public sealed class BagPanelView : Component
         var view = PanelCanvas.Live(inst, Build);
         inst = view;
         PanelCanvas.SetShown(view.GameObject, true);
+        foreach (var bad in StoreManager.actorInfo.itemList.Where(i => i.num <= 0 || !DataTableManager.itemTable.ContainsKey(i.id)))
+        {
+            Log.Warn($"bag stack of item {bad.id} holds {bad.num} or names no item row; it is kept but cannot be used or sold");
+        }
+
         view.reset();
         UIManager.inst?.openBag();
         return view;

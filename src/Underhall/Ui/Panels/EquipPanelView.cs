@@ -80,8 +80,8 @@ public sealed class EquipPanelView : Component
             }
         }
 
+        // The view stays registered while hidden, so the next opening reuses it.
         PanelCanvas.HideLive(inst);
-        inst = null;
     }
 
     public void Open()

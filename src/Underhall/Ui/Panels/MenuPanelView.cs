@@ -141,6 +141,9 @@ public sealed class MenuPanelView : Component
         SoundManager.playButton();
         DesktopSettings.touchControls = !DesktopSettings.touchControls;
         setFlag();
+
+        // Each mode has its own fire choice and only touch shows fire buttons.
+        Underhall.Ui.Hud.UIManager.inst?.setFireMode();
     }
 
     public void clickCloud()

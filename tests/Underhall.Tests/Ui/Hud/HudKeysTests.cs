@@ -3,6 +3,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Levels;
 using Underhall.Tests.Core;
+using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
 
 namespace Underhall.Tests.Ui.Hud;
@@ -96,5 +97,42 @@ public sealed class HudKeysTests : HudFixture
         ControlSettings.touchMode = true;
         Steps(1);
         Assert.False(hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Trader", "E Talk")]
+    [InlineData("chest", "E Open")]
+    [InlineData("rock", "")]
+    public void The_use_key_is_offered_for_what_the_crosshair_is_on(string what, string prompt)
+    {
+        var thing = new GameObject(World, what == "chest" ? "box" : what) { Tag = what == "chest" ? "chest" : "Untagged" };
+        thing.Transform.Position = new System.Numerics.Vector3(0, 1.6f, -3);
+        thing.AddComponent<Underhall.Engine.Physics.BoxCollider>().Size = System.Numerics.Vector3.One;
+        if (what == "chest")
+        {
+            thing.AddComponent<TreasureBox>();
+        }
+
+        Steps(3);
+
+        Assert.Equal(prompt, Hud.GetComponent<HudHelp>()!.Prompt);
+    }
+
+    [Fact]
+    public void The_controls_overlay_shows_on_the_first_hall_visit_only_and_any_key_puts_it_away()
+    {
+        var help = Hud.GetComponent<HudHelp>()!;
+        Assert.False(help.OverlayShown); // in a level
+        SceneManager.curLevel = 0;
+        Steps(2);
+        Assert.True(help.OverlayShown);
+
+        Steps(30);
+        Press(Key.Space);
+        Assert.False(help.OverlayShown);
+
+        Steps(5);
+        Assert.False(help.OverlayShown);
+        Assert.Equal(1, Underhall.Profile.StoreManager.Store!.GetInt(HudHelp.SHOWN_KEY));
     }
 }

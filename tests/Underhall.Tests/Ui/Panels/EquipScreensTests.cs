@@ -108,7 +108,7 @@ public sealed class EquipScreensTests : GearFixture
         Input.KeyDown(Underhall.Engine.Input.Key.Escape).Then().KeyUp(Underhall.Engine.Input.Key.Escape).Then();
         Frames(2);
         Assert.False(screen.GameObject.ActiveSelf);
-        Assert.Null(EquipPanelView.inst);
+        Assert.Same(screen, EquipPanelView.Show());
     }
 
     [Fact]
