@@ -169,7 +169,7 @@ public sealed partial class MouseControl : Registered<MouseControl>
 
         for (var t = TapHit(new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.5f))?.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.Name is "Trader" or "Hunter" or "Isabella")
+            if (t.GameObject.Name is "Trader" or "Hunter" or "Isabella" || t.GameObject.GetComponent<TalkPoint>() != null)
             {
                 return CentreUse.Talk;
             }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Combat;
-using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Physics;
 using Underhall.Engine.Rendering;
@@ -60,7 +59,7 @@ public static class HallFolk
         TalkMarkers.Add(folk);
     }
 
-    /// <summary>A figure facing the middle of the court: its body, a box for the use ray, the talk prompt.</summary>
+    /// <summary>A figure facing the middle of the court: its body and a box for the use ray (the HUD shows "E Talk" on it).</summary>
     private static GameObject Figure(GameObject folk, string name, Vector3 at, Mesh mesh, Material material, int npc, int greeting)
     {
         var obj = SceneKit.Child(folk, name, at, SceneKit.YawTowards(new Vector3(0, 0, 2f) - at));
@@ -75,7 +74,6 @@ public static class HallFolk
         talk.npcID = npc;
         talk.greeting = greeting;
         obj.AddComponent<FigureIdle>();
-        PlaceKit.Prompt(obj, DEF.getLLStr(1147), 2.15f);
         return obj;
     }
 

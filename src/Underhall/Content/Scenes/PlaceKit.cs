@@ -26,13 +26,6 @@ public static class PlaceKit
         var point = obj.AddComponent<UsePoint>();
         point.prompt = prompt;
         point.used = open;
-        Prompt(obj, prompt, promptHeight);
-        return point;
-    }
-
-    /// <summary>The gold "E  prompt" label over <paramref name="obj"/>, shown while the player is within reach.</summary>
-    public static void Prompt(GameObject obj, string prompt, float promptHeight)
-    {
         var anchor = SceneKit.Child(obj, "promptAnchor", new Vector3(0, promptHeight, 0));
         var canvas = Canvas.Create(obj.World, "placePrompt", 8);
         var label = UiKit.HudLabel(canvas.GameObject, "prompt", "E   " + prompt, 24, new Vector2(0, 0), Vector2.Zero, new Vector2(260, 40));
@@ -42,5 +35,6 @@ public static class PlaceKit
         var keep = anchor.AddComponent<WorldUiAnchor>();
         keep.Widget = label.RectTransform;
         keep.MaxDistance = PROMPT_DISTANCE;
+        return point;
     }
 }

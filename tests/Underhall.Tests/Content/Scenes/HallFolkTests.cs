@@ -143,7 +143,7 @@ public sealed class HallFolkTests : IDisposable
         Arrive(world, left);
     }
 
-    /// <summary>Stands 2.5 m in front of the figure, faces its chest and presses the use key.</summary>
+    /// <summary>Stands 2.5 m in front of the figure, faces its chest, sees the HUD offer a talk and presses the use key.</summary>
     private static void UseFigure(World world, string name)
     {
         var figure = world.Find(name)!.Transform.Position;
@@ -155,6 +155,8 @@ public sealed class HallFolkTests : IDisposable
         var look = (figure + new Vector3(0, 1.2f, 0)) - cam.Position;
         cam.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SceneKit.YawTowards(look) * MathUtil.Deg2Rad)
                        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()));
+        Steps(world, 1);
+        Assert.EndsWith(" Talk", world.FindObjectsOfType<HudHelp>().Single().Prompt, StringComparison.Ordinal);
         MouseControl.inst!.UseCentre();
         Steps(world, 2);
     }
