@@ -95,6 +95,7 @@ public sealed class AutoplayTests : IDisposable
     public void With_the_rifle_equipped_the_bot_takes_it_with_key_2()
     {
         var profile = Path.Combine(dir, "rifle");
+        DataTableManager.init(DataTableManager.FolderSource(Path.Combine(AppContext.BaseDirectory, "Resources", "data")));
         StoreManager.Init(ProfileLocation.OpenStore(profile));
         StoreManager.load();
         StoreManager.actorInfo.gunList.Single(g => g.modelId == 201).isEquip = true;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -6,6 +5,7 @@ using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -93,6 +93,4 @@ public sealed class BagCellView : Component
         root.GameObject.AddComponent<Button>().Click += cell.onClick;
         return cell;
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

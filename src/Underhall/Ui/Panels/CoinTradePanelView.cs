@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -7,6 +6,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Services;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -45,10 +45,10 @@ public sealed class CoinTradePanelView : Component
 
     public void resetCoinText()
     {
-        Set(txtBuyCoin, "x200");
-        Set(txtBuyCoin5, "x2000");
-        Set(txtBuyExp, "x" + N(expFor10()));
-        Set(txtBuyExp5, "x" + N(10 * expFor10()));
+        SetText(txtBuyCoin, "x200");
+        SetText(txtBuyCoin5, "x2000");
+        SetText(txtBuyExp, "x" + N(expFor10()));
+        SetText(txtBuyExp5, "x" + N(10 * expFor10()));
     }
 
     public void clickBuyCoin() => BuyCoins(10, 200);
@@ -139,16 +139,6 @@ public sealed class CoinTradePanelView : Component
             StoreManager.addCoin(coins);
         }
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static CoinTradePanelView Build(World world)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -11,6 +10,7 @@ using Underhall.Levels;
 using Underhall.Profile;
 using Underhall.Services;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -168,6 +168,4 @@ public sealed class DeadPanelView : Component
 
         veil.SetActive(!affordable);
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

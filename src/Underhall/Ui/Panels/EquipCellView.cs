@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Combat;
@@ -7,6 +6,7 @@ using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -106,6 +106,4 @@ public sealed class EquipCellView : Component
         cell.reload();
         return cell;
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

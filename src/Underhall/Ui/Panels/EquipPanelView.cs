@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Underhall.Audio;
@@ -10,6 +9,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -401,14 +401,4 @@ public sealed class EquipPanelView : Component
         root.GameObject.SetActive(false);
         return view;
     }
-
-    private static void SetText(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

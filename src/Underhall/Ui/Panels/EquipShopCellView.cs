@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Combat;
@@ -8,6 +7,7 @@ using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -26,9 +26,8 @@ public sealed class EquipShopCellView : Component
     {
         eqp = g;
         model = DataTableManager.equipTable.GetValueOrDefault(g.id);
-        SetText(txtName, DEF.getQualityString(DEF.getLLStr(1318) + " " + N(g.power), g.qlt));
-        string level = DEF.getLLStr(1066) + " " + N(g.level);
-        SetText(txtLevel, EquipBag.canWear(g) ? level : DEF.getRedText(level));
+        SetText(txtName, GearCell.PowerLine(g.power, g.qlt));
+        SetText(txtLevel, GearCell.LevelLine(g.level, EquipBag.canWear(g)));
         icon?.SetSprite("image/icon/equip/" + N(g.id));
         bg?.SetSprite("image/icon/q" + N(g.qlt));
         flgSelect?.SetActive(showSelect);
@@ -56,14 +55,9 @@ public sealed class EquipShopCellView : Component
 
     public static EquipShopCellView Create(GameObject list, int index)
     {
-        var rt = RectTransform.Create("equipShopCell" + N(index), list).Place(PanelKit.TopLeft, Vector2.Zero, GunBagCellView.SIZE);
-        rt.GameObject.AddComponent<Image>().Color = UiColor.Rgba(40, 31, 25, 230);
+        var (rt, select) = GearCell.Frame(list, "equipShopCell" + N(index));
         var cell = rt.GameObject.AddComponent<EquipShopCellView>();
-        var sel = RectTransform.Create("flgSelect", rt.GameObject).Stretch().GameObject.AddComponent<Image>();
-        sel.Color = GearKit.Selected;
-        sel.RaycastTarget = false;
-        PanelKit.Block(sel.GameObject, "hole", PanelKit.Center, Vector2.Zero, GunBagCellView.SIZE - new Vector2(6, 6), UiColor.Rgba(56, 42, 30, 245));
-        cell.flgSelect = sel.GameObject;
+        cell.flgSelect = select;
         cell.bg = UiKit.Icon(rt.GameObject, "bg", "image/icon/q0", PanelKit.TopLeft, new Vector2(8, 6), new Vector2(72, 72));
         cell.icon = UiKit.Icon(cell.bg.GameObject, "icon", "image/icon/equip/11", PanelKit.Center, Vector2.Zero, new Vector2(58, 58));
         cell.txtName = GearKit.Line(rt.GameObject, "txtName", 24, new Vector2(96, 8), new Vector2(256, 34), TextAnchor.MiddleLeft);
@@ -72,14 +66,4 @@ public sealed class EquipShopCellView : Component
         rt.GameObject.AddComponent<Button>().Click += cell.onClick;
         return cell;
     }
-
-    private static void SetText(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Underhall.Audio;
 using Underhall.Combat;
 using Underhall.Content.Ui;
 using Underhall.Core;
@@ -8,6 +6,7 @@ using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -15,7 +14,7 @@ namespace Underhall.Ui.Panels;
 /// The equipment shop: as the gun shop (stock of the player's chapter by power, coin and diamond prices, a
 /// restock for diamonds and a free one on the shared timer), with the piece's picture instead of a stage.
 /// </summary>
-public sealed class EquipShopView : Component
+public sealed class EquipShopView : GearShopView
 {
     public static EquipShopView? inst { get => GameState.Current.Find<EquipShopView>(); set => GameState.Current.Register(value); }
 
@@ -27,10 +26,6 @@ public sealed class EquipShopView : Component
     public Text? gunName;
     public Text? gunNameBig;
     public Text? gunInfo;
-    public Text? priceCoin;
-    public Text? priceDiamond;
-    public Text? freeTime;
-    public GameObject? speedUp;
     public List<EquipShopCellView> cells = [];
 
     public static EquipShopView Show()
@@ -52,7 +47,7 @@ public sealed class EquipShopView : Component
         PanelCanvas.HideLive(inst);
     }
 
-    public void initGunBag()
+    public override void initGunBag()
     {
         GearShop.openEquipShop();
         var list = StoreManager.actorInfo.shopEquipList;
@@ -106,44 +101,6 @@ public sealed class EquipShopView : Component
         }
     }
 
-    public void resetShopByGem()
-    {
-        if (GearShop.restockByGem(equipShop: true))
-        {
-            SoundManager.playSuccess();
-            initGunBag();
-        }
-    }
-
-    public void resetShopByFree()
-    {
-        if (!GearShop.restockByFree(equipShop: true))
-        {
-            SoundManager.playButton();
-            return;
-        }
-
-        SoundManager.playSuccess();
-        initGunBag();
-    }
-
-    public void coinBuy() => Buy(withGem: false);
-
-    public void gemBuy() => Buy(withGem: true);
-
-    /// <summary>Lists the stock again after a piece moved from it into the bag.</summary>
-    public void buyPet() => initGunBag();
-
-    protected override void Update() => GunShopView.ShowFreeTime(freeTime, speedUp);
-
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (inst == this)
@@ -152,20 +109,13 @@ public sealed class EquipShopView : Component
         }
     }
 
-    private void Buy(bool withGem)
-    {
-        if (curGun == null)
-        {
-            return;
-        }
+    protected override bool SellsEquipment => true;
 
-        SoundManager.playButton();
-        if (GearShop.buyEquip(curGun, withGem))
-        {
-            SoundManager.playSuccess();
-            buyPet();
-        }
-    }
+    protected override bool HasChoice => curGun != null;
+
+    protected override bool Pay(bool withGem) => GearShop.buyEquip(curGun!, withGem);
+
+    protected override void Close() => Hide();
 
     private static EquipShopView Build(World world)
     {
@@ -182,18 +132,8 @@ public sealed class EquipShopView : Component
         view.gunName = GearKit.Line(info, "gunName", 22, new Vector2(16, 10), new Vector2(380, 56));
         view.gunName.Bold = true;
         view.gunInfo = GearKit.Line(info, "gunInfo", 18, new Vector2(16, 70), new Vector2(380, 146));
-        (view.priceCoin, view.priceDiamond, view.freeTime) = GunShopView.PriceBox(panel, view.coinBuy, view.gemBuy, view.resetShopByGem, view.resetShopByFree);
+        view.PriceBox(panel);
         root.GameObject.SetActive(false);
         return view;
     }
-
-    private static void SetText(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Content.Ui;
 using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -56,6 +56,4 @@ public sealed class GambleCellView : Component
         cell.unSelect();
         return cell;
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

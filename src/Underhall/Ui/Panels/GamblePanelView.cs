@@ -7,6 +7,7 @@ using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -86,7 +87,7 @@ public sealed class GamblePanelView : Component
         }
 
         btnGo?.GameObject.SetActive(false);
-        Set(txtResult, "");
+        SetText(txtResult, "");
         lastFlash = -1;
     }
 
@@ -102,7 +103,7 @@ public sealed class GamblePanelView : Component
             var cell = items[wheel.selected];
             cell.doSelect();
             var row = DataTableManager.itemTable.GetValueOrDefault(cell.model?.type ?? 0);
-            Set(txtResult, "+ " + cell.value.ToString(CultureInfo.InvariantCulture) + " " + DEF.getQualityString(row?.name ?? "", row?.quality ?? 0));
+            SetText(txtResult, "+ " + cell.value.ToString(CultureInfo.InvariantCulture) + " " + DEF.getQualityString(row?.name ?? "", row?.quality ?? 0));
         }
 
         SoundManager.playSuccess();
@@ -200,13 +201,5 @@ public sealed class GamblePanelView : Component
         view.txtResult.Bold = true;
         root.GameObject.SetActive(false);
         return view;
-    }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -7,6 +6,7 @@ using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -29,9 +29,8 @@ public sealed class GunBagCellView : Component
     {
         gun = g;
         model = DataTableManager.gunTable.GetValueOrDefault(g.modelId);
-        SetText(txtName, DEF.getQualityString(DEF.getLLStr(1318) + " " + N(g.power), g.quality));
-        string level = DEF.getLLStr(1066) + " " + N(g.level);
-        SetText(txtLevel, StoreManager.actorInfo.level < g.level ? DEF.getRedText(level) : level);
+        SetText(txtName, GearCell.PowerLine(g.power, g.quality));
+        SetText(txtLevel, GearCell.LevelLine(g.level, StoreManager.actorInfo.level >= g.level));
         flgEquip?.SetActive(g.isEquip && !isGunShop);
         flgSelect?.SetActive(showSelect);
         bg?.SetSprite("image/icon/q" + N(g.quality));
@@ -77,16 +76,10 @@ public sealed class GunBagCellView : Component
 
     public static GunBagCellView Create(GameObject list, int index, bool shop)
     {
-        var rt = RectTransform.Create("gunCell" + N(index), list).Place(PanelKit.TopLeft, Vector2.Zero, SIZE);
-        var hit = rt.GameObject.AddComponent<Image>();
-        hit.Color = UiColor.Rgba(40, 31, 25, 230);
+        var (rt, select) = GearCell.Frame(list, "gunCell" + N(index));
         var cell = rt.GameObject.AddComponent<GunBagCellView>();
         cell.isGunShop = shop;
-        var sel = RectTransform.Create("flgSelect", rt.GameObject).Stretch().GameObject.AddComponent<Image>();
-        sel.Color = GearKit.Selected;
-        sel.RaycastTarget = false;
-        PanelKit.Block(sel.GameObject, "hole", PanelKit.Center, Vector2.Zero, SIZE - new Vector2(6, 6), UiColor.Rgba(56, 42, 30, 245));
-        cell.flgSelect = sel.GameObject;
+        cell.flgSelect = select;
         cell.bg = UiKit.Icon(rt.GameObject, "bg", "image/icon/q0", PanelKit.TopLeft, new Vector2(6, 6), new Vector2(144, 72));
         cell.icon = UiKit.Icon(cell.bg.GameObject, "icon", GunIcons.PATH + "101", PanelKit.Center, Vector2.Zero, new Vector2(124, 62));
         cell.txtName = GearKit.Line(rt.GameObject, "txtName", 24, new Vector2(162, 8), new Vector2(190, 34), TextAnchor.MiddleLeft);
@@ -99,14 +92,4 @@ public sealed class GunBagCellView : Component
         rt.GameObject.AddComponent<Button>().Click += cell.onClick;
         return cell;
     }
-
-    private static void SetText(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

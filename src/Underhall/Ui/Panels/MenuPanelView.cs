@@ -8,6 +8,7 @@ using Underhall.Levels;
 using Underhall.Profile;
 using Underhall.Services;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -68,12 +69,12 @@ public sealed class MenuPanelView : Component
     public void setFlag()
     {
         var a = StoreManager.actorInfo;
-        Set(soundsText, Row(1006, a.soundOn ? 1008 : 1009));
-        Set(qhText, Row(1165, a.qh ? 1166 : 1167));
-        Set(manualText, Row(1257, a.hardCore ? 1008 : 1009));
-        Set(displayText, Row(1412, DesktopSettings.fullScreen ? 1414 : 1413));
-        Set(controlsText, Row(1415, DesktopSettings.touchControls ? 1417 : 1416));
-        Set(cloudText, DEF.getLLStr(a.level < 2 ? 1329 : 1328));
+        SetText(soundsText, Row(1006, a.soundOn ? 1008 : 1009));
+        SetText(qhText, Row(1165, a.qh ? 1166 : 1167));
+        SetText(manualText, Row(1257, a.hardCore ? 1008 : 1009));
+        SetText(displayText, Row(1412, DesktopSettings.fullScreen ? 1414 : 1413));
+        SetText(controlsText, Row(1415, DesktopSettings.touchControls ? 1417 : 1416));
+        SetText(cloudText, DEF.getLLStr(a.level < 2 ? 1329 : 1328));
         if (cloudFolderText != null && StoreManager.Store is { } store)
         {
             cloudFolderText.Value = DEF.getLLStr(1425, SafeFolder(store));
@@ -222,14 +223,6 @@ public sealed class MenuPanelView : Component
         catch (ArgumentException)
         {
             return "?";
-        }
-    }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -7,6 +6,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Pets;
 using Underhall.Profile;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -99,6 +99,4 @@ public sealed class PetBagCellView : Component
         cell.equipFlag = flag.GameObject;
         return cell;
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -9,6 +8,7 @@ using Underhall.Engine.Ui;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -16,7 +16,7 @@ namespace Underhall.Ui.Panels;
 /// The player's pets: the list (the fighting pet first, then by falling power), the chosen pet on its stage
 /// with its figures, skills and experience, the fight and release buttons, and the countdown of a dead pet.
 /// </summary>
-public sealed class PetBagView : Component
+public sealed class PetBagView : PetScreenView
 {
     public const string NO_PET_TIP = "You don't have a pet yet!";
 
@@ -25,25 +25,12 @@ public sealed class PetBagView : Component
     /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
     private static PetBagView? built;
 
-    public Pet? curPet;
-    public GamePet? gamePet;
-    public PetStage? stage;
-    public ScrollGrid? cRoot;
-    public List<PetBagCellView> cells = [];
-    public Text? gunName;
-    public Text? txtName;
-    public Text? gunInfo;
-    public Text? bagUsage;
     public Text? txtFight;
-    public Text? txtRankLevel;
-    public Text? expText;
     public Text? txtState;
     public Text? r220;
     public Text? r221;
     public Text? r222;
     public Text? r223;
-    public Slider? expSlider;
-    public PetSkillView[] skills = [];
     public Button? btnFight;
     public Button? btnRelease;
     public GameObject? notUseable;
@@ -98,23 +85,8 @@ public sealed class PetBagView : Component
 
     public static void Hide()
     {
-        if (inst is { IsDestroyed: false } view)
-        {
-            view.stage?.SetShown(false);
-            view.gamePet = null;
-            view.curPet = null;
-        }
-
-        PopupManager.hideSkillInfo();
-        PanelCanvas.HideLive(inst);
+        HideShown(inst);
         inst = null;
-    }
-
-    public void selcetPet(Pet p)
-    {
-        curPet = p;
-        showCurentPet();
-        Rows();
     }
 
     public void showCurentPet()
@@ -128,38 +100,29 @@ public sealed class PetBagView : Component
         var info = StoreManager.actorInfo;
         var m = PetKeeping.row(p);
         btnRelease?.GameObject.SetActive(m?.canSell == 1 && !p.onFight && info.petList.Count > 1);
-        Set(bagUsage, N(info.petList.Count) + "/" + N(DEF.MAX_PET_BAG_SIZE));
-        Set(txtFight, DEF.getLLStr(p.onFight ? 1266 : 1019));
+        SetText(bagUsage, N(info.petList.Count) + "/" + N(DEF.MAX_PET_BAG_SIZE));
+        SetText(txtFight, DEF.getLLStr(p.onFight ? 1266 : 1019));
         gamePet = stage?.Show(p);
-        Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
-        Set(txtState, "");
+        SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+        SetText(txtState, "");
         if (p.dead)
         {
             showReliveCD();
         }
 
-        int[] ids = [p.skill1, p.skill2, p.skill3];
-        for (int i = 0; i < skills.Length; i++)
-        {
-            skills[i].setSkill(ids[i], p.level, 0, true);
-        }
-
-        string name = m?.name ?? "?";
-        Set(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
-        Set(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
-        Set(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
+        ShowIdentity(p, m?.name ?? "?");
         int need = DataTableManager.levelTable.GetValueOrDefault(p.level)?.exp ?? 0;
-        Set(expText, N((long)Math.Truncate(p.exp)) + "/" + N(need));
+        SetText(expText, N((long)Math.Truncate(p.exp)) + "/" + N(need));
         if (expSlider != null)
         {
             expSlider.Value = need > 0 ? (float)(p.exp / need) : 1;
         }
 
         string of = "/" + N(p.level);
-        Set(r220, DEF.getLLStr(1074) + " " + N(p.__spd) + of);
-        Set(r221, DEF.getLLStr(1077) + " " + N(p.__maxHp) + of);
-        Set(r222, DEF.getLLStr(1072) + " " + N(p.__atk) + of);
-        Set(r223, DEF.getLLStr(1073) + " " + N(p.__def) + of);
+        SetText(r220, DEF.getLLStr(1074) + " " + N(p.__spd) + of);
+        SetText(r221, DEF.getLLStr(1077) + " " + N(p.__maxHp) + of);
+        SetText(r222, DEF.getLLStr(1072) + " " + N(p.__atk) + of);
+        SetText(r223, DEF.getLLStr(1073) + " " + N(p.__def) + of);
         bool usable = PetKeeping.usable(p);
         btnFight?.GameObject.SetActive(usable);
         notUseable?.SetActive(!usable);
@@ -170,19 +133,19 @@ public sealed class PetBagView : Component
     {
         if (curPet is not { dead: true } p)
         {
-            Set(txtState, "");
+            SetText(txtState, "");
             return;
         }
 
         if (PetRevival.tryRelive(p))
         {
-            Set(txtState, "");
+            SetText(txtState, "");
             UIManager.inst?.relivePet(p);
-            Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+            SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
             return;
         }
 
-        Set(txtState, "Dead : Relive after " + N(PetRevival.getReliveCD(p)) + " seconds.");
+        SetText(txtState, "Dead : Relive after " + N(PetRevival.getReliveCD(p)) + " seconds.");
     }
 
     public void clickFight()
@@ -245,14 +208,6 @@ public sealed class PetBagView : Component
         }
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (inst == this)
@@ -260,48 +215,19 @@ public sealed class PetBagView : Component
             inst = null;
         }
 
-        if (stage is { IsDestroyed: false })
-        {
-            GameObject.Destroy(stage.GameObject);
-        }
+        base.OnDestroy();
     }
 
-    private void Rows()
-    {
-        var list = StoreManager.actorInfo.petList;
-        var fighter = StoreManager.getFightPet();
-        while (cells.Count < list.Count && cRoot != null)
-        {
-            cells.Add(PetBagCellView.Create(cRoot.GameObject, selcetPet));
-        }
+    protected override void Close() => Hide();
 
-        for (int i = 0; i < cells.Count; i++)
-        {
-            bool used = i < list.Count;
-            cells[i].GameObject.Name = "petCell" + N(i);
-            cells[i].GameObject.SetActive(used);
-            if (used)
-            {
-                cells[i].setPet(list[i], list[i] == curPet, list[i] == fighter);
-            }
-        }
-    }
+    protected override void Rows() => ListCells(StoreManager.actorInfo.petList, StoreManager.getFightPet(), shopMode: false);
+
+    protected override void ShowChosen() => showCurentPet();
 
     private static PetBagView Build(World world)
     {
-        var l = PetScreenLayout.Build(world, "petBagPanel", "Pets", Hide);
-        var view = l.Root.AddComponent<PetBagView>();
-        view.stage = PetStage.Create(world, l.StagePicture, PetScreenLayout.OpeningSize - new Vector2(4, 4));
-        view.cRoot = l.List;
-        view.bagUsage = l.BagUsage;
-        view.gunName = l.GunName;
-        view.txtName = l.TxtName;
-        view.gunInfo = l.GunInfo;
+        var view = Build<PetBagView>(world, "petBagPanel", "Pets", Hide, out var l);
         view.txtState = l.TxtState;
-        view.txtRankLevel = l.TxtRankLevel;
-        view.expSlider = l.ExpSlider;
-        view.expText = l.ExpText;
-        view.skills = l.Skills;
         var right = l.Right;
         view.r220 = Small(right, "r220", new Vector2(26, 360));
         view.r221 = Small(right, "r221", new Vector2(196, 360));
@@ -322,14 +248,4 @@ public sealed class PetBagView : Component
         t.Color = PanelKit.Muted;
         return t;
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Combat;
@@ -9,6 +8,7 @@ using Underhall.Engine.Ui;
 using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -16,22 +16,13 @@ namespace Underhall.Ui.Panels;
 /// The pet shop: its stock by falling power, the chosen pet on its stage with figures and skills, its coin and
 /// diamond prices, and the paid and free restocks on the shop timer the three shops share (<see cref="PetShop"/>).
 /// </summary>
-public sealed class PetShopView : Component
+public sealed class PetShopView : PetScreenView
 {
     public static PetShopView? inst { get => GameState.Current.Find<PetShopView>(); set => GameState.Current.Register(value); }
 
     /// <summary>The screen built once and shown again; <see cref="inst"/> is set only while it is open.</summary>
     private static PetShopView? built;
 
-    public Pet? curPet;
-    public GamePet? gamePet;
-    public PetStage? stage;
-    public ScrollGrid? cRoot;
-    public List<PetBagCellView> cells = [];
-    public Text? gunName;
-    public Text? txtName;
-    public Text? gunInfo;
-    public Text? bagUsage;
     public Text? priceCoin;
     public Text? priceDiamond;
     public Text? freeTime;
@@ -39,10 +30,6 @@ public sealed class PetShopView : Component
     public Button? btnGem;
     public Button? btnFree;
     public Button? btnRestock;
-    public PetSkillView[] skills = [];
-    public Text? txtRankLevel;
-    public Text? expText;
-    public Slider? expSlider;
 
     /// <summary>Hidden: the shop timer offers no way to hurry it.</summary>
     public GameObject? speedUp;
@@ -61,15 +48,7 @@ public sealed class PetShopView : Component
 
     public static void Hide()
     {
-        if (inst is { IsDestroyed: false } view)
-        {
-            view.stage?.SetShown(false);
-            view.gamePet = null;
-            view.curPet = null;
-        }
-
-        PopupManager.hideSkillInfo();
-        PanelCanvas.HideLive(inst);
+        HideShown(inst);
         inst = null;
     }
 
@@ -79,15 +58,8 @@ public sealed class PetShopView : Component
         var stock = PetShop.openStock();
         curPet = stock.FirstOrDefault();
         Rows();
-        showCurentPet();
+        ShowChosen();
         cRoot?.ScrollToStart();
-    }
-
-    public void selcetPet(Pet p)
-    {
-        curPet = p;
-        showCurentPet();
-        Rows();
     }
 
     public void resetPetShop(bool useGem) => PetShop.resetPetShop(useGem);
@@ -117,14 +89,6 @@ public sealed class PetShopView : Component
 
     protected override void Update() => showFreeTime();
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (inst == this)
@@ -132,11 +96,10 @@ public sealed class PetShopView : Component
             inst = null;
         }
 
-        if (stage is { IsDestroyed: false })
-        {
-            GameObject.Destroy(stage.GameObject);
-        }
+        base.OnDestroy();
     }
+
+    protected override void Close() => Hide();
 
     /// <summary>The free restock's countdown as minutes and two-digit seconds in red, or "Free" in gold.</summary>
     public static string freeTimeText()
@@ -169,79 +132,39 @@ public sealed class PetShopView : Component
         }
     }
 
-    private void showCurentPet()
+    protected override void ShowChosen()
     {
         var p = curPet;
         gamePet = stage?.Show(p);
-        Set(bagUsage, "");
+        SetText(bagUsage, "");
         btnCoin?.GameObject.SetActive(p != null);
         btnGem?.GameObject.SetActive(p != null);
         if (p == null)
         {
-            Set(gunInfo, "");
-            Set(txtName, "");
-            Set(gunName, "");
+            SetText(gunInfo, "");
+            SetText(txtName, "");
+            SetText(gunName, "");
             return;
         }
 
-        Set(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
-        int[] ids = [p.skill1, p.skill2, p.skill3];
-        for (int i = 0; i < skills.Length; i++)
-        {
-            skills[i].setSkill(ids[i], p.level, 0, true);
-        }
-
-        string name = PetKeeping.row(p)?.name ?? "?";
-        Set(txtName, DEF.getQualityString(DEF.getPetName(name, p.quality), p.quality));
-        Set(gunName, DEF.getQualityString(DEF.getPetName(name + " (" + DEF.getLLStr(1318) + " " + N(p.power) + ")", p.quality), p.quality));
-        Set(txtRankLevel, DEF.getLLStr(1066) + " " + N(p.level));
-        Set(expText, "");
+        SetText(gunInfo, DEF.getQualityString(getactorInfo(p), p.quality));
+        ShowIdentity(p, PetKeeping.row(p)?.name ?? "?");
+        SetText(expText, "");
         if (expSlider != null)
         {
             expSlider.Value = 0;
         }
 
-        Set(priceCoin, N(p.priceCoin));
-        Set(priceDiamond, N(p.priceGem));
+        SetText(priceCoin, N(p.priceCoin));
+        SetText(priceDiamond, N(p.priceGem));
         showFreeTime();
     }
 
-    private void Rows()
-    {
-        var list = StoreManager.actorInfo.shopPetList;
-        while (cells.Count < list.Count && cRoot != null)
-        {
-            var cell = PetBagCellView.Create(cRoot.GameObject, selcetPet);
-            cell.shopMode = true;
-            cells.Add(cell);
-        }
-
-        for (int i = 0; i < cells.Count; i++)
-        {
-            bool used = i < list.Count;
-            cells[i].GameObject.Name = "petCell" + N(i);
-            cells[i].GameObject.SetActive(used);
-            if (used)
-            {
-                cells[i].setPet(list[i], list[i] == curPet, false);
-            }
-        }
-    }
+    protected override void Rows() => ListCells(StoreManager.actorInfo.shopPetList, null, shopMode: true);
 
     private static PetShopView Build(World world)
     {
-        var l = PetScreenLayout.Build(world, "petShopPanel", "Pet shop", Hide);
-        var view = l.Root.AddComponent<PetShopView>();
-        view.stage = PetStage.Create(world, l.StagePicture, PetScreenLayout.OpeningSize - new Vector2(4, 4));
-        view.cRoot = l.List;
-        view.bagUsage = l.BagUsage;
-        view.gunName = l.GunName;
-        view.txtName = l.TxtName;
-        view.gunInfo = l.GunInfo;
-        view.skills = l.Skills;
-        view.txtRankLevel = l.TxtRankLevel;
-        view.expText = l.ExpText;
-        view.expSlider = l.ExpSlider;
+        var view = Build<PetShopView>(world, "petShopPanel", "Pet shop", Hide, out var l);
         l.ExpSlider.GameObject.SetActive(false);
         var right = l.Right;
         (view.btnCoin, view.priceCoin) = PriceButton(right, "btnCoin", new Vector2(26, 368), true, view.coinBuy);
@@ -274,14 +197,4 @@ public sealed class PetShopView : Component
         price.Bold = true;
         return (b, price);
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -8,6 +8,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -50,7 +51,7 @@ public sealed class ShopCellView : Component
             return;
         }
 
-        Set(txtBtn, DEF.getLLStr(1012));
+        SetText(txtBtn, DEF.getLLStr(1012));
         iconMoney?.SetSprite(moneyIcon(m.moneyType));
         getStock();
         var item = GoodsShop.item(m);
@@ -60,13 +61,13 @@ public sealed class ShopCellView : Component
             bg?.SetSprite("image/icon/q" + N(Math.Clamp(item.quality, 0, 5)));
         }
 
-        Set(txtCount, "x" + N(m.count));
-        Set(txtName, item == null ? DEF.getRedText("?") : DEF.getQualityString(item.name, item.quality));
+        SetText(txtCount, "x" + N(m.count));
+        SetText(txtName, item == null ? DEF.getRedText("?") : DEF.getQualityString(item.name, item.quality));
         string st = DEF.getLLStr(1117) + ":" + N(stock);
-        Set(txtStock, stock == 0 ? DEF.getRedText(st) : st);
+        SetText(txtStock, stock == 0 ? DEF.getRedText(st) : st);
         int price = getPrice();
         string pt = DEF.getLLStr(1111) + ":" + ((float)price).ToString(CultureInfo.InvariantCulture);
-        Set(txtPrice, price > GoodsShop.owned(m.moneyType) ? DEF.getRedText(pt) : pt);
+        SetText(txtPrice, price > GoodsShop.owned(m.moneyType) ? DEF.getRedText(pt) : pt);
     }
 
     public int getPrice() => model == null ? 0 : GoodsShop.getPrice(model);
@@ -119,14 +120,4 @@ public sealed class ShopCellView : Component
         cell.iconMoney = UiKit.Icon(cell.btnBuy.GameObject, "iconMoney", "image/icon/rewardIcon/coin", PanelKit.Center, new Vector2(-40, 0), new Vector2(34, 34));
         return cell;
     }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

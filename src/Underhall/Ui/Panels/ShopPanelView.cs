@@ -7,6 +7,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -97,8 +98,8 @@ public sealed class ShopPanelView : Component
         }
         else
         {
-            Set(txtName, "");
-            Set(txtDesc, "");
+            SetText(txtName, "");
+            SetText(txtDesc, "");
         }
 
         Money();
@@ -122,8 +123,8 @@ public sealed class ShopPanelView : Component
         }
 
         var item = GoodsShop.item(cell.model);
-        Set(txtName, item == null ? "" : DEF.getQualityString(item.name, item.quality));
-        Set(txtDesc, item?.desc ?? cell.model.desc);
+        SetText(txtName, item == null ? "" : DEF.getQualityString(item.name, item.quality));
+        SetText(txtDesc, item?.desc ?? cell.model.desc);
         if (item != null)
         {
             imgDetail?.SetSprite("image/icon/item/" + item.icon.ToString(CultureInfo.InvariantCulture));
@@ -173,8 +174,8 @@ public sealed class ShopPanelView : Component
         int b = isNPC ? GoodsShop.MONEY_GREEN_GEM : GoodsShop.MONEY_BLOOD_GEM;
         iconMoney1?.SetSprite(ShopCellView.moneyIcon(a));
         iconMoney2?.SetSprite(ShopCellView.moneyIcon(b));
-        Set(txtMoney1, GoodsShop.owned(a).ToString(CultureInfo.InvariantCulture));
-        Set(txtMoney2, GoodsShop.owned(b).ToString(CultureInfo.InvariantCulture));
+        SetText(txtMoney1, GoodsShop.owned(a).ToString(CultureInfo.InvariantCulture));
+        SetText(txtMoney2, GoodsShop.owned(b).ToString(CultureInfo.InvariantCulture));
     }
 
     private static ShopPanelView Build(World world)
@@ -212,13 +213,5 @@ public sealed class ShopPanelView : Component
         view.txtDesc.WordWrap = true;
         root.GameObject.SetActive(false);
         return view;
-    }
-
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
     }
 }

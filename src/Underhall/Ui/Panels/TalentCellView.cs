@@ -7,6 +7,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
+using static Underhall.Ui.Panels.PanelText;
 
 namespace Underhall.Ui.Panels;
 
@@ -107,6 +108,4 @@ public sealed class TalentCellView : Component
         PanelKit.Caption(cell.btnAdd).Color = UiKit.Gold;
         return cell;
     }
-
-    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
