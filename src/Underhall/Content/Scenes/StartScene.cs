@@ -35,7 +35,7 @@ public static class StartScene
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 60;
         cam.NearClip = 0.05f;
-        cam.CullingMask = ~(1 << GUN_LAYER | 1 << global::Underhall.Ui.Panels.GunStage.LAYER);
+        cam.CullingMask = ~(1 << GUN_LAYER | 1 << global::Underhall.Ui.Panels.GunStage.LAYER | 1 << global::Underhall.Ui.Panels.VideoReel.LAYER);
         cam.BackgroundColor = new Color(0.05f, 0.04f, 0.04f);
         root.camera = cam;
 

@@ -59,6 +59,6 @@ public static class GearKit
     /// <summary>Shows or hides a button and keeps its caption.</summary>
     public static void Show(Button? b, bool shown) => b?.GameObject.SetActive(shown);
 
-    /// <summary>True in the frame Esc went down.</summary>
-    public static bool EscPressed(World world) => InputSystem.Of(world).Current.GetKeyDown(Key.Escape);
+    /// <summary>True in the frame Esc (or the pad's East button) went down.</summary>
+    public static bool EscPressed(World world) => ScreenKeys.ClosePressed(world);
 }

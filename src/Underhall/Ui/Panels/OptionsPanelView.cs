@@ -140,7 +140,7 @@ public sealed class OptionsPanelView : Component
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (ScreenKeys.ClosePressed(World))
         {
             EscFrame = World.Time.FrameCount;
             Hide();

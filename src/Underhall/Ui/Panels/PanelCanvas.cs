@@ -17,6 +17,7 @@ public sealed class PanelCanvas
 
     private readonly HashSet<GameObject> open = [];
     private readonly HashSet<GameObject> pausing = [];
+    private readonly List<GameObject> order = [];
     private Canvas? canvas;
 
     /// <summary>The root object of the canvas of <paramref name="world"/>, made when missing.</summary>
@@ -27,8 +28,10 @@ public sealed class PanelCanvas
         {
             state.canvas = Canvas.Create(world, NAME, SORT_ORDER);
             state.canvas.GameObject.DontDestroyOnLoad();
+            state.canvas.GameObject.AddComponent<PadFocus>();
             state.open.Clear();
             state.pausing.Clear();
+            state.order.Clear();
             world.Pause.Release(PauseHolder);
         }
 
@@ -51,6 +54,14 @@ public sealed class PanelCanvas
     /// <summary>True while at least one panel of this canvas is shown.</summary>
     public static bool AnyOpen(World world) => world.Get<PanelCanvas>().open.Count > 0;
 
+    /// <summary>The panel shown last of those still shown and alive; none while no panel is.</summary>
+    public static GameObject? Top(World world)
+    {
+        var order = world.Get<PanelCanvas>().order;
+        order.RemoveAll(p => p.IsDestroyed);
+        return order.Count > 0 ? order[^1] : null;
+    }
+
     /// <summary>
     /// Shows or hides <paramref name="panel"/>; the cursor is free while any panel is shown and the game paused
     /// while any that <paramref name="pauses"/> is (the death screens do not: the player is already down and
@@ -64,6 +75,8 @@ public sealed class PanelCanvas
         if (shown)
         {
             state.open.Add(panel);
+            state.order.Remove(panel);
+            state.order.Add(panel);
             if (pauses)
             {
                 state.pausing.Add(panel);
@@ -73,6 +86,7 @@ public sealed class PanelCanvas
         {
             state.open.Remove(panel);
             state.pausing.Remove(panel);
+            state.order.Remove(panel);
         }
 
         bool after = state.open.Count > 0;

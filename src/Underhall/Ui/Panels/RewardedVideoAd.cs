@@ -26,8 +26,7 @@ public sealed class RewardedVideoAd : Component
     private Slider? progress;
     private Text? countdown;
     private Button? btnSkip;
-    private Image? shine;
-    private GameObject? gem;
+    private VideoReel? reel;
 
     public event Action? OnAdLoaded;
 
@@ -45,6 +44,9 @@ public sealed class RewardedVideoAd : Component
     public bool Fill { get; set; } = true;
 
     public bool IsPlaying { get; private set; }
+
+    /// <summary>The film the video shows, made with the first video.</summary>
+    public VideoReel? Reel => reel;
 
     /// <summary>Seconds of the current video watched so far.</summary>
     public float Played { get; private set; }
@@ -84,6 +86,7 @@ public sealed class RewardedVideoAd : Component
         Played = 0;
         IsPlaying = true;
         BuildOverlay();
+        reel?.SetRunning(true);
         PanelCanvas.SetShown(overlay!, true);
         Refresh();
     }
@@ -97,6 +100,7 @@ public sealed class RewardedVideoAd : Component
         }
 
         IsPlaying = false;
+        reel?.SetRunning(false);
         if (overlay != null)
         {
             PanelCanvas.SetShown(overlay, false);
@@ -145,6 +149,11 @@ public sealed class RewardedVideoAd : Component
             PanelCanvas.SetShown(overlay, false);
             GameObject.Destroy(overlay);
         }
+
+        if (reel != null)
+        {
+            GameObject.Destroy(reel.GameObject);
+        }
     }
 
     private void Refresh()
@@ -167,18 +176,7 @@ public sealed class RewardedVideoAd : Component
             PanelKit.Caption(btnSkip).Value = DEF.getLLStr(rewarded ? 1408 : 1421);
         }
 
-        // The "film": a band of light sweeping over the screen and a gem that swells and settles.
-        if (shine != null)
-        {
-            var rt = shine.RectTransform;
-            rt.AnchoredPosition = new Vector2(-320 + 640 * (Played * 0.6f % 1f), rt.AnchoredPosition.Y);
-        }
-
-        if (gem != null)
-        {
-            float s = 1 + 0.12f * MathF.Sin(Played * 4f);
-            gem.Transform.LocalScale = new Vector3(s, s, 1);
-        }
+        reel?.Film(Played);
     }
 
     private void BuildOverlay()
@@ -199,10 +197,13 @@ public sealed class RewardedVideoAd : Component
         var bg = screen.GameObject.AddComponent<Image>();
         bg.Color = UiColor.Rgba(34, 20, 14);
         bg.RaycastTarget = false;
-        PanelKit.Block(screen.GameObject, "glow", PanelKit.Center, new Vector2(0, 60), new Vector2(740, 120), UiColor.Rgba(120, 60, 24, 120));
-        shine = PanelKit.Block(screen.GameObject, "shine", PanelKit.Center, Vector2.Zero, new Vector2(90, 360), UiColor.Rgba(255, 230, 170, 40));
-        gem = Glyphs.Diamond(screen.GameObject, new Vector2(0, -40), 150);
-        var pitch = UiKit.Label(screen.GameObject, "pitch", DEF.getLLStr(1429), 30, PanelKit.Center, new Vector2(0, 110), new Vector2(700, 44));
+        // The film itself: the game's own scenes, drawn at 1.5 pixels a reference unit so it stays sharp at 1080p.
+        reel ??= VideoReel.Create(World, 1110, 540);
+        var film = RectTransform.Create("film", screen.GameObject).Stretch().GameObject.AddComponent<Image>();
+        film.Picture = reel.picture;
+        film.RaycastTarget = false;
+        PanelKit.Block(screen.GameObject, "band", PanelKit.Top, new Vector2(0, 26), new Vector2(740, 52), UiColor.Rgba(0, 0, 0, 150));
+        var pitch = UiKit.Label(screen.GameObject, "pitch", DEF.getLLStr(1429), 26, PanelKit.Top, new Vector2(0, 26), new Vector2(700, 44));
         pitch.Color = UiKit.Parchment;
 
         progress = PanelKit.Bar(frame, "progress", PanelKit.Bottom, new Vector2(0, -22), new Vector2(740, 14), UiKit.Gold, withHandle: false);

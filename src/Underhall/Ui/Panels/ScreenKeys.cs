@@ -3,8 +3,12 @@ using Underhall.Engine.Input;
 
 namespace Underhall.Ui.Panels;
 
-/// <summary>Keys the pet, talent, shop and wheel screens answer while open: Esc closes them.</summary>
+/// <summary>Keys the screens answer while open: Esc or the pad's East button closes them.</summary>
 public static class ScreenKeys
 {
-    public static bool ClosePressed(World world) => InputSystem.Of(world).Current.GetKeyDown(Key.Escape);
+    public static bool ClosePressed(World world)
+    {
+        var input = InputSystem.Of(world).Current;
+        return input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
+    }
 }

@@ -19,12 +19,18 @@ public sealed class RewardVedioTests : PanelFixture
         Assert.True(ad.IsPlaying);
         Assert.False(rv.loadingBar.ActiveSelf);
         Assert.Equal(0f, World.Time.TimeScale);
+        // The film moves on real time while the world stands still.
+        var reel = ad.Reel!;
+        Assert.True(reel.GameObject.ActiveSelf);
+        var shot = reel.camera!.Transform.Position;
         Frames(100);
+        Assert.NotEqual(shot, reel.camera.Transform.Position);
         Assert.Equal(0, Actor.diamond);
         Frames(160);
         Assert.Equal(RewardVedio.REWARD_DIAMONDS, Actor.diamond);
         ad.Skip();
         Assert.Equal(1f, World.Time.TimeScale);
+        Assert.False(reel.GameObject.ActiveSelf);
 
         // The next video is requested 20 s after the close; this one is skipped half-way.
         Frames(1300);
