@@ -11,6 +11,7 @@ using Underhall.Levels;
 using Underhall.Profile;
 using Underhall.Replay;
 using Underhall.Ui.Hud;
+using Underhall.Ui.Story;
 
 namespace Underhall.Autoplay;
 
@@ -957,6 +958,12 @@ public sealed class AutoplayBot
     {
         Input.ReleaseAll();
         Shot("talk", after: 0.2f);
+        if (talk != null && StoryUIManager.inst?.Current is { } line)
+        {
+            // The talk run pictures every speaker's portrait once.
+            Shot("talk-speaker-" + line.id.ToString(CultureInfo.InvariantCulture), after: 0.2f);
+        }
+
         TapIfShown("talkCatcher", after: 0.4f);
     }
 

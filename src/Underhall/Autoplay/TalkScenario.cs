@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Underhall.Combat;
+using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Input;
+using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
 using Underhall.Ui.Story;
 
@@ -13,16 +16,28 @@ namespace Underhall.Autoplay;
 /// <summary>
 /// The "talk" scenario: in the hall it walks up to each shopkeeper (the Trader, the Hunter, Isabella), opens
 /// the menu with E, reads the talk to its end, opens the menu again and takes the shop option (the shop's
-/// screen, or its "not open yet" tip while that screen is missing), then opens the coin trade from the HUD's
-/// purse and trades one diamond. The intro and the hall's first scene are read before (by the bot).
+/// screen, or its "not open yet" tip while that screen is missing); then it talks to the doctor, the warden
+/// and the pit master, opens the coin trade from the HUD's purse and trades one diamond, and last talks to
+/// the shade and takes its offer of a death cave, which ends the run once the cave is entered. The intro and
+/// the hall's first scene are read before (by the bot).
 /// </summary>
 public sealed class TalkScenario
 {
-    private const float TimeLimit = 300f;
+    private const float TimeLimit = 480f;
     private const float Gap = 0.4f;
     private const float FigureBudget = 60f;
 
-    private static readonly (string Name, string Shop)[] Figures = [("Trader", "gun shop"), ("Hunter", "pet shop"), ("Isabella", "equipment shop")];
+    /// <summary>How far from the head of the stairs the bot keeps when crossing the court (it opens at 2 m).</summary>
+    private const float HallManagerClearance = 2.8f;
+
+    /// <summary>Who the bot talks to, in order; a figure without a shop is talked to only. The shade comes after the trade.</summary>
+    private static readonly (string Name, string? Shop)[] Figures =
+    [
+        ("Trader", "gun shop"), ("Hunter", "pet shop"), ("Isabella", "equipment shop"), (HallFolk.DOCTOR, null), (HallFolk.WARDEN, null),
+        (HallFolk.PITMASTER, null), (HallFolk.GHOST, null),
+    ];
+
+    private static readonly int Shade = Array.FindIndex(Figures, f => f.Name == HallFolk.GHOST);
 
     private readonly World world;
     private readonly AutoplayInput input;
@@ -40,6 +55,8 @@ public sealed class TalkScenario
     private int diamonds;
     private bool shownTrade;
     private bool traded;
+    private float caveSince = -1;
+    private bool aimed;
 
     public TalkScenario(World world, AutoplayInput input, BotSight sight, BotPilot pilot, Action<string> say, Action<string> shot)
     {
@@ -61,6 +78,8 @@ public sealed class TalkScenario
         ShopOpen,
         OpenPurse,
         Trade,
+        Offer,
+        InCave,
         Done,
     }
 
@@ -87,6 +106,12 @@ public sealed class TalkScenario
             return;
         }
 
+        if (stage == Stage.InCave)
+        {
+            InCave();
+            return;
+        }
+
         if (world.Scenes.ActiveScene != AutoplayBot.HALL || Root.actor == null)
         {
             hallSince = -1;
@@ -103,9 +128,10 @@ public sealed class TalkScenario
             return;
         }
 
-        if (stage < Stage.OpenPurse && Now - figureSince > FigureBudget)
+        if (stage is < Stage.OpenPurse or Stage.Offer && Now - figureSince > FigureBudget)
         {
-            Stop(false, $"{FigureName}: stuck at {stage} for {FigureBudget:0} s");
+            shot("stuck");
+            Stop(false, $"{FigureName}: stuck at {stage} for {FigureBudget:0} s, at {sight.Eye:0.0}");
             return;
         }
 
@@ -133,10 +159,13 @@ public sealed class TalkScenario
             case Stage.Trade:
                 Trade();
                 break;
+            case Stage.Offer:
+                TakeOffer();
+                break;
         }
     }
 
-    private string FigureName => figure < Figures.Length ? Figures[figure].Name : "the purse";
+    private string FigureName => stage is Stage.OpenPurse or Stage.Trade ? "the purse" : Figures[figure].Name;
 
     private GameObject? Figure() => world.Find(Figures[figure].Name);
 
@@ -154,9 +183,22 @@ public sealed class TalkScenario
             return;
         }
 
+        if (figure == Shade && StoreManager.ownItemNum(DailyCave.KEY_ITEM) < 1)
+        {
+            // The shade's cave costs a key, which a new profile does not own: granted as a reward would be.
+            StoreManager.addItem(DailyCave.KEY_ITEM, 1);
+            say("talk: the profile has no Deathcave Key; granting 1");
+        }
+
         if (Figure() is not { } f)
         {
             Stop(false, $"the hall has no figure '{FigureName}'");
+            return;
+        }
+
+        if (Detour(f.Transform.Position) is { } way)
+        {
+            pilot.WalkTo(way, 0.8f);
             return;
         }
 
@@ -168,11 +210,39 @@ public sealed class TalkScenario
 
         pilot.Stop();
         pilot.LookAt(chest);
-        if (OnCentre(f))
+        if (OnCentre(f) && !aimed)
         {
+            // A moment's look before pressing E, so the figure's picture shows it and its prompt.
+            aimed = true;
+            shot("figure-" + FigureName);
+            next = Now + Gap;
+        }
+        else if (OnCentre(f))
+        {
+            aimed = false;
             input.PressKey(Key.E);
             next = Now + Gap;
         }
+    }
+
+    /// <summary>
+    /// A point in the court to walk through first when the straight way to <paramref name="target"/> passes the
+    /// head of the stairs, where standing opens the chapter list; null when the way is clear.
+    /// </summary>
+    private Vector3? Detour(Vector3 target)
+    {
+        if (world.Find(HallScene.TOMB_SPOT) is not { } spot)
+        {
+            return null;
+        }
+
+        var at = sight.Eye with { Y = 0 };
+        var s = spot.Transform.Position with { Y = 0 };
+        var d = (target with { Y = 0 }) - at;
+        float t = d.LengthSquared() < 1e-4f ? 0 : Math.Clamp(Vector3.Dot(s - at, d) / d.LengthSquared(), 0, 1);
+        // Out in the court, a little to the target's side, from where the way on keeps clear.
+        var way = s + new Vector3(MathF.Sign(target.X - s.X) * 2.5f, 0, 5f);
+        return Vector3.Distance(at + d * t, s) < HallManagerClearance && Vector3.Distance(at, way) > 1.2f ? way : null;
     }
 
     private bool OnCentre(GameObject f)
@@ -215,14 +285,72 @@ public sealed class TalkScenario
 
         int lines = story.t.Count;
         Step($"{FigureName}: talk read to the end ({N(lines)} line{(lines == 1 ? "" : "s")})");
-        stage = Stage.WalkToShop;
+        if (figure == Shade)
+        {
+            stage = Stage.Offer;
+        }
+        else if (Figures[figure].Shop == null)
+        {
+            NextFigure();
+        }
+        else
+        {
+            stage = Stage.WalkToShop;
+        }
+    }
+
+    private void NextFigure()
+    {
+        figure++;
+        figureSince = Now;
+        stage = figure < Shade ? Stage.WalkToTalk : Stage.OpenPurse;
+        next = Now + 1f;
+    }
+
+    /// <summary>The shade's offer shows once its talk has ended: yes, and the death cave opens.</summary>
+    private void TakeOffer()
+    {
+        if (sight.Shown("confirmBox") == null || PopupManager.inst?.confirmMode != PopupManager.CONFIRM_MODE_INC_DAILY_CAVE)
+        {
+            return;
+        }
+
+        shot("daily-cave-offer");
+        if (Tap("btnYes", "confirmBox"))
+        {
+            Step($"{FigureName}: offer of a death cave taken");
+            stage = Stage.InCave;
+            figureSince = Now;
+        }
+    }
+
+    private void InCave()
+    {
+        string scene = world.Scenes.ActiveScene;
+        bool arrived = SceneManager.isDeathCave > 0 && scene != AutoplayBot.HALL && !scene.StartsWith("loading", StringComparison.Ordinal)
+                       && SceneMap.inst is { IsDestroyed: false } && Root.actor != null;
+        if (arrived && caveSince < 0)
+        {
+            caveSince = Now;
+            Step($"{FigureName}: in death cave {N(SceneManager.isDeathCave)}");
+        }
+        else if (arrived && Now - caveSince > 1.5f)
+        {
+            // A moment in the cave first, so its picture is of the cave and not of the loading screen.
+            shot("daily-cave");
+            Stop(true, null);
+        }
+        else if (Now - figureSince > FigureBudget)
+        {
+            Stop(false, "the shade's death cave did not open");
+        }
     }
 
     private void AfterShop()
     {
         if (PanelCanvas.AnyOpen(world))
         {
-            shot(Figures[figure].Shop.Replace(' ', '-'));
+            shot((Figures[figure].Shop ?? "").Replace(' ', '-'));
             Step($"{FigureName}: {Figures[figure].Shop} opened");
             input.PressKey(Key.Escape);
         }
@@ -235,10 +363,7 @@ public sealed class TalkScenario
             return;
         }
 
-        figure++;
-        figureSince = Now;
-        stage = figure < Figures.Length ? Stage.WalkToTalk : Stage.OpenPurse;
-        next = Now + 1f;
+        NextFigure();
     }
 
     private static string TipText(GameObject tip) =>
@@ -296,7 +421,9 @@ public sealed class TalkScenario
         {
             Step("purse: traded 1 diamond for 40 coins");
             input.PressKey(Key.Escape);
-            Stop(true, null);
+            figureSince = Now;
+            stage = Stage.WalkToTalk;
+            next = Now + 1f;
         }
         else
         {

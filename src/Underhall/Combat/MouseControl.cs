@@ -169,7 +169,7 @@ public sealed partial class MouseControl : Registered<MouseControl>
 
         for (var t = TapHit(new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.5f))?.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.Name is "Trader" or "Hunter" or "Isabella")
+            if (t.GameObject.Name is "Trader" or "Hunter" or "Isabella" || t.GameObject.GetComponent<TalkPoint>() != null)
             {
                 return CentreUse.Talk;
             }
@@ -353,6 +353,12 @@ public sealed partial class MouseControl : Registered<MouseControl>
                 case "Isabella":
                     OpenNpc(HallManager.NPC_THIEF, HallManager.FUNC_EQUIP_SHOP, SoundManager.SOUND_HELLO_F_1);
                     return;
+            }
+
+            if (t.GameObject.GetComponent<TalkPoint>() is { } figure)
+            {
+                OpenNpc(figure.npcID, figure.shop, figure.greeting);
+                return;
             }
 
             if (t.GameObject.GetComponent<UsePoint>() is { } place)

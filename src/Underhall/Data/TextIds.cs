@@ -16,7 +16,7 @@ public static class TextIds
     public static readonly IReadOnlyList<int> Messages =
     [
         20, 1091, 1112, 1113, 1116, 1127, 1128, 1133, 1134, 1135, 1136, 1137, 1138, 1139, 1140, 1141, 1164,
-        1225, 1240, 1251, 1258, 1305, 1330, 1331, 1332, 5917,
+        1225, 1240, 1251, 1258, 1305, 1330, 1331, 1332, 3141, 5917,
     ];
 
     /// <summary>Labels of the screens: bag, equipment, guns, pets, talents, goods shop, menu.</summary>

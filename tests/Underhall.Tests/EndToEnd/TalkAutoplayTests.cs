@@ -5,7 +5,10 @@ using Underhall.Tests.Core;
 
 namespace Underhall.Tests.EndToEnd;
 
-/// <summary>The talk scenario, run as the game's own command on a new profile: every figure talked to and its shop reached, one trade.</summary>
+/// <summary>
+/// The talk scenario, run as the game's own command on a new profile: every figure talked to and each shop
+/// reached, one trade, and the shade's death cave entered.
+/// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class TalkAutoplayTests : IDisposable
 {
@@ -14,7 +17,7 @@ public sealed class TalkAutoplayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public async Task The_talk_scenario_talks_to_each_shopkeeper_reaches_each_shop_and_trades_once()
+    public async Task The_talk_scenario_talks_to_every_figure_reaches_each_shop_trades_once_and_enters_the_shades_cave()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Underhall.Desktop.dll"), "--headless", "--autoplay", AutoplaySettings.TALK, "--seed", "1", "--profile-dir", dir })
@@ -40,7 +43,14 @@ public sealed class TalkAutoplayTests : IDisposable
             Assert.Single(steps, s => s.StartsWith(figure + ": ", StringComparison.Ordinal) && s.Contains("shop", StringComparison.Ordinal));
         }
 
-        Assert.Equal("purse: traded 1 diamond for 40 coins", steps[^1]);
+        foreach (var figure in new[] { "Doctor", "Warden", "Pitmaster", "Ghost" })
+        {
+            Assert.Single(steps, s => s == figure + ": menu opened with E");
+            Assert.Single(steps, s => s.StartsWith(figure + ": talk read to the end", StringComparison.Ordinal));
+        }
+
+        Assert.Contains("purse: traded 1 diamond for 40 coins", steps);
+        Assert.Equal(["Ghost: offer of a death cave taken", "Ghost: in death cave 1"], steps[^2..]);
         Assert.Contains("continue the intro", log);
         Assert.Contains("story scene 2", log); // the hall's first scene was read on the way
     }

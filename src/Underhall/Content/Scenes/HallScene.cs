@@ -45,6 +45,7 @@ public static class HallScene
         Clutter(hall, m);
         StaticBatcher.Combine(hall, chunkSize: SceneKit.ChunkSize);
         HallPlaces.Build(world);
+        HallFolk.Build(world);
         TalkMarkers.Add(hall);
 
         var guide = new GameObject(world, GUIDE_ROAD);

@@ -6,8 +6,8 @@ using Underhall.Engine.Rendering;
 namespace Underhall.Content.Scenes;
 
 /// <summary>
-/// A small speech bubble over each hall figure a player can talk to, turned toward the camera, so the three
-/// shopkeepers read as people to walk up to from across the courtyard.
+/// A small speech bubble over each hall figure a player can talk to, turned toward the camera, so the
+/// shopkeepers and the hall's other folk read as people to walk up to from across the courtyard.
 /// </summary>
 public static class TalkMarkers
 {
@@ -15,7 +15,7 @@ public static class TalkMarkers
     public const float HEIGHT = 2.4f;
     public const float SIZE = 0.42f;
 
-    private static readonly string[] Figures = ["Trader", "Hunter", "Isabella"];
+    private static readonly string[] Figures = ["Trader", "Hunter", "Isabella", HallFolk.DOCTOR, HallFolk.WARDEN, HallFolk.PITMASTER, HallFolk.GHOST];
 
     public static void Add(GameObject hall)
     {

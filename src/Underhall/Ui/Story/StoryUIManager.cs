@@ -1,6 +1,7 @@
 using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Input;
+using Underhall.Levels;
 using Underhall.Engine.Ui;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
@@ -72,7 +73,7 @@ public sealed class StoryUIManager : Component
             closeTalk();
             if (ghost)
             {
-                PopupManager.showConfirmIncDailyCave();
+                PopupManager.showConfirmIncDailyCave(() => DailyCave.enter(Root.GetTimeStamp()));
             }
 
             return;
