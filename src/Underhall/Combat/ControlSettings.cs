@@ -16,6 +16,12 @@ public static class ControlSettings
     public const string INVERT_Y_KEY = "invertY";
     public const string EASED_LOOK_KEY = "easedLook";
     public const string FOV_KEY = "fieldOfView";
+    public const string PAD_SPEED_KEY = "padLookSpeed";
+    public const string PAD_INVERT_KEY = "padInvertY";
+
+    /// <summary>The right stick's turn at full tilt, in degrees a second, and the speeds the options offer.</summary>
+    public const float PAD_SPEED_DEFAULT = 180f;
+    public static readonly float[] PadSpeeds = [90f, 135f, 180f, 270f, 360f];
     public const float FOV_MIN = 60f;
     public const float FOV_MAX = 100f;
     public const float FOV_DEFAULT = 60f;
@@ -65,6 +71,24 @@ public static class ControlSettings
     {
         get => Flag(EASED_LOOK_KEY);
         set => Set(EASED_LOOK_KEY, value ? "1" : "0");
+    }
+
+    /// <summary>The right stick's look at full tilt in degrees a second, one of <see cref="PadSpeeds"/>'s range.</summary>
+    public static float padLookSpeed
+    {
+        get
+        {
+            float v = StoreManager.Store?.GetFloat(PAD_SPEED_KEY, PAD_SPEED_DEFAULT) ?? PAD_SPEED_DEFAULT;
+            return float.IsFinite(v) ? Math.Clamp(v, PadSpeeds[0], PadSpeeds[^1]) : PAD_SPEED_DEFAULT;
+        }
+        set => Set(PAD_SPEED_KEY, Math.Clamp(value, PadSpeeds[0], PadSpeeds[^1]).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The right stick pushed forward looks down; the mouse's own invert does not touch it.</summary>
+    public static bool padInvertY
+    {
+        get => Flag(PAD_INVERT_KEY);
+        set => Set(PAD_INVERT_KEY, value ? "1" : "0");
     }
 
     /// <summary>The first-person view's vertical field of view in degrees, 60 to 100.</summary>

@@ -155,9 +155,6 @@ public sealed partial class MouseControl
     /// <summary>A trigger pulled past half way holds its fire.</summary>
     private const float TriggerDown = 0.5f;
 
-    /// <summary>The right stick turns at up to this many degrees a second (past its dead zone).</summary>
-    public const float PAD_DEGREES_PER_SECOND = 180f;
-
     private const float PadDeadZone = 0.15f;
 
     /// <summary>The right stick's turn this frame as counts of mouse motion (y down, as the mouse reports it).</summary>
@@ -169,8 +166,14 @@ public sealed partial class MouseControl
             return Vector2.Zero;
         }
 
+        // The stick's turn is given in counts of the mouse look; its own invert cancels or keeps the mouse's.
         float perCount = ControlSettings.DegreesPerCount(Underhall.Profile.StoreManager.actorInfo.sens);
-        return v * (PAD_DEGREES_PER_SECOND * World.Time.UnscaledDeltaTime / perCount);
+        if (ControlSettings.padInvertY != ControlSettings.invertY)
+        {
+            v.Y = -v.Y;
+        }
+
+        return v * (ControlSettings.padLookSpeed * World.Time.UnscaledDeltaTime / perCount);
     }
 
     private static bool Hold(bool held, bool wasHeld, GameActor actor, bool main)

@@ -134,6 +134,23 @@ public sealed class DesktopControlsTests : CombatFixture
         Assert.Equal((int)GunType.Rifle, Player.gm!.type);
     }
 
+    [Theory]
+    [InlineData(90f, false, false, 1)]
+    [InlineData(360f, true, false, 1)] // the mouse's invert leaves the stick alone
+    [InlineData(180f, false, true, -1)]
+    [InlineData(180f, true, true, -1)]
+    public void The_right_stick_has_its_own_speed_and_invert(float speed, bool mouseInvert, bool padInvert, int pitch)
+    {
+        ControlSettings.padLookSpeed = speed;
+        ControlSettings.invertY = mouseInvert;
+        ControlSettings.padInvertY = padInvert;
+        Input.Gamepad(true).Axis(GamepadAxis.RightX, 0.5f).Axis(GamepadAxis.RightY, -0.2f).Then();
+        Steps(50); // 1 s
+
+        Assert.InRange(Look.xang, speed * 0.5f * 0.94f, speed * 0.5f * 1.01f);
+        Assert.Equal(pitch, Math.Sign(Look.yangle));
+    }
+
     private sealed class ShotCounter : PlayFeedback
     {
         public int Count { get; private set; }

@@ -210,6 +210,9 @@ public sealed class OptionsPanelView : Component
         view.fov = view.SliderRow(page, "fov", left, y += 70, ControlSettings.FOV_MIN, ControlSettings.FOV_MAX,
             () => "Field of view: " + ((int)MathF.Round(ControlSettings.fieldOfView)).ToString(CultureInfo.InvariantCulture) + "°", v => ControlSettings.fieldOfView = v);
         view.Toggle(page, "btnLanguage", new Vector2(left, y += 70), size, () => "Language: English", () => { });
+        view.Toggle(page, "btnPadSpeed", new Vector2(left, y += 56), size, () => "Pad look: " + ((int)ControlSettings.padLookSpeed).ToString(CultureInfo.InvariantCulture) + "° a second",
+            () => ControlSettings.padLookSpeed = Next(ControlSettings.PadSpeeds, ControlSettings.padLookSpeed));
+        view.Toggle(page, "btnPadInvert", new Vector2(left, y += 52), size, () => "Invert pad Y: " + OnOff(ControlSettings.padInvertY), () => ControlSettings.padInvertY = !ControlSettings.padInvertY);
 
         y = -170;
         view.master = view.SliderRow(page, "master", right, y, 0, 1, () => "Master volume: " + Percent(VolumeSettings.master), v => VolumeSettings.master = v);
