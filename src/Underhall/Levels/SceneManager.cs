@@ -103,6 +103,13 @@ public sealed partial class SceneManager : Component
             return;
         }
 
+        // The floor above keeps this floor's depth, so it is built as a last floor too: a boss left alive below
+        // stands there instead, or the chapter could no longer be cleared (its way down opens nothing).
+        if (inst?.bossBarsTheWayDown() == true)
+        {
+            hadBoss = false;
+        }
+
         inForgetTemple = false;
         nextStep = 1;
         curLevel -= 1;

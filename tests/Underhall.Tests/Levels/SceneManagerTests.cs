@@ -46,6 +46,27 @@ public sealed class SceneManagerTests : LevelFixture
         Assert.Equal((0, 0, 0), (SceneManager.curLevel, SceneManager.bossLevelId, SceneManager.nextStep));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Climbing_up_from_the_last_floor_past_a_living_boss_lets_it_stand_on_the_floor_above(bool bossDead, bool hadBossAfter)
+    {
+        IdleRoot();
+        SceneManager.goTomb(Chapter(2));
+        SceneManager.goDown();
+        var map = new GameObject("map").AddComponent<SceneMap>();
+        Manager.sceneMap = map;
+        var boss = EnemyObject("boss").GetComponent<Underhall.Enemies.Enemy>()!;
+        boss.bossId = 50;
+        boss.isDead = bossDead;
+        map.addEnemy(boss);
+        SceneManager.hadBoss = true;
+
+        SceneManager.goUp();
+
+        Assert.Equal((2, hadBossAfter), (SceneManager.deep, SceneManager.hadBoss));
+    }
+
     [Fact]
     public void The_hall_keeps_the_chapter_so_the_tower_loads_a_scene_of_that_chapter()
     {
