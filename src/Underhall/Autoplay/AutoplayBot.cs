@@ -220,6 +220,7 @@ public sealed class AutoplayBot
         try
         {
             Observe();
+            progress?.Watch();
             if (Finished)
             {
                 return;
