@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>With --autoplay: a folder for the bot's pictures of the hall, a fight, the boss and the stage clear.</summary>
     public string? Shots { get; private set; }
 
+    /// <summary>With --autoplay campaign: the bot keeps the gear it starts with.</summary>
+    public bool FixedGear { get; private set; }
+
     /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
     public int? Minutes { get; private set; }
 
@@ -81,6 +84,7 @@ public sealed class LaunchOptions
           --report balance DIR  play the campaign headless for some seeds side by side (and once with
                                 fixed gear), then write DIR/balance.md with its tables and charts
           --seeds LIST          with --report: the seeds, as 1-3 or 1,4,7 (default 1-3)
+          --fixed-gear          with --autoplay campaign: never change gear, talents or pets, never shop
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
           --record FILE         write each frame's time step and input to FILE (any run)
@@ -177,6 +181,7 @@ public sealed class LaunchOptions
 
                     break;
                 case "--seeds": o.Seeds = ParseSeeds(Value()); break;
+                case "--fixed-gear": o.FixedGear = true; break;
                 case "--bench": o.Bench = Value(); break;
                 case "--record": o.Record = Value(); break;
                 case "--replay": o.Replay = Value(); break;
@@ -212,6 +217,11 @@ public sealed class LaunchOptions
         if (o.Report != null && given.FirstOrDefault(g => g.StartsWith("--", StringComparison.Ordinal) && g is not ("--report" or "--seeds" or "--chapters" or "--minutes")) is { } extra)
         {
             throw new ArgumentException($"--report balance DIR plays its own headless runs; leave out {extra}");
+        }
+
+        if (o.FixedGear && o.Autoplay != Underhall.Autoplay.AutoplaySettings.CAMPAIGN)
+        {
+            throw new ArgumentException("--fixed-gear needs --autoplay campaign");
         }
 
         if (o.Record != null && (o.Bench != null || o.CheckData))

@@ -15,6 +15,7 @@ public sealed class RunHeader
     private const string SCENARIO = "scenario";
     private const string MINUTES = "minutes";
     private const string CHAPTERS = "chapters";
+    private const string FIXED_GEAR = "fixedGear";
     private const string SCENE = "scene";
     private const string DATA_DIR = "dataDir";
     private const string PROFILE = "profile";
@@ -30,6 +31,8 @@ public sealed class RunHeader
 
     /// <summary>With the campaign: the chapters it plays to.</summary>
     public int? Chapters { get; init; }
+    /// <summary>With the campaign: it played with the gear it started with.</summary>
+    public bool FixedGear { get; init; }
 
     public string? StartScene { get; init; }
 
@@ -54,6 +57,7 @@ public sealed class RunHeader
         Put(h, SCENARIO, Scenario);
         Put(h, MINUTES, Minutes?.ToString(CultureInfo.InvariantCulture));
         Put(h, CHAPTERS, Chapters?.ToString(CultureInfo.InvariantCulture));
+        Put(h, FIXED_GEAR, FixedGear ? "true" : null);
         Put(h, SCENE, StartScene);
         Put(h, DATA_DIR, DataDir);
         Put(h, PROFILE, Profile);
@@ -94,6 +98,7 @@ public sealed class RunHeader
             Scenario = scenario,
             Minutes = minutes,
             Chapters = chapters,
+            FixedGear = h.GetValueOrDefault(FIXED_GEAR) == "true",
             StartScene = h.GetValueOrDefault(SCENE),
             DataDir = h.GetValueOrDefault(DATA_DIR),
             Profile = h.GetValueOrDefault(PROFILE),
@@ -111,6 +116,7 @@ public sealed class RunHeader
             SoakSeconds = (Minutes ?? 5) * 60f,
             SimLimitSeconds = AutoplaySettings.CampaignLimit(Scenario, Minutes),
             CampaignChapters = Chapters,
+            FixedGear = FixedGear,
             Log = log,
         };
 
