@@ -81,10 +81,20 @@ public static class BalanceCharts
         }
 
         double lo = positive.Min() / 1.3, hi = positive.Max() * 1.3;
-        var ticks = new List<double>();
-        for (int k = (int)Math.Floor(Math.Log10(lo)); k <= (int)Math.Ceiling(Math.Log10(hi)); k++)
+        List<double> ticks = [];
+        // A narrow range gets finer steps, so an axis always carries a few labels.
+        foreach (double[] steps in new[] { new[] { 1.0, 2, 5 }, [1.0, 1.5, 2, 3, 4, 5, 6, 7, 8, 9] })
         {
-            ticks.AddRange(new[] { 1.0, 2, 5 }.Select(m => m * Math.Pow(10, k)).Where(t => t >= lo && t <= hi));
+            ticks = [];
+            for (int k = (int)Math.Floor(Math.Log10(lo)); k <= (int)Math.Ceiling(Math.Log10(hi)); k++)
+            {
+                ticks.AddRange(steps.Select(m => m * Math.Pow(10, k)).Where(t => t >= lo && t <= hi));
+            }
+
+            if (ticks.Count >= 4)
+            {
+                break;
+            }
         }
 
         axis.SetTicks([.. ticks.Select(Math.Log10)], [.. ticks.Select(Compact)]);

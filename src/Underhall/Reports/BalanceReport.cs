@@ -344,6 +344,9 @@ public sealed class BalanceReport
         var plot = BalanceCharts.New(title + " (mean of the runs that change gear)", unit);
         BalanceCharts.Bars(plot, [("earned", Colors.SeaGreen, MeanSeries(earned)), ("spent", Colors.IndianRed, MeanSeries(spent))]);
         BalanceCharts.Line(plot, MeanSeries(held), "held when the chapter fell", Colors.DimGray);
+        double top = new[] { MeanSeries(earned), MeanSeries(spent), MeanSeries(held) }.SelectMany(s => s).Select(p => p.Value).DefaultIfEmpty(0).Max();
+        plot.Axes.AutoScale();
+        plot.Axes.SetLimitsY(0, Math.Max(1, top) * 1.1);
         return plot;
     }
 
