@@ -221,6 +221,7 @@ public sealed class AutoplayBot
         try
         {
             Observe();
+            progress?.Watch();
             if (Finished)
             {
                 return;
