@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>With --autoplay: a folder for the bot's pictures of the hall, a fight, the boss and the stage clear.</summary>
     public string? Shots { get; private set; }
 
+    /// <summary>With --autoplay campaign: the bot keeps the gear it starts with.</summary>
+    public bool FixedGear { get; private set; }
+
     /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
     public int? Minutes { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class LaunchOptions
           --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear, companions, talk)
           --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
           --minutes N           with --autoplay soak: minutes of game time to play (default 5)
+          --fixed-gear          with --autoplay campaign: never change gear, talents or pets, never shop
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
           --record FILE         write each frame's time step and input to FILE (any run)
@@ -140,6 +144,7 @@ public sealed class LaunchOptions
                     }
 
                     break;
+                case "--fixed-gear": o.FixedGear = true; break;
                 case "--bench": o.Bench = Value(); break;
                 case "--record": o.Record = Value(); break;
                 case "--replay": o.Replay = Value(); break;
@@ -160,6 +165,11 @@ public sealed class LaunchOptions
         if (o.Screenshot != null && o.Headless)
         {
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (o.FixedGear && o.Autoplay != Underhall.Autoplay.AutoplaySettings.CAMPAIGN)
+        {
+            throw new ArgumentException("--fixed-gear needs --autoplay campaign");
         }
 
         if (o.Record != null && (o.Bench != null || o.CheckData))

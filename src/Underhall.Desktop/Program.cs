@@ -121,6 +121,7 @@ public static class Program
                 Seed = options.Seed ?? Random.Shared.Next(),
                 Scenario = options.Autoplay,
                 Minutes = options.Minutes,
+                FixedGear = options.FixedGear,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
                 Profile = RunHeader.ReadProfile(profileDir),
@@ -189,6 +190,7 @@ public static class Program
             {
                 Scenario = options.Autoplay,
                 SoakSeconds = (options.Minutes ?? 5) * 60f,
+                FixedGear = options.FixedGear,
                 ShotsDir = options.Shots,
                 RequestScreenshot = options.Headless ? null : path => RaylibWindowPresenter.RequestScreenshot(world, path),
                 Log = Console.Error,

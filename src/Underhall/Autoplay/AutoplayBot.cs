@@ -123,7 +123,7 @@ public sealed class AutoplayBot
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
         if (Campaign)
         {
-            outfitter = new CampaignOutfitter(Input, sight, Say, () => Now);
+            outfitter = settings.FixedGear ? null : new CampaignOutfitter(Input, sight, Say, () => Now);
             progress = new CampaignProgress(settings.Progress);
         }
     }
@@ -239,7 +239,7 @@ public sealed class AutoplayBot
                 if (now == AutoplayPhase.Hall && progress != null)
                 {
                     progress.Back(Now, summary.deaths, summary.kills);
-                    outfitter!.NewVisit();
+                    outfitter?.NewVisit();
                 }
 
                 phase = now;

@@ -25,6 +25,12 @@ public sealed class AutoplaySettings
     /// <summary>The campaign's goal: this many chapters cleared (every chapter when not given).</summary>
     public int? CampaignChapters { get; init; }
 
+    /// <summary>
+    /// The campaign plays with the gear it starts with: no gun, equipment, pet or talent changes and no shopping
+    /// between trips, to show where a player who never changes gear stalls.
+    /// </summary>
+    public bool FixedGear { get; init; }
+
     /// <summary>Where the campaign writes one JSON line per chapter cleared; null writes none.</summary>
     public TextWriter? Progress { get; init; }
 

@@ -14,6 +14,7 @@ public sealed class RunHeader
     private const string SEED = "seed";
     private const string SCENARIO = "scenario";
     private const string MINUTES = "minutes";
+    private const string FIXED_GEAR = "fixedGear";
     private const string SCENE = "scene";
     private const string DATA_DIR = "dataDir";
     private const string PROFILE = "profile";
@@ -26,6 +27,9 @@ public sealed class RunHeader
 
     /// <summary>With the soak scenario: minutes of game time it fights.</summary>
     public int? Minutes { get; init; }
+
+    /// <summary>With the campaign: it played with the gear it started with.</summary>
+    public bool FixedGear { get; init; }
 
     public string? StartScene { get; init; }
 
@@ -49,6 +53,7 @@ public sealed class RunHeader
         };
         Put(h, SCENARIO, Scenario);
         Put(h, MINUTES, Minutes?.ToString(CultureInfo.InvariantCulture));
+        Put(h, FIXED_GEAR, FixedGear ? "true" : null);
         Put(h, SCENE, StartScene);
         Put(h, DATA_DIR, DataDir);
         Put(h, PROFILE, Profile);
@@ -88,6 +93,7 @@ public sealed class RunHeader
             Seed = s,
             Scenario = scenario,
             Minutes = minutes,
+            FixedGear = h.GetValueOrDefault(FIXED_GEAR) == "true",
             StartScene = h.GetValueOrDefault(SCENE),
             DataDir = h.GetValueOrDefault(DATA_DIR),
             Profile = h.GetValueOrDefault(PROFILE),
@@ -99,7 +105,7 @@ public sealed class RunHeader
     /// <summary>The bot's settings for the scenario, or null when a player played.</summary>
     public AutoplaySettings? Autoplay(TextWriter? log) => Scenario == null
         ? null
-        : new AutoplaySettings { Scenario = Scenario, SoakSeconds = (Minutes ?? 5) * 60f, Log = log };
+        : new AutoplaySettings { Scenario = Scenario, SoakSeconds = (Minutes ?? 5) * 60f, FixedGear = FixedGear, Log = log };
 
     public GameOptions Options(string profileDir, bool realTime, bool? quality) => new()
     {
