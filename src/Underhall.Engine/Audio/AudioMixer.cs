@@ -208,7 +208,10 @@ public sealed class AudioMixer
         return (g * MathF.Cos(angle) * sqrt2, g * MathF.Sin(angle) * sqrt2);
     }
 
-    /// <summary>The position <see cref="MixVoice"/> would leave the voice at, step by step as it gets there.</summary>
+    /// <summary>
+    /// Moves a voice on as <see cref="MixVoice"/> would (to rounding): a sound ends in the frame it would end in
+    /// when heard, a loop stays inside its clip.
+    /// </summary>
     private void MoveVoice(AudioVoice v, AudioSource s, int frames)
     {
         int len = v.Clip.Samples.Length;
@@ -218,31 +221,15 @@ public sealed class AudioMixer
             return;
         }
 
-        bool loop = v.Main && s.Loop;
-        double step = (double)v.Clip.SampleRate / device.SampleRate * s.Pitch;
-        double pos = v.Position;
-        for (int f = 0; f < frames; f++)
+        double end = v.Position + frames * ((double)v.Clip.SampleRate / device.SampleRate * s.Pitch);
+        if (v.Main && s.Loop)
         {
-            if (pos >= len)
-            {
-                if (!loop)
-                {
-                    v.Finished = true;
-                    break;
-                }
-
-                pos %= len;
-            }
-
-            pos += step;
+            v.Position = end % len;
+            return;
         }
 
-        if (!loop && pos >= len)
-        {
-            v.Finished = true;
-        }
-
-        v.Position = pos;
+        v.Position = end;
+        v.Finished = end >= len;
     }
 
     private void MixVoice(AudioVoice v, AudioSource s, Span<float> output, int frames, int channels, float left, float right)
