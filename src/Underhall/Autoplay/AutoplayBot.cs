@@ -225,6 +225,7 @@ public sealed class AutoplayBot
         try
         {
             Observe();
+            progress?.Watch();
             if (Finished)
             {
                 return;
