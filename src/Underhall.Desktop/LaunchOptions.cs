@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Underhall.Autoplay;
+using Underhall.Reports;
 
 namespace Underhall.Desktop;
 
@@ -32,8 +33,20 @@ public sealed class LaunchOptions
     /// <summary>With --autoplay: a folder for the bot's pictures of the hall, a fight, the boss and the stage clear.</summary>
     public string? Shots { get; private init; }
 
+    /// <summary>With --autoplay campaign: the bot keeps the gear it starts with.</summary>
+    public bool FixedGear { get; private init; }
+
     /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
     public int? Minutes { get; private init; }
+
+    /// <summary>With --autoplay campaign or --report: the campaign plays to this chapter.</summary>
+    public int? Chapters { get; private init; }
+
+    /// <summary>The folder that --report balance writes its report in.</summary>
+    public string? Report { get; private init; }
+
+    /// <summary>With --report: the seeds to play (1 to 3 when not given).</summary>
+    public IReadOnlyList<int> Seeds { get; private init; } = [1, 2, 3];
 
     public string? Bench { get; private init; }
 
@@ -103,6 +116,10 @@ public sealed class LaunchOptions
             Screenshot = r.GetValue(c.Screenshot),
             Shots = r.GetValue(c.Shots),
             Minutes = r.GetValue(c.Minutes),
+            Chapters = r.GetValue(c.Chapters),
+            Report = r.GetValue(c.Report) is [_, var dir] ? dir : null,
+            Seeds = r.GetValue(c.Seeds) ?? [1, 2, 3],
+            FixedGear = r.GetValue(c.FixedGear),
             Bench = r.GetValue(c.Bench),
             Record = r.GetValue(c.Record),
             Replay = r.GetValue(c.Replay),
@@ -122,6 +139,27 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
         }
 
+        bool Given(string name) => r.Tokens.Any(t => t.Type == TokenType.Option && t.Value == name);
+        if (o.Chapters != null && o.Report == null && o.Autoplay != AutoplaySettings.CAMPAIGN)
+        {
+            throw new ArgumentException("--chapters needs --autoplay campaign or --report balance DIR");
+        }
+
+        if (Given("--seeds") && o.Report == null)
+        {
+            throw new ArgumentException("--seeds needs --report balance DIR (a single run takes --seed N)");
+        }
+
+        if (o.Report != null && r.Tokens.FirstOrDefault(t => t.Type == TokenType.Option && t.Value is not ("--report" or "--seeds" or "--chapters" or "--minutes")) is { } extra)
+        {
+            throw new ArgumentException($"--report balance DIR plays its own headless runs; leave out {extra.Value}");
+        }
+
+        if (o.FixedGear && o.Autoplay != AutoplaySettings.CAMPAIGN)
+        {
+            throw new ArgumentException("--fixed-gear needs --autoplay campaign");
+        }
+
         if (o.Record != null && (o.Bench != null || o.CheckData))
         {
             throw new ArgumentException("--record records a game run; leave out " + (o.Bench != null ? "--bench" : "--check-data"));
@@ -139,11 +177,14 @@ public sealed class LaunchOptions
     private static float? ScaleOf(string v) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.5f && s <= 1f ? s : null;
 
-    /// <summary>The parser's own words for an option given without its value, in the game's words.</summary>
+    /// <summary>The parser's own words for an option given without (all) its values, in the game's words.</summary>
     private static string Plain(ParseError e) =>
-        e.SymbolResult is OptionResult { Tokens.Count: 0, Option.Arity.MinimumNumberOfValues: > 0 } o
-            ? $"{o.Option.Name} needs a value"
+        e.SymbolResult is OptionResult o && o.Tokens.Count < o.Option.Arity.MinimumNumberOfValues
+            ? o.Option.Arity.MinimumNumberOfValues == 1 ? $"{o.Option.Name} needs a value" : $"{o.Option.Name} needs {o.Option.Arity.MinimumNumberOfValues} values"
             : e.Message;
+
+    /// <summary>The most runs of the campaign one report starts at once.</summary>
+    private const int MaxSeeds = 16;
 
     /// <summary>The options, their value names and their help lines.</summary>
     private sealed class CommandLineOptions
@@ -159,7 +200,44 @@ public sealed class LaunchOptions
         public readonly Option<string?> Wav = Text("--wav", "FILE", "also write everything the game plays to a WAV file");
         public readonly Option<string?> Autoplay = Text("--autoplay", "NAME", $"let the built-in bot play a scenario ({string.Join(", ", AutoplaySettings.Scenarios)})");
         public readonly Option<string?> Shots = Text("--shots", "DIR", "with --autoplay in a window: save pictures of the trip in DIR");
-        public readonly Option<int?> Minutes = Whole("--minutes", "with --autoplay soak: minutes of game time to play (default 5)", 1);
+        public readonly Option<int?> Minutes = Whole("--minutes", "with --autoplay soak: minutes of game time to play (default 5); with --autoplay campaign or --report: fail after N minutes of game time", 1);
+        public readonly Option<int?> Chapters = Whole("--chapters", "with --autoplay campaign or --report: play chapters 1 to N only", 1);
+        public readonly Option<string[]?> Report = new("--report")
+        {
+            HelpName = "balance DIR",
+            Description = "play the campaign headless for some seeds side by side (and once with fixed gear), then write DIR/balance.md with its tables and charts",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count < 2 || r.Tokens.Any(t => t.Value.StartsWith("--", StringComparison.Ordinal)))
+                {
+                    r.AddError("--report needs a report name and a folder: --report balance DIR");
+                    return null;
+                }
+
+                string kind = r.Tokens[0].Value, dir = r.Tokens[1].Value;
+                if (kind != BalanceCommand.Name)
+                {
+                    r.AddError($"no report named '{kind}' (there is: {BalanceCommand.Name})");
+                }
+                else if (string.IsNullOrWhiteSpace(dir))
+                {
+                    r.AddError("--report balance needs a folder name, not an empty one");
+                }
+
+                return [kind, dir];
+            },
+        };
+
+        public readonly Option<IReadOnlyList<int>?> Seeds = new("--seeds")
+        {
+            HelpName = "LIST",
+            Description = "with --report: the seeds, as 1-3 or 1,4,7 (default 1-3)",
+            CustomParser = r => Value(r, "--seeds") is { } v ? SeedsOf(r, v) : null,
+        };
+
+        public readonly Option<bool> FixedGear = Switch("--fixed-gear", "with --autoplay campaign: never change gear, talents or pets, never shop");
         public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "with --frames N: write a PNG of the last frame, then exit");
         public readonly Option<string?> Bench = Text("--bench", "NAME", "run a benchmark scene (engine, fight, step) and print its figures");
         public readonly Option<string?> Record = Text("--record", "FILE", "write each frame's time step and input to FILE (any run)");
@@ -217,7 +295,7 @@ public sealed class LaunchOptions
             // Only the options above: no version option and no bracketed directives.
             Root.Options.Remove(Root.Options.Single(o => o is VersionOption));
             Root.Directives.Clear();
-            Option[] all = [ProfileDir, Seed, CheckData, DataDir, Headless, Frames, Scene, Wav, Autoplay, Shots, Minutes, Screenshot, Bench, Record, Replay, Size, RenderScale, Fullscreen, VSync, LogView];
+            Option[] all = [ProfileDir, Seed, CheckData, DataDir, Headless, Frames, Scene, Wav, Autoplay, Shots, Minutes, Chapters, Report, Seeds, FixedGear, Screenshot, Bench, Record, Replay, Size, RenderScale, Fullscreen, VSync, LogView];
             foreach (var o in all)
             {
                 Root.Options.Add(o);
@@ -273,6 +351,34 @@ public sealed class LaunchOptions
                 return n;
             },
         };
+
+        /// <summary>"1-3", "4", "1,4,7" or a mix of them: distinct seeds in the order given.</summary>
+        private static List<int>? SeedsOf(ArgumentResult r, string v)
+        {
+            var seeds = new List<int>();
+            foreach (var part in v.Split(','))
+            {
+                var ends = part.Split('-');
+                if (ends.Length is < 1 or > 2
+                    || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                    || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+                    || to < from || to - from >= MaxSeeds)
+                {
+                    r.AddError($"--seeds needs seeds as 1-3 or 1,4,7, not '{v}'");
+                    return null;
+                }
+
+                seeds.AddRange(Enumerable.Range(from, to - from + 1).Where(s => !seeds.Contains(s)));
+            }
+
+            if (seeds.Count > MaxSeeds)
+            {
+                r.AddError($"--seeds gives {seeds.Count} seeds; a report plays at most {MaxSeeds}");
+                return null;
+            }
+
+            return seeds;
+        }
 
         private static (int, int)? SizeOf(ArgumentResult r)
         {
