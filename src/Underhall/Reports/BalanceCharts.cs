@@ -7,7 +7,7 @@ namespace Underhall.Reports;
 public static class BalanceCharts
 {
     public const int Width = 1000;
-    public const int Height = 520;
+    public const int Height = 580;
 
     private const string FontName = "DejaVu Sans";
 
@@ -17,7 +17,7 @@ public static class BalanceCharts
     /// <summary>The palette of the seeds' lines; the run with fixed gear is black.</summary>
     public static Color SeedColor(int i) => new ScottPlot.Palettes.Category10().GetColor(i);
 
-    /// <summary>A chart with the report's font, whole chapters on the bottom axis and the legend right of the chart, clear of the lines.</summary>
+    /// <summary>A chart with the report's font, whole chapters on the bottom axis and the legend under the chart, clear of the lines.</summary>
     public static Plot New(string title, string yLabel)
     {
         AddFont();
@@ -27,7 +27,7 @@ public static class BalanceCharts
         plot.XLabel("chapter");
         plot.YLabel(yLabel);
         plot.Axes.Bottom.TickGenerator = new NumericFixedInterval(1);
-        plot.ShowLegend(Edge.Right);
+        plot.ShowLegend(Edge.Bottom);
         return plot;
     }
 

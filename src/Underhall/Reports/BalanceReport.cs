@@ -293,7 +293,7 @@ public sealed class BalanceReport
             {
                 values.Add(whereEnded(f));
                 var m = plot.Add.Marker(f.ChapterReached, whereEnded(f), MarkerShape.Cross, 14, Colors.Black);
-                m.LegendText = $"{f.Name}: {Outcome(f.Outcome)} in chapter {f.ChapterReached} (time there so far)";
+                m.LegendText = $"{f.Name}: {Outcome(f.Outcome)} in chapter {f.ChapterReached} (time so far)";
             }
         }
 
