@@ -49,6 +49,7 @@ public sealed class AutoplayBot
     private const float BootBudget = 15f;
     private const float TravelBudget = 30f;
     private const float HallBudget = 90f;
+    private const float CampaignHallBudget = 300f;
     private const float MapBudget = 15f;
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
@@ -123,7 +124,7 @@ public sealed class AutoplayBot
         companions = settings.Scenario == AutoplaySettings.COMPANIONS ? new CompanionsScenario(world, Input, sight, pilot, Say) : null;
         if (Campaign)
         {
-            outfitter = new CampaignOutfitter(Input, sight, Say, () => Now);
+            outfitter = settings.FixedGear ? null : new CampaignOutfitter(Input, sight, Say, () => Now);
             progress = new CampaignProgress(settings.Progress);
         }
     }
@@ -220,6 +221,7 @@ public sealed class AutoplayBot
         try
         {
             Observe();
+            progress?.Watch();
             if (Finished)
             {
                 return;
@@ -239,7 +241,7 @@ public sealed class AutoplayBot
                 if (now == AutoplayPhase.Hall && progress != null)
                 {
                     progress.Back(Now, summary.deaths, summary.kills);
-                    outfitter!.NewVisit();
+                    outfitter?.NewVisit();
                 }
 
                 phase = now;
@@ -551,8 +553,10 @@ public sealed class AutoplayBot
     {
         if (target is Enemy current && enemies.Contains(current))
         {
-            // A closer enemy that is already at the player's throat takes over.
-            var close = enemies.Where(e => e != current && BotPilot.Flat(e.Transform.Position - feet) < 3f).OrderBy(e => Vector3.Distance(e.Transform.Position, feet)).FirstOrDefault();
+            // A closer enemy that is already at the player's throat takes over, unless the target is there too:
+            // two biters at the feet would otherwise swap places as the target every frame and neither die.
+            var close = BotPilot.Flat(current.Transform.Position - feet) < 3f ? null
+                : enemies.Where(e => e != current && BotPilot.Flat(e.Transform.Position - feet) < 3f).OrderBy(e => Vector3.Distance(e.Transform.Position, feet)).FirstOrDefault();
             if (close == null)
             {
                 return GiveUpIfStale(current);
@@ -1105,11 +1109,12 @@ public sealed class AutoplayBot
         return !Soak && StoreManager.actorInfo.chapterID >= 2 && SceneManager.curLevel == 0;
     }
 
-    private static float Budget(AutoplayPhase p) => p switch
+    private float Budget(AutoplayPhase p) => p switch
     {
         AutoplayPhase.Boot => BootBudget,
         AutoplayPhase.Travel => TravelBudget,
-        AutoplayPhase.Hall => HallBudget,
+        // The campaign's choices between trips (a full bag to sort, the shops) take longer than a walk.
+        AutoplayPhase.Hall => Campaign ? CampaignHallBudget : HallBudget,
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,

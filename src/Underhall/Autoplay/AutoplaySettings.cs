@@ -22,8 +22,17 @@ public sealed class AutoplaySettings
 
     public float Limit => SimLimitSeconds ?? (Scenario == CAMPAIGN ? 10 * 3600 : 30 * 60);
 
+    /// <summary>The limit of game time that a number of minutes given to <paramref name="scenario"/> sets: the campaign's only.</summary>
+    public static float? CampaignLimit(string scenario, int? minutes) => scenario == CAMPAIGN && minutes is { } m ? m * 60f : null;
+
     /// <summary>The campaign's goal: this many chapters cleared (every chapter when not given).</summary>
     public int? CampaignChapters { get; init; }
+
+    /// <summary>
+    /// The campaign plays with the gear it starts with: no gun, equipment, pet or talent changes and no shopping
+    /// between trips, to show where a player who never changes gear stalls.
+    /// </summary>
+    public bool FixedGear { get; init; }
 
     /// <summary>Where the campaign writes one JSON line per chapter cleared; null writes none.</summary>
     public TextWriter? Progress { get; init; }

@@ -17,7 +17,6 @@ namespace Underhall.Autoplay;
 public sealed class BotSight
 {
     private readonly World world;
-    private readonly Dictionary<string, (int Frame, int Count, List<GameObject> Objects)> byName = [];
 
     public BotSight(World world) => this.world = world;
 
@@ -164,32 +163,8 @@ public sealed class BotSight
         return null;
     }
 
-    /// <summary>
-    /// The world's objects of this name in the world's order. The bot asks for some names several times a frame;
-    /// one pass over the objects per name and frame answers them.
-    /// </summary>
-    private List<GameObject> Named(string name)
-    {
-        int frame = world.Time.FrameCount;
-        int count = world.Objects.Count;
-        if (byName.TryGetValue(name, out var known) && known.Frame == frame && known.Count == count)
-        {
-            return known.Objects;
-        }
-
-        var list = known.Objects ?? [];
-        list.Clear();
-        foreach (var o in world.Objects)
-        {
-            if (o.Name == name)
-            {
-                list.Add(o);
-            }
-        }
-
-        byName[name] = (frame, count, list);
-        return list;
-    }
+    /// <summary>The world's objects of this name in the world's order (looked up, not searched: the bot asks often).</summary>
+    private IReadOnlyList<GameObject> Named(string name) => world.Named(name);
 
     /// <summary>
     /// Where a tap on <paramref name="o"/> reaches it: its centre, else the first other point of its rectangle

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Underhall.Combat;
 using Underhall.Engine.Core;
+using Underhall.Engine.Input;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
@@ -27,6 +28,8 @@ public sealed class CampaignOutfitter
     private readonly Queue<(string What, Func<bool> Act)> steps = [];
     private readonly HashSet<int> stuckTalents = [];
     private float next;
+    private float coveredSince = -1;
+    private int escapes;
     private int sessions;
     private int failedTaps;
 
@@ -53,6 +56,8 @@ public sealed class CampaignOutfitter
         steps.Clear();
         sessions = 0;
         failedTaps = 0;
+        escapes = 0;
+        coveredSince = -1;
         stuckTalents.Clear();
     }
 
@@ -78,8 +83,10 @@ public sealed class CampaignOutfitter
 
         if (UIManager.inst?.fightUI is not { ActiveInHierarchy: true } && steps.Count == 0)
         {
-            return true;
+            return CloseStray();
         }
+
+        coveredSince = -1;
 
         if (input.Tapping || now() < next)
         {
@@ -111,6 +118,35 @@ public sealed class CampaignOutfitter
         }
 
         next = now() + TapGap;
+        return true;
+    }
+
+    /// <summary>
+    /// The HUD stays hidden with nothing left to tap: a screen is still open (a tap that closed nothing). Esc
+    /// closes the screen in front as it does for a player; after a few the visit's choices are given up.
+    /// </summary>
+    private bool CloseStray()
+    {
+        if (coveredSince < 0)
+        {
+            coveredSince = now();
+        }
+
+        if (now() - coveredSince < 3 || now() < next || input.Tapping)
+        {
+            return true;
+        }
+
+        if (++escapes > 6)
+        {
+            say("campaign: a screen stays open after six presses of Esc; no more choices on this visit");
+            Idle = true;
+            return false;
+        }
+
+        say("campaign: a screen stays open with nothing left to tap; Esc");
+        input.PressKey(Key.Escape);
+        next = now() + 1;
         return true;
     }
 

@@ -40,4 +40,24 @@ public sealed class CampaignAutoplayTests : IDisposable
         Assert.True(best is { isEquip: true }, "the strongest gun the player may carry is not equipped");
         Assert.DoesNotContain(a.equipList, e => EquipBag.getBodyEquip(EquipBag.slotOf(e)) is { } worn && worn.power >= e.power);
     }
+
+    [Fact]
+    public void With_fixed_gear_the_bot_clears_chapter_one_and_leaves_gear_and_talents_as_they_started()
+    {
+        var log = new StringWriter();
+        var summary = AutoplayRunner.RunHeadless(
+            new GameOptions { ProfileDir = dir, Seed = 1 },
+            new AutoplaySettings { Scenario = AutoplaySettings.CAMPAIGN, CampaignChapters = 1, FixedGear = true, SimLimitSeconds = 3600, Log = log });
+
+        Assert.True(summary.ok, summary.reason + "\n" + string.Join('\n', log.ToString().Split('\n').TakeLast(60)));
+        Assert.DoesNotContain("campaign:", log.ToString());
+        StoreManager.Init(ProfileLocation.OpenStore(dir));
+        StoreManager.load();
+        var a = StoreManager.actorInfo;
+        Assert.Equal(2, a.chapterID);
+        Assert.Empty(a.equipOnList);
+        Assert.True(Talents.getFreePoint() > 0, "a talent point was spent");
+        // The starting pistol and rifle: the bot may take either in hand with its key, and nothing else.
+        Assert.All(a.gunList.Where(g => g.isEquip), g => Assert.Contains(g.modelId, new[] { 101, 201 }));
+    }
 }

@@ -38,11 +38,15 @@ public static class ArmRigs
         light.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.5f, -0.6f, -0.6f), Vector3.UnitY);
         light.AddComponent<DirectionalLight>().Color = new Color(1f, 0.93f, 0.82f);
 
-        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.19f, -0.135f, -0.4f), 0.055f, -3f, mats, hands, Vector3.Zero, Vector3.Zero, null, null, out var gunRoot);
-        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.2f, -0.19f, -0.56f), 0.055f, -4f, mats, hands, Vector3.Zero, Vector3.Zero,
+        var pistolGrip = new RightHand(GripHand(), new Vector3(0.02f, -0.064f, 0.058f), new Vector3(0.08f, -0.21f, 0.36f));
+        var gun = Rig(playerRoot, "gunPlayer", new Vector3(0.19f, -0.135f, -0.4f), 0.055f, -3f, mats, hands, pistolGrip, null, null, out var gunRoot);
+        var rifle = Rig(playerRoot, "riflePlayer", new Vector3(0.2f, -0.19f, -0.56f), 0.055f, -4f, mats, hands, pistolGrip,
             new Vector3(0, 0.03f, -0.26f), new Vector3(-0.24f, -0.3f, -0.02f), out var rifleRoot);
-        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.2f, -0.19f, -0.55f), 0.064f, -4f, mats, hands,
-            new Vector3(0, 0.03f, 0.072f), new Vector3(-34, 0, 0), new Vector3(0, 0.024f, -0.235f), new Vector3(-0.24f, -0.3f, 0.0f), out var shotRoot);
+        // A shotgun has no pistol grip: the hand closes round the wrist of the stock behind the trigger, the
+        // forearm running down and out to an elbow raised beside the stock.
+        var stockGrip = new RightHand(StockHand(), new Vector3(0.046f, 0.004f, 0.13f), new Vector3(0.2f, -0.17f, 0.36f));
+        var shot = Rig(playerRoot, "shotPlayer", new Vector3(0.2f, -0.19f, -0.55f), 0.064f, -4f, mats, hands, stockGrip,
+            new Vector3(0, 0.024f, -0.235f), new Vector3(-0.24f, -0.3f, 0.0f), out var shotRoot);
         shot.GetComponent<GripHands>()!.RackClip = "fire";
 
         // The actor plays "draw" to put the pistol away and "holster" to bring it up.
@@ -81,13 +85,13 @@ public static class ArmRigs
     }
 
     /// <summary>
-    /// A rig: the right glove round the gun's grip at the mount, and for a long gun the left glove under its
+    /// A rig: the right glove round the gun's grip at the mount (its sleeve from <see cref="RightHand.Wrist"/>), and for a long gun the left glove under its
     /// fore-end (<see cref="GripHands"/> moves it to each gun's own; <paramref name="leftHand"/> is where it
     /// waits otherwise), each in a cuffed sleeve running back to an elbow below the view. The view is turned
     /// so that a barrel <paramref name="barrelHeight"/> above the grip points at the crosshair's far point.
     /// </summary>
     private static GameObject Rig(GameObject playerRoot, string name, Vector3 restPos, float barrelHeight, float cant, ArmMaterials m,
-        List<MeshRenderer> hands, Vector3 gripAt, Vector3 gripTilt, Vector3? leftHand, Vector3? leftElbow, out Transform mount)
+        List<MeshRenderer> hands, RightHand hand, Vector3? leftHand, Vector3? leftElbow, out Transform mount)
     {
         var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
         rig.AddComponent<Animator>();
@@ -96,10 +100,9 @@ public static class ArmRigs
         var view = ModelKit.Node(rig, View, restPos, AimEuler(restPos, barrelHeight, cant));
         mount = ModelKit.Node(view, "mount", Vector3.Zero).Transform;
 
-        // A shotgun has no pistol grip: the hand closes round the slanting wrist of the stock behind the trigger.
-        var right = ModelKit.Node(view, "hand_r", gripAt, gripTilt);
-        hands.Add(ModelKit.Part(right, "glove", GripHand(), m.Glove));
-        Sleeve(right, new Vector3(0.02f, -0.064f, 0.058f), new Vector3(0.08f, -0.21f, 0.36f), m, hands);
+        var right = ModelKit.Node(view, "hand_r", Vector3.Zero);
+        hands.Add(ModelKit.Part(right, "glove", hand.Glove, m.Glove));
+        Sleeve(right, hand.Wrist, hand.Elbow, m, hands);
 
         if (leftHand is { } lh && leftElbow is { } le)
         {
@@ -143,6 +146,33 @@ public static class ArmRigs
         Finger(b, 0.0085f, new Vector3(0.027f, 0.0f, 0.014f), new Vector3(0.021f, -0.002f, -0.018f), new Vector3(0.008f, -0.007f, -0.034f));
         Finger(b, 0.0095f, new Vector3(0.004f, 0.002f, 0.036f), new Vector3(-0.018f, 0.01f, 0.014f), new Vector3(-0.021f, 0.014f, -0.012f));
         return b.ToMesh("GripHand");
+    }
+
+    /// <summary>
+    /// The right glove round the wrist of a shotgun's stock (the trigger at the origin, the stock running back
+    /// along +Z): the palm against the right side, three fingers curled under the wrist and up its left side,
+    /// the index forward into the trigger guard and the thumb over the top, so from the eye the thumb and the
+    /// finger tips show round the wood.
+    /// </summary>
+    private static Mesh StockHand()
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(0.031f, 0.024f, 0.098f), MathUtil.FromEulerDegrees(new Vector3(14, 0, -6))).AddEllipsoid(new Vector3(0.014f, 0.03f, 0.042f), 8, 4);
+        b.At(new Vector3(0.026f, 0.05f, 0.086f)).AddEllipsoid(new Vector3(0.013f, 0.012f, 0.02f), 6, 3);
+        float[] rows = [0.072f, 0.09f, 0.107f];
+        for (int i = 0; i < 3; i++)
+        {
+            // The wrist's underside falls toward the butt, so each finger rides a little lower.
+            float z = rows[i], y = 0.006f - i * 0.004f, r = 0.0088f - i * 0.0008f;
+            Finger(b, r, new Vector3(0.03f, y + 0.008f, z), new Vector3(0.016f, y - 0.008f, z - 0.002f), new Vector3(-0.012f, y - 0.006f, z - 0.004f),
+                new Vector3(-0.024f, y + 0.014f, z - 0.006f));
+        }
+
+        Finger(b, 0.0085f, new Vector3(0.03f, 0.018f, 0.064f), new Vector3(0.021f, 0.014f, 0.036f), new Vector3(0.009f, 0.012f, 0.014f),
+            new Vector3(0.002f, 0.008f, 0.004f));
+        Finger(b, 0.0095f, new Vector3(0.03f, 0.05f, 0.1f), new Vector3(0.013f, 0.066f, 0.084f), new Vector3(-0.008f, 0.064f, 0.068f),
+            new Vector3(-0.02f, 0.05f, 0.058f));
+        return b.ToMesh("StockHand");
     }
 
     /// <summary>
@@ -283,6 +313,9 @@ public static class ArmRigs
     }
 
     private sealed record ArmMaterials(Material Sleeve, Material Cuff, Material Glove);
+
+    /// <summary>A rig's right glove and where its sleeve runs, from the wrist to the elbow, in the glove's space.</summary>
+    private sealed record RightHand(Mesh Glove, Vector3 Wrist, Vector3 Elbow);
 
     private readonly record struct Pose(Vector3 Position, Vector3 Euler)
     {

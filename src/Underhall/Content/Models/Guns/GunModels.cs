@@ -304,9 +304,10 @@ public static class GunModels
         s.Tube(GunPart.Steel, new Vector3(0, 0.064f, -front - barrel / 2), 0.011f, 0.011f, barrel, 8);
         s.Tube(GunPart.Dark, new Vector3(0, 0.04f, -front - barrel * 0.42f), 0.0095f, 0.0095f, barrel * 0.84f, 8);
         s.Box(GunPart.Accent, new Vector3(0, 0.078f, -front - barrel + 0.008f), new Vector3(0.006f, 0.006f, 0.006f));
-        s.Profile(GunPart.Grip, Vector3.Zero, 0.034f, -0.06f, 0.072f, -0.06f, 0.014f, -0.09f, -0.024f, -0.33f, -0.055f, -0.342f, -0.055f,
-            -0.342f, 0.058f, -0.1f, 0.066f);
-        s.Box(GunPart.Dark, new Vector3(0, 0.002f, 0.348f), new Vector3(0.036f, 0.116f, 0.014f), new Vector3(-4, 0, 0));
+        // The stock narrows to a wrist behind the trigger, where the hand closes round it, and deepens to the butt.
+        s.Profile(GunPart.Grip, Vector3.Zero, 0.034f, -0.06f, 0.072f, -0.06f, 0.016f, -0.085f, 0.004f, -0.13f, -0.006f, -0.33f, -0.058f,
+            -0.342f, -0.058f, -0.342f, 0.062f, -0.2f, 0.058f, -0.125f, 0.05f, -0.085f, 0.055f);
+        s.Box(GunPart.Dark, new Vector3(0, 0.002f, 0.348f), new Vector3(0.036f, 0.122f, 0.014f), new Vector3(-4, 0, 0));
         s.Box(GunPart.Dark, new Vector3(0, 0.008f, -0.02f), new Vector3(0.006f, 0.004f, 0.05f));
         s.Box(GunPart.Dark, new Vector3(0, 0.014f, -0.0f), new Vector3(0.004f, 0.02f, 0.005f), new Vector3(15, 0, 0));
         s.Box(GunPart.Dark, new Vector3(0.018f, 0.05f, -0.03f), new Vector3(0.002f, 0.022f, 0.07f));
@@ -331,8 +332,8 @@ public static class GunModels
         s.Profile(GunPart.Grip, Vector3.Zero, 0.042f, front, 0.026f, front + 0.17f, 0.034f, front + 0.17f, 0.046f, front, 0.048f);
         s.Box(GunPart.Accent, new Vector3(0, 0.048f, 0.004f), new Vector3(0.052f, 0.026f, 0.05f));
         s.Box(GunPart.Accent, new Vector3(0, 0.078f, 0.036f), new Vector3(0.008f, 0.012f, 0.02f));
-        s.Profile(GunPart.Grip, Vector3.Zero, 0.036f, -0.04f, 0.066f, -0.04f, 0.018f, -0.07f, -0.03f, -0.1f, -0.028f, -0.33f, -0.058f,
-            -0.342f, -0.058f, -0.342f, 0.056f, -0.11f, 0.06f);
+        s.Profile(GunPart.Grip, Vector3.Zero, 0.036f, -0.04f, 0.066f, -0.04f, 0.018f, -0.08f, 0.002f, -0.13f, -0.008f, -0.33f, -0.058f,
+            -0.342f, -0.058f, -0.342f, 0.058f, -0.2f, 0.056f, -0.125f, 0.05f, -0.085f, 0.055f);
         s.Box(GunPart.Dark, new Vector3(0, -0.001f, 0.348f), new Vector3(0.038f, 0.116f, 0.014f), new Vector3(-4, 0, 0));
         s.Box(GunPart.Dark, new Vector3(0, 0.012f, -0.018f), new Vector3(0.006f, 0.004f, 0.05f));
         s.Box(GunPart.Dark, new Vector3(0, 0.018f, -0.004f), new Vector3(0.004f, 0.02f, 0.005f), new Vector3(15, 0, 0));
