@@ -107,6 +107,8 @@ public sealed class AutoplayBot
     private float restSince = -1;
     private float introNextSince = -1;
     private float backOffUntil = -1;
+    private Vector3 hallMark;
+    private float hallMarkSince;
     private float idleSince;
 
     public AutoplayBot(World world, AutoplaySettings settings)
@@ -405,7 +407,23 @@ public sealed class AutoplayBot
 
         if (Now < backOffUntil)
         {
-            Input.HoldKeys(Key.S);
+            Input.HoldKeys(Key.S, (int)(backOffUntil / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            return;
+        }
+
+        // Walking and not getting anywhere (caught on a prop): step back and aside, then walk up again.
+        var feet = sight.Feet;
+        if (Vector3.Distance(feet, hallMark) > 0.5f)
+        {
+            hallMark = feet;
+            hallMarkSince = Now;
+        }
+        else if (Now - hallMarkSince > 8)
+        {
+            Say($"no headway in the hall for 8 s at {Fmt(feet)} (passage spot at {Fmt(spot.Transform.Position)}): stepping back and aside");
+            hallMarkSince = Now;
+            pilot.Reset();
+            backOffUntil = Now + 1.5f;
             return;
         }
 
