@@ -1,4 +1,5 @@
 using Underhall.Content.Models.Guns;
+using Underhall.Data;
 using Underhall.Engine.Animation;
 using Underhall.Engine.Core;
 
@@ -39,6 +40,13 @@ public sealed class ArmShow(ArmRig rig, World world)
         gun.Transform.SetParent(mountPoint, false);
         gun.Transform.LocalPosition = pos;
         gun.Transform.LocalRotation = rot;
+        // As in play, a gun whose row hides the arms shows without them.
+        bool arms = !DataTableManager.gunTable.Values.Any(g => g.modelId == model && g.hideArm == 1);
+        foreach (var r in Rig.HandRender)
+        {
+            r.Visible = arms;
+        }
+
         obj.SetActive(true);
         Active = obj;
         var anim = obj.GetComponent<Animator>()!;
