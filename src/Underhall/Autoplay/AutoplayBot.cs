@@ -107,6 +107,8 @@ public sealed class AutoplayBot
     private float restSince = -1;
     private float introNextSince = -1;
     private float backOffUntil = -1;
+    private float stepAwaySince = -1;
+    private float wayUpRestUntil = -1;
     private Vector3 hallMark;
     private float hallMarkSince;
     private float idleSince;
@@ -579,8 +581,18 @@ public sealed class AutoplayBot
 
         var away = feet - up.Transform.Position;
         away.Y = 0;
-        if (away.Length() >= WayUpMargin)
+        if (away.Length() >= WayUpMargin || Now < wayUpRestUntil)
         {
+            stepAwaySince = -1;
+            return false;
+        }
+
+        // A step away that leads nowhere (a wall behind) is given up for a while.
+        stepAwaySince = stepAwaySince < 0 ? Now : stepAwaySince;
+        if (Now - stepAwaySince > 3)
+        {
+            stepAwaySince = -1;
+            wayUpRestUntil = Now + 10;
             return false;
         }
 
@@ -831,7 +843,10 @@ public sealed class AutoplayBot
 
     private bool CollectThings(Vector3 feet)
     {
-        var drop = sight.Drops().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        // The pickup being walked to stays the target unless another is clearly nearer: two about as far off
+        // would otherwise take turns as the target and the walk to either never start.
+        var drops = sight.Drops().Where(x => !given.Contains(x)).ToList();
+        var drop = drops.OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (drop != null)
         {
             SetTarget(drop);
@@ -858,7 +873,7 @@ public sealed class AutoplayBot
             return true;
         }
 
-        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (chest == null)
         {
             return false;
