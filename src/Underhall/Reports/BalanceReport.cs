@@ -44,7 +44,8 @@ public sealed class BalanceReport
             {
                 var path = Path.Combine(dir, name);
                 var plot = draw();
-                BalanceCharts.Save(plot, path);
+                var span = ChapterNumbers.Concat(Runs.Where(r => r.Outcome != RunOutcome.Cleared).Select(r => r.ChapterReached)).ToList();
+                BalanceCharts.Save(plot, path, span.Min(), span.Max());
                 written.Add(path);
             }
         }
@@ -206,6 +207,13 @@ public sealed class BalanceReport
             return;
         }
 
+        // Where it falls behind: the first chapter it needs more than twice the time of the runs that change gear.
+        if (f.Chapters.FirstOrDefault(c => Mean(c.Chapter, x => x.SimSeconds) is { } g && c.SimSeconds > 2 * g) is { } behind)
+        {
+            b.AppendLine(Inv, $"It falls behind in chapter {behind.Chapter}: {behind.SimSeconds / 60:0.0} minutes of game time and {behind.Deaths} deaths there, against {Mean(behind.Chapter, x => x.SimSeconds / 60):0.0} minutes and {Mean(behind.Chapter, x => x.Deaths):0.#} deaths for the runs that change gear, with a power of {behind.Power:N0} against their {Mean(behind.Chapter, x => x.Power):N0}.").AppendLine();
+        }
+
+
         b.AppendLine("| chapter | minutes, fixed gear | minutes, gear changes | deaths, fixed gear | deaths, gear changes | power, fixed gear | power, gear changes |");
         b.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var c in f.Chapters)
@@ -285,7 +293,7 @@ public sealed class BalanceReport
             {
                 values.Add(whereEnded(f));
                 var m = plot.Add.Marker(f.ChapterReached, whereEnded(f), MarkerShape.Cross, 14, Colors.Black);
-                m.LegendText = $"{f.Name}: {Outcome(f.Outcome)} in chapter {f.ChapterReached} (time there so far)";
+                m.LegendText = $"{f.Name}: {Outcome(f.Outcome)} in chapter {f.ChapterReached} (time so far)";
             }
         }
 
