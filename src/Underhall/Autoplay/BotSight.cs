@@ -49,6 +49,10 @@ public sealed class BotSight
     public SceneEntry? WayDown() => world.FindObjectsOfType<SceneEntry>()
         .FirstOrDefault(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave <= 0 && e.trigerPoint != null);
 
+    /// <summary>The armed way back up of this floor, if it has one.</summary>
+    public SceneEntry? WayUp() => world.FindObjectsOfType<SceneEntry>()
+        .FirstOrDefault(e => e.mode == SceneEntry.MODE_UP && e.trigerPoint != null);
+
     /// <summary>
     /// The middle of the enemy's body collider as it stands now (scaled and turned with the model), which is
     /// what a shot has to meet; the body marker above its origin when it has no box.
