@@ -34,6 +34,15 @@ public sealed class LaunchOptions
     /// <summary>With --autoplay soak: minutes of game time to keep fighting.</summary>
     public int? Minutes { get; private set; }
 
+    /// <summary>With --autoplay campaign or --report: the campaign plays to this chapter.</summary>
+    public int? Chapters { get; private set; }
+
+    /// <summary>The folder that --report balance writes its report in.</summary>
+    public string? Report { get; private set; }
+
+    /// <summary>With --report: the seeds to play (1 to 3 when not given).</summary>
+    public IReadOnlyList<int> Seeds { get; private set; } = [1, 2, 3];
+
     public string? Bench { get; private set; }
 
     /// <summary>Writes each frame's time step and input to this file as the run is played.</summary>
@@ -69,7 +78,12 @@ public sealed class LaunchOptions
           --wav FILE            also write everything the game plays to a WAV file
           --autoplay NAME       let the built-in bot play a scenario (chapter1, soak, gear, companions, talk)
           --shots DIR           with --autoplay in a window: save pictures of the trip in DIR
-          --minutes N           with --autoplay soak: minutes of game time to play (default 5)
+          --minutes N           with --autoplay soak: minutes of game time to play (default 5);
+                                with --autoplay campaign or --report: fail after N minutes of game time
+          --chapters N          with --autoplay campaign or --report: play chapters 1 to N only
+          --report balance DIR  play the campaign headless for some seeds side by side (and once with
+                                fixed gear), then write DIR/balance.md with its tables and charts
+          --seeds LIST          with --report: the seeds, as 1-3 or 1,4,7 (default 1-3)
           --fixed-gear          with --autoplay campaign: never change gear, talents or pets, never shop
           --screenshot FILE     with --frames N: write a PNG of the last frame, then exit
           --bench NAME          run a benchmark scene (engine, fight, step) and print its figures
@@ -144,6 +158,29 @@ public sealed class LaunchOptions
                     }
 
                     break;
+                case "--chapters":
+                    o.Chapters = Number();
+                    if (o.Chapters < 1)
+                    {
+                        throw new ArgumentException("--chapters needs a number of 1 or more");
+                    }
+
+                    break;
+                case "--report":
+                    string kind = Value();
+                    if (kind != Underhall.Reports.BalanceCommand.Name)
+                    {
+                        throw new ArgumentException($"no report named '{kind}' (there is: {Underhall.Reports.BalanceCommand.Name})");
+                    }
+
+                    o.Report = Value();
+                    if (string.IsNullOrWhiteSpace(o.Report))
+                    {
+                        throw new ArgumentException("--report balance needs a folder name, not an empty one");
+                    }
+
+                    break;
+                case "--seeds": o.Seeds = ParseSeeds(Value()); break;
                 case "--fixed-gear": o.FixedGear = true; break;
                 case "--bench": o.Bench = Value(); break;
                 case "--record": o.Record = Value(); break;
@@ -167,6 +204,21 @@ public sealed class LaunchOptions
             throw new ArgumentException("--screenshot needs a window; leave out --headless");
         }
 
+        if (o.Chapters != null && o.Report == null && o.Autoplay != Underhall.Autoplay.AutoplaySettings.CAMPAIGN)
+        {
+            throw new ArgumentException("--chapters needs --autoplay campaign or --report balance DIR");
+        }
+
+        if (given.Contains("--seeds") && o.Report == null)
+        {
+            throw new ArgumentException("--seeds needs --report balance DIR (a single run takes --seed N)");
+        }
+
+        if (o.Report != null && given.FirstOrDefault(g => g.StartsWith("--", StringComparison.Ordinal) && g is not ("--report" or "--seeds" or "--chapters" or "--minutes")) is { } extra)
+        {
+            throw new ArgumentException($"--report balance DIR plays its own headless runs; leave out {extra}");
+        }
+
         if (o.FixedGear && o.Autoplay != Underhall.Autoplay.AutoplaySettings.CAMPAIGN)
         {
             throw new ArgumentException("--fixed-gear needs --autoplay campaign");
@@ -183,6 +235,32 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    /// <summary>The most runs of the campaign one report starts at once.</summary>
+    private const int MaxSeeds = 16;
+
+    /// <summary>"1-3", "4", "1,4,7" or a mix of them: distinct seeds in the order given.</summary>
+    private static List<int> ParseSeeds(string v)
+    {
+        var seeds = new List<int>();
+        foreach (var part in v.Split(','))
+        {
+            var ends = part.Split('-');
+            if (ends.Length is < 1 or > 2
+                || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+                || to < from || to - from >= MaxSeeds)
+            {
+                throw new ArgumentException($"--seeds needs seeds as 1-3 or 1,4,7, not '{v}'");
+            }
+
+            seeds.AddRange(Enumerable.Range(from, to - from + 1).Where(s => !seeds.Contains(s)));
+        }
+
+        return seeds.Count <= MaxSeeds
+            ? seeds
+            : throw new ArgumentException($"--seeds gives {seeds.Count} seeds; a report plays at most {MaxSeeds}");
     }
 
     private static (int, int) ParseSize(string v)

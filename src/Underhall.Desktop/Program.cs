@@ -16,6 +16,7 @@ using Underhall.Engine.Rendering;
 using Underhall.Engine.Storage;
 using Underhall.Profile;
 using Underhall.Replay;
+using Underhall.Reports;
 
 namespace Underhall.Desktop;
 
@@ -39,6 +40,11 @@ public static class Program
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+
+        if (options.Report != null)
+        {
+            return BalanceCommand.Run(options.Report, options.Seeds, options.Chapters, options.Minutes, Console.Out);
         }
 
         if (options.CheckData)
@@ -121,6 +127,7 @@ public static class Program
                 Seed = options.Seed ?? Random.Shared.Next(),
                 Scenario = options.Autoplay,
                 Minutes = options.Minutes,
+                Chapters = options.Chapters,
                 FixedGear = options.FixedGear,
                 StartScene = options.Scene,
                 DataDir = options.DataDir,
@@ -190,6 +197,8 @@ public static class Program
             {
                 Scenario = options.Autoplay,
                 SoakSeconds = (options.Minutes ?? 5) * 60f,
+                SimLimitSeconds = AutoplaySettings.CampaignLimit(options.Autoplay, options.Minutes),
+                CampaignChapters = options.Chapters,
                 FixedGear = options.FixedGear,
                 ShotsDir = options.Shots,
                 RequestScreenshot = options.Headless ? null : path => RaylibWindowPresenter.RequestScreenshot(world, path),

@@ -91,6 +91,15 @@ public sealed class AudioMixer
     /// <summary>Mixes <paramref name="frames"/> frames and hands them to the device (and the recording).</summary>
     public void Mix(int frames)
     {
+        if (recorder == null && device is SilentAudioDevice silent)
+        {
+            // Nobody hears it: the voices only move on, so that each sound still ends when it would.
+            MoveOn(frames);
+            framesMixed += frames;
+            silent.Skip(frames);
+            return;
+        }
+
         int channels = device.Channels;
         int n = frames * channels;
         if (buffer.Length < n)
@@ -127,6 +136,31 @@ public sealed class AudioMixer
         framesMixed += frames;
         device.Write(span);
         recorder?.Write(span);
+    }
+
+    private void MoveOn(int frames)
+    {
+        mixing.Clear();
+        mixing.AddRange(sources);
+        foreach (var s in mixing)
+        {
+            if (!s.IsLive || !s.IsPlaying)
+            {
+                sources.Remove(s);
+                continue;
+            }
+
+            foreach (var v in s.Voices)
+            {
+                MoveVoice(v, s, frames);
+            }
+
+            s.RemoveFinished();
+            if (!s.IsPlaying)
+            {
+                sources.Remove(s);
+            }
+        }
     }
 
     /// <summary>Level above which the mix is bent smoothly under <see cref="LimiterCeiling"/> instead of clipping.</summary>
@@ -172,6 +206,30 @@ public sealed class AudioMixer
         // Equal power, scaled so that a centred source gets the full gain on both sides.
         const float sqrt2 = 1.41421356f;
         return (g * MathF.Cos(angle) * sqrt2, g * MathF.Sin(angle) * sqrt2);
+    }
+
+    /// <summary>
+    /// Moves a voice on as <see cref="MixVoice"/> would (to rounding): a sound ends in the frame it would end in
+    /// when heard, a loop stays inside its clip.
+    /// </summary>
+    private void MoveVoice(AudioVoice v, AudioSource s, int frames)
+    {
+        int len = v.Clip.Samples.Length;
+        if (len == 0 || v.Clip.SampleRate <= 0)
+        {
+            v.Finished = true;
+            return;
+        }
+
+        double end = v.Position + frames * ((double)v.Clip.SampleRate / device.SampleRate * s.Pitch);
+        if (v.Main && s.Loop)
+        {
+            v.Position = end % len;
+            return;
+        }
+
+        v.Position = end;
+        v.Finished = end >= len;
     }
 
     private void MixVoice(AudioVoice v, AudioSource s, Span<float> output, int frames, int channels, float left, float right)

@@ -22,6 +22,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Write(ReadOnlySpan<float> interleaved) => FramesWritten += interleaved.Length / Channels;
 
+    /// <summary>Counts frames that were never mixed, as nobody would hear them.</summary>
+    internal void Skip(int frames) => FramesWritten += frames;
+
     public void Dispose()
     {
     }

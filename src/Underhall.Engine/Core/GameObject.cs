@@ -11,6 +11,7 @@ public sealed class GameObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private string name;
 
     public GameObject(string name = "GameObject")
         : this(World.Current, name)
@@ -20,14 +21,31 @@ public sealed class GameObject
     public GameObject(World world, string name)
     {
         World = world;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
         world.Register(this);
     }
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value)
+            {
+                return;
+            }
+
+            string old = name;
+            name = value;
+            if (InWorld)
+            {
+                World.OnRenamed(this, old);
+            }
+        }
+    }
 
     public string Tag { get; set; } = Untagged;
 
@@ -49,6 +67,12 @@ public sealed class GameObject
     public string Scene { get; internal set; } = "";
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Place in the world's order: objects made earlier have smaller numbers.</summary>
+    internal long Sequence { get; set; }
+
+    /// <summary>Between joining the world's list of objects and leaving it.</summary>
+    internal bool InWorld { get; set; }
 
     public static GameObject? Find(string name) => World.Current.Find(name);
 

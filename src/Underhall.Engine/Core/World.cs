@@ -18,6 +18,7 @@ public sealed class World
     private static World? current;
 
     private readonly List<GameObject> objects = [];
+    private readonly ObjectIndex index = new();
     private readonly List<Component> added = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<(GameObject Obj, float At)> timedDestroys = [];
@@ -146,9 +147,9 @@ public sealed class World
 
     public GameObject? Find(string name)
     {
-        foreach (var o in objects)
+        foreach (var o in index.Named(name))
         {
-            if (o.Name == name && o.ActiveInHierarchy)
+            if (o.ActiveInHierarchy)
             {
                 return o;
             }
@@ -157,15 +158,23 @@ public sealed class World
         return null;
     }
 
+    /// <summary>
+    /// Every object named <paramref name="name"/>, active or not, in the order of <see cref="Objects"/>. The list
+    /// follows the world: walk it before anything is created, renamed or destroyed.
+    /// </summary>
+    public IReadOnlyList<GameObject> Named(string name) => index.Named(name);
+
     public IEnumerable<GameObject> FindWithTag(string tag) =>
         objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         // Walks a copy (a caller may create objects on the way) in a pooled array: several callers ask every frame.
-        int count = objects.Count;
+        // Only objects that have such a component are walked, in the world's order.
+        var candidates = index.WithComponent(typeof(T), objects);
+        int count = candidates.Count;
         var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
-        objects.CopyTo(snapshot);
+        candidates.CopyTo(snapshot);
         try
         {
             for (int i = 0; i < count; i++)
@@ -222,7 +231,7 @@ public sealed class World
         }
 
         TearDown(obj);
-        objects.RemoveAll(static o => o.IsDestroyed);
+        RemoveDestroyed();
     }
 
     /// <summary>Takes pending creations and destructions into effect; called once per frame.</summary>
@@ -265,7 +274,7 @@ public sealed class World
             }
 
             // One pass for the whole batch: removing objects one by one costs a scan of the list each.
-            objects.RemoveAll(static o => o.IsDestroyed);
+            RemoveDestroyed();
         }
 
         timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
@@ -275,6 +284,8 @@ public sealed class World
     {
         obj.Scene = Scenes.ActiveScene;
         objects.Add(obj);
+        index.Add(obj);
+        obj.InWorld = true;
     }
 
     internal void MarkPersistent(GameObject obj)
@@ -291,8 +302,15 @@ public sealed class World
         }
     }
 
+    internal void OnRenamed(GameObject obj, string oldName) => index.Renamed(obj, oldName);
+
     internal void OnComponentAdded(Component c)
     {
+        if (c.GameObject.InWorld)
+        {
+            index.ComponentAdded(c);
+        }
+
         c.Steps = StepKinds.Of(c.GetType());
         if (c.Steps != 0)
         {
@@ -345,7 +363,23 @@ public sealed class World
             }
         }
 
-        objects.RemoveAll(static o => o.IsDestroyed);
+        RemoveDestroyed();
+    }
+
+    /// <summary>Takes destroyed objects off the list and the index, keeping the order of the rest.</summary>
+    private void RemoveDestroyed()
+    {
+        objects.RemoveAll(o =>
+        {
+            if (!o.IsDestroyed)
+            {
+                return false;
+            }
+
+            index.Removed(o);
+            o.InWorld = false;
+            return true;
+        });
     }
 
     /// <summary>Exceptions in a component are logged with its name; the frame goes on.</summary>

@@ -54,7 +54,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            UiSystem.Of(World).EnsureLayout();
+            UiSystem.Of(World).EnsureLayout(this);
             return LayoutRect;
         }
     }
@@ -74,7 +74,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            UiSystem.Of(World).EnsureLayout();
+            UiSystem.Of(World).EnsureLayout(this);
             return LayoutScale;
         }
     }

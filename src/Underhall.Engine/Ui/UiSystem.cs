@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Node> nodes = [];
     private readonly Dictionary<int, PointerEventData> pointers = [];
+    private readonly List<GameObject> chain = [];
     private int canvasSequence;
     private int version;
     private int laidOutVersion = -1;
@@ -49,7 +50,7 @@ public sealed class UiSystem
     public void EnsureLayout()
     {
         var size = (world.ScreenWidth, world.ScreenHeight);
-        if (laidOutVersion == version && laidOutFrame == world.Time.FrameCount && laidOutSize == size)
+        if (LaidOut)
         {
             return;
         }
@@ -64,6 +65,72 @@ public sealed class UiSystem
             float scale = canvas.Scale;
             Walk(canvas.GameObject, screen, scale, screen, driven: screen);
         }
+    }
+
+    /// <summary>
+    /// Brings the layout of <paramref name="rt"/> up to date. While the whole layout is stale only the object and
+    /// the objects above it are placed, as the whole layout would place them: a HUD that moves one widget after
+    /// reading another (damage numbers, markers) would otherwise lay out every canvas for each read.
+    /// </summary>
+    internal void EnsureLayout(RectTransform rt)
+    {
+        if (!LaidOut && !PlaceChain(rt))
+        {
+            EnsureLayout();
+        }
+    }
+
+    private bool LaidOut => laidOutVersion == version && laidOutFrame == world.Time.FrameCount && laidOutSize == (world.ScreenWidth, world.ScreenHeight);
+
+    /// <summary>
+    /// Lays out the chain from the object's canvas down to it; false (nothing done) when a scroll grid is on the
+    /// way (its cells and scroll range come from its other children) or no live canvas holds the object.
+    /// </summary>
+    private bool PlaceChain(RectTransform rt)
+    {
+        chain.Clear();
+        Canvas? canvas = null;
+        for (var t = rt.Transform; t != null && canvas == null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<ScrollGrid>() != null)
+            {
+                return false;
+            }
+
+            chain.Add(o);
+            canvas = o.GetComponent<Canvas>();
+        }
+
+        if (canvas == null || !canvases.Contains(canvas))
+        {
+            return false;
+        }
+
+        var screen = new UiRect(0, 0, world.ScreenWidth, world.ScreenHeight);
+        var rect = screen;
+        float scale = canvas.Scale;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var r = chain[i].GetComponent<RectTransform>();
+            float parentScale = scale;
+            if (r == null)
+            {
+                continue;
+            }
+
+            if (i < chain.Count - 1)
+            {
+                (rect, scale) = Place(r, rect, parentScale);
+            }
+
+            r.LayoutRect = rect;
+            r.LayoutClip = screen;
+            r.LayoutScale = scale;
+            r.LayoutParentScale = parentScale;
+        }
+
+        return true;
     }
 
     /// <summary>Everything to draw this frame, back to front.</summary>

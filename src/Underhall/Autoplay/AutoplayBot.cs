@@ -49,6 +49,7 @@ public sealed class AutoplayBot
     private const float BootBudget = 15f;
     private const float TravelBudget = 30f;
     private const float HallBudget = 90f;
+    private const float CampaignHallBudget = 300f;
     private const float MapBudget = 15f;
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
@@ -58,6 +59,9 @@ public sealed class AutoplayBot
     private const float RestSeconds = 60f;
     private const float EngageRange = 8f;
     private const float NothingLeftGrace = 10f;
+
+    /// <summary>The way up takes the player within 4 m of its trigger: the bot keeps this far off it.</summary>
+    private const float WayUpMargin = 5.5f;
 
     private readonly World world;
     private readonly AutoplaySettings settings;
@@ -90,6 +94,7 @@ public sealed class AutoplayBot
     private bool rewardCollected;
     private bool bossKilled;
     private bool visitedFloor;
+    private bool leavingFloor;
     private bool triedGunChange;
     private bool fireModeSwitched;
     private float nextPress;
@@ -220,6 +225,7 @@ public sealed class AutoplayBot
         try
         {
             Observe();
+            progress?.Watch();
             if (Finished)
             {
                 return;
@@ -271,6 +277,7 @@ public sealed class AutoplayBot
             sceneSince = Now;
             counted.Clear();
             bossKilled = false;
+            leavingFloor = false;
             Say($"scene '{scene}'");
             if (IsFloor(scene))
             {
@@ -472,6 +479,11 @@ public sealed class AutoplayBot
             Say($"hp {actor.hp:0}/{actor.maxHp:0}, {enemies.Count} enemies left, {sight.Drops().Count()} pickups, {sight.ClosedChests().Count()} closed chests; {Where()}");
         }
 
+        if (KeepOffTheWayUp(feet))
+        {
+            return;
+        }
+
         if (Rest(actor, enemies, feet))
         {
             idleSince = Now;
@@ -512,7 +524,57 @@ public sealed class AutoplayBot
             return;
         }
 
-        Fail($"floor '{scene}' has nothing left to fight and no way down");
+        if (!Campaign)
+        {
+            Fail($"floor '{scene}' has nothing left to fight and no way down");
+            return;
+        }
+
+        // The campaign goes back to the hall through the HUD's button and tries the chapter again.
+        if (!leavingFloor)
+        {
+            leavingFloor = true;
+            summary.stuck++;
+            Say($"floor '{scene}' has nothing left to fight and no way down: back to the hall to try again");
+        }
+
+        if (sight.ShownButton("btnYes", "confirmBox") is { } yes && PopupManager.inst?.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
+        {
+            Tap(yes, after: 0, what: "yes, back to the hall");
+        }
+        else if (sight.ShownButton("btnExit") is { } exit)
+        {
+            Tap(exit, after: 0, what: "back to the hall");
+        }
+    }
+
+    /// <summary>
+    /// Backing off from a biter or walking round a floor, the player keeps a step away from the way back up: a
+    /// fight that strays onto it would leave the floor (and the chapter's boss) behind. True while it steps away.
+    /// </summary>
+    private bool KeepOffTheWayUp(Vector3 feet)
+    {
+        if (sight.WayUp()?.trigerPoint is not { } up)
+        {
+            return false;
+        }
+
+        var away = feet - up.Transform.Position;
+        away.Y = 0;
+        if (away.Length() >= WayUpMargin)
+        {
+            return false;
+        }
+
+        away = away.LengthSquared() < 0.01f ? Vector3.UnitX : Vector3.Normalize(away);
+        // Where the step away cannot be walked, the floor's own business goes on.
+        if (!pilot.WalkTo(up.Transform.Position + away * (WayUpMargin + 2), 0.5f))
+        {
+            return false;
+        }
+
+        StopFiring();
+        return true;
     }
 
     /// <summary>
@@ -551,8 +613,10 @@ public sealed class AutoplayBot
     {
         if (target is Enemy current && enemies.Contains(current))
         {
-            // A closer enemy that is already at the player's throat takes over.
-            var close = enemies.Where(e => e != current && BotPilot.Flat(e.Transform.Position - feet) < 3f).OrderBy(e => Vector3.Distance(e.Transform.Position, feet)).FirstOrDefault();
+            // A closer enemy that is already at the player's throat takes over, unless the target is there too:
+            // two biters at the feet would otherwise swap places as the target every frame and neither die.
+            var close = BotPilot.Flat(current.Transform.Position - feet) < 3f ? null
+                : enemies.Where(e => e != current && BotPilot.Flat(e.Transform.Position - feet) < 3f).OrderBy(e => Vector3.Distance(e.Transform.Position, feet)).FirstOrDefault();
             if (close == null)
             {
                 return GiveUpIfStale(current);
@@ -932,6 +996,7 @@ public sealed class AutoplayBot
 
         bool wanted = (phase == AutoplayPhase.StageClear && pm.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
                       || (phase == AutoplayPhase.Dead && pm.confirmMode == PopupManager.CONFIRM_MODE_RELIFE)
+                      || (phase == AutoplayPhase.Floor && leavingFloor && pm.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
                       || (phase == AutoplayPhase.Hall && outfitter is { Idle: false });
         if (wanted || sight.TapPoint(no).BlockedBy != null)
         {
@@ -1105,11 +1170,12 @@ public sealed class AutoplayBot
         return !Soak && StoreManager.actorInfo.chapterID >= 2 && SceneManager.curLevel == 0;
     }
 
-    private static float Budget(AutoplayPhase p) => p switch
+    private float Budget(AutoplayPhase p) => p switch
     {
         AutoplayPhase.Boot => BootBudget,
         AutoplayPhase.Travel => TravelBudget,
-        AutoplayPhase.Hall => HallBudget,
+        // The campaign's choices between trips (a full bag to sort, the shops) take longer than a walk.
+        AutoplayPhase.Hall => Campaign ? CampaignHallBudget : HallBudget,
         AutoplayPhase.ChapterMap => MapBudget,
         AutoplayPhase.StageClear => StageClearBudget,
         AutoplayPhase.Dead => DeadBudget,

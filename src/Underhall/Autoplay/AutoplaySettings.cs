@@ -22,6 +22,9 @@ public sealed class AutoplaySettings
 
     public float Limit => SimLimitSeconds ?? (Scenario == CAMPAIGN ? 10 * 3600 : 30 * 60);
 
+    /// <summary>The limit of game time that a number of minutes given to <paramref name="scenario"/> sets: the campaign's only.</summary>
+    public static float? CampaignLimit(string scenario, int? minutes) => scenario == CAMPAIGN && minutes is { } m ? m * 60f : null;
+
     /// <summary>The campaign's goal: this many chapters cleared (every chapter when not given).</summary>
     public int? CampaignChapters { get; init; }
 

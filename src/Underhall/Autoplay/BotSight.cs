@@ -17,7 +17,6 @@ namespace Underhall.Autoplay;
 public sealed class BotSight
 {
     private readonly World world;
-    private readonly Dictionary<string, (int Frame, int Count, List<GameObject> Objects)> byName = [];
 
     public BotSight(World world) => this.world = world;
 
@@ -49,6 +48,10 @@ public sealed class BotSight
     /// <summary>The portal one floor down (not a side way into a cave or the temple).</summary>
     public SceneEntry? WayDown() => world.FindObjectsOfType<SceneEntry>()
         .FirstOrDefault(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave <= 0 && e.trigerPoint != null);
+
+    /// <summary>The armed way back up of this floor, if it has one.</summary>
+    public SceneEntry? WayUp() => world.FindObjectsOfType<SceneEntry>()
+        .FirstOrDefault(e => e.mode == SceneEntry.MODE_UP && e.trigerPoint != null);
 
     /// <summary>
     /// The middle of the enemy's body collider as it stands now (scaled and turned with the model), which is
@@ -164,32 +167,8 @@ public sealed class BotSight
         return null;
     }
 
-    /// <summary>
-    /// The world's objects of this name in the world's order. The bot asks for some names several times a frame;
-    /// one pass over the objects per name and frame answers them.
-    /// </summary>
-    private List<GameObject> Named(string name)
-    {
-        int frame = world.Time.FrameCount;
-        int count = world.Objects.Count;
-        if (byName.TryGetValue(name, out var known) && known.Frame == frame && known.Count == count)
-        {
-            return known.Objects;
-        }
-
-        var list = known.Objects ?? [];
-        list.Clear();
-        foreach (var o in world.Objects)
-        {
-            if (o.Name == name)
-            {
-                list.Add(o);
-            }
-        }
-
-        byName[name] = (frame, count, list);
-        return list;
-    }
+    /// <summary>The world's objects of this name in the world's order (looked up, not searched: the bot asks often).</summary>
+    private IReadOnlyList<GameObject> Named(string name) => world.Named(name);
 
     /// <summary>
     /// Where a tap on <paramref name="o"/> reaches it: its centre, else the first other point of its rectangle

@@ -1,11 +1,17 @@
 using System.Text;
 using System.Text.Json;
 using Underhall.Combat;
+using Underhall.Data;
+using Underhall.Enemies;
 using Underhall.Profile;
 
 namespace Underhall.Autoplay;
 
-/// <summary>The campaign's account of each chapter: trips, deaths and kills since it was first tried, and the profile when it fell.</summary>
+/// <summary>
+/// The campaign's account of each chapter: trips, deaths and kills since it was first tried, coins and diamonds
+/// earned and spent since the last chapter fell (the hall visits that prepared it included), the profile when it
+/// fell, and how strong the chapter's enemies are by the tables.
+/// </summary>
 public sealed class CampaignProgress
 {
     private readonly TextWriter? output;
@@ -14,11 +20,37 @@ public sealed class CampaignProgress
     private int tries;
     private int deathsBefore;
     private int killsBefore;
+    private bool watching;
+    private int lastCoins;
+    private int lastDiamonds;
+    private long coinsEarned;
+    private long coinsSpent;
+    private long diamondsEarned;
+    private long diamondsSpent;
 
     public CampaignProgress(TextWriter? output) => this.output = output;
 
     /// <summary>Chapters cleared in this run.</summary>
     public int Cleared { get; private set; }
+
+    /// <summary>
+    /// Once a frame from the first arrival in the hall on (the purse a new profile starts with is not earned): the
+    /// change of the purse since the last frame counts as earned or spent. Every gain and cost is its own tap or
+    /// pickup, so a frame never both earns and spends the same currency.
+    /// </summary>
+    public void Watch()
+    {
+        if (!watching)
+        {
+            return;
+        }
+
+        var a = StoreManager.actorInfo;
+        Count(a.coin - lastCoins, ref coinsEarned, ref coinsSpent);
+        Count(a.diamond - lastDiamonds, ref diamondsEarned, ref diamondsSpent);
+        lastCoins = a.coin;
+        lastDiamonds = a.diamond;
+    }
 
     /// <summary>A trip into the tombs starts for <paramref name="wanted"/>.</summary>
     public void Trip(int wanted, double now, int deaths, int kills)
@@ -39,6 +71,14 @@ public sealed class CampaignProgress
     public void Back(double now, int deaths, int kills)
     {
         var a = StoreManager.actorInfo;
+        if (!watching)
+        {
+            watching = true;
+            lastCoins = a.coin;
+            lastDiamonds = a.diamond;
+        }
+
+        Watch();
         if (chapter == 0 || a.chapterID <= chapter)
         {
             return;
@@ -51,6 +91,7 @@ public sealed class CampaignProgress
             w.WriteStartObject();
             w.WriteNumber("chapter", chapter);
             w.WriteNumber("simSeconds", Math.Round(now - startedAt, 2));
+            w.WriteNumber("runSeconds", Math.Round(now, 2));
             w.WriteNumber("tries", tries);
             w.WriteNumber("deaths", deaths - deathsBefore);
             w.WriteNumber("kills", kills - killsBefore);
@@ -58,11 +99,56 @@ public sealed class CampaignProgress
             w.WriteNumber("power", Math.Round(GameActor.getPower(), 1));
             w.WriteNumber("coins", a.coin);
             w.WriteNumber("diamonds", a.diamond);
+            w.WriteNumber("coinsEarned", coinsEarned);
+            w.WriteNumber("coinsSpent", coinsSpent);
+            w.WriteNumber("diamondsEarned", diamondsEarned);
+            w.WriteNumber("diamondsSpent", diamondsSpent);
+            var (enemies, boss) = EnemyStrength(chapter);
+            w.WriteNumber("enemyStrength", Math.Round(enemies, 1));
+            w.WriteNumber("bossStrength", Math.Round(boss, 1));
             w.WriteEndObject();
         }
 
         output?.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
         output?.Flush();
         chapter = 0;
+        coinsEarned = coinsSpent = diamondsEarned = diamondsSpent = 0;
+    }
+
+    /// <summary>
+    /// Health × attack of the chapter's enemies as the chapter scales them: the mean over its enemy pool (each
+    /// kind as often as the pool draws it) on the first floor, and its boss on the boss's floor.
+    /// </summary>
+    public static (double Enemies, double Boss) EnemyStrength(int chapterId)
+    {
+        if (!DataTableManager.chapterTable.TryGetValue(chapterId, out var c))
+        {
+            return (0, 0);
+        }
+
+        double Strength(ModelEnemy m, double deepFactor) =>
+            (c.hardp * m.hp + 10 * chapterId) * deepFactor * (c.hardp * m.atk * deepFactor);
+
+        double enemies = 0;
+        if (EnemyModelManager.levelDic.TryGetValue(chapterId, out var pool))
+        {
+            var rows = pool.Select(id => DataTableManager.enemyTable.GetValueOrDefault(id)).OfType<ModelEnemy>().ToList();
+            enemies = rows.Count == 0 ? 0 : rows.Average(m => Strength(m, 1));
+        }
+
+        double boss = DataTableManager.enemyTable.TryGetValue(c.boss, out var b) ? Strength(b, c.deep >= 2 ? 1.05 : 1) : 0;
+        return (enemies, boss);
+    }
+
+    private static void Count(int change, ref long earned, ref long spent)
+    {
+        if (change > 0)
+        {
+            earned += change;
+        }
+        else
+        {
+            spent -= change;
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Underhall.Content;
 /// <summary>Registers everything the game builds by code: scenes, object templates and sounds.</summary>
 public static class GameContent
 {
-    /// <param name="realTime">True for a game played in real time: slow content is prepared in the background.</param>
+    /// <param name="realTime">True for a game played in real time: the launch screen shows the content being prepared.</param>
     public static void Register(World world, bool realTime = false)
     {
         var scenes = world.Scenes;
@@ -22,7 +22,8 @@ public static class GameContent
         PanelsPreview.Register(scenes);
         CompanionsPreview.Register(scenes);
         GearPreview.Register(scenes);
-        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime, world.Get<Services.ContentPreparation>());
+        // Made ahead in every run; only a game in real time shows the progress, which then depends on the clock.
+        GameSounds.RegisterAll(world.Resources, warmInBackground: true, realTime ? world.Get<Services.ContentPreparation>() : null);
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);

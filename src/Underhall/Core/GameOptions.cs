@@ -15,8 +15,8 @@ public sealed class GameOptions
     public string? DataDir { get; init; }
 
     /// <summary>
-    /// True when frames follow the clock (a window): sounds are then synthesised ahead on a background thread.
-    /// Otherwise time is simulated, and so is the date the rules read: <see cref="SimulatedEpoch"/> plus game time.
+    /// True when frames follow the clock (a window): the launch screen then shows the sounds being synthesised
+    /// ahead. Otherwise time is simulated, and so is the date the rules read: <see cref="SimulatedEpoch"/> plus game time.
     /// </summary>
     public bool RealTime { get; init; }
 

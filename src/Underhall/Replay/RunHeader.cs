@@ -14,6 +14,7 @@ public sealed class RunHeader
     private const string SEED = "seed";
     private const string SCENARIO = "scenario";
     private const string MINUTES = "minutes";
+    private const string CHAPTERS = "chapters";
     private const string FIXED_GEAR = "fixedGear";
     private const string SCENE = "scene";
     private const string DATA_DIR = "dataDir";
@@ -25,9 +26,11 @@ public sealed class RunHeader
 
     public string? Scenario { get; init; }
 
-    /// <summary>With the soak scenario: minutes of game time it fights.</summary>
+    /// <summary>With the soak scenario: minutes of game time it fights; with the campaign: its limit of game time.</summary>
     public int? Minutes { get; init; }
 
+    /// <summary>With the campaign: the chapters it plays to.</summary>
+    public int? Chapters { get; init; }
     /// <summary>With the campaign: it played with the gear it started with.</summary>
     public bool FixedGear { get; init; }
 
@@ -53,6 +56,7 @@ public sealed class RunHeader
         };
         Put(h, SCENARIO, Scenario);
         Put(h, MINUTES, Minutes?.ToString(CultureInfo.InvariantCulture));
+        Put(h, CHAPTERS, Chapters?.ToString(CultureInfo.InvariantCulture));
         Put(h, FIXED_GEAR, FixedGear ? "true" : null);
         Put(h, SCENE, StartScene);
         Put(h, DATA_DIR, DataDir);
@@ -80,19 +84,20 @@ public sealed class RunHeader
             throw new InvalidDataException($"it was played by a bot scenario this game does not have ('{scenario}')");
         }
 
-        int? minutes = null;
-        if (h.TryGetValue(MINUTES, out var m))
-        {
-            minutes = int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
+        int? Count(string key, string what) => !h.TryGetValue(key, out var v)
+            ? null
+            : int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
                 ? n
-                : throw new InvalidDataException($"its header has a broken number of minutes ('{m}')");
-        }
+                : throw new InvalidDataException($"its header has a broken number of {what} ('{v}')");
+        int? minutes = Count(MINUTES, "minutes");
+        int? chapters = Count(CHAPTERS, "chapters");
 
         return new RunHeader
         {
             Seed = s,
             Scenario = scenario,
             Minutes = minutes,
+            Chapters = chapters,
             FixedGear = h.GetValueOrDefault(FIXED_GEAR) == "true",
             StartScene = h.GetValueOrDefault(SCENE),
             DataDir = h.GetValueOrDefault(DATA_DIR),
@@ -105,7 +110,15 @@ public sealed class RunHeader
     /// <summary>The bot's settings for the scenario, or null when a player played.</summary>
     public AutoplaySettings? Autoplay(TextWriter? log) => Scenario == null
         ? null
-        : new AutoplaySettings { Scenario = Scenario, SoakSeconds = (Minutes ?? 5) * 60f, FixedGear = FixedGear, Log = log };
+        : new AutoplaySettings
+        {
+            Scenario = Scenario,
+            SoakSeconds = (Minutes ?? 5) * 60f,
+            SimLimitSeconds = AutoplaySettings.CampaignLimit(Scenario, Minutes),
+            CampaignChapters = Chapters,
+            FixedGear = FixedGear,
+            Log = log,
+        };
 
     public GameOptions Options(string profileDir, bool realTime, bool? quality) => new()
     {

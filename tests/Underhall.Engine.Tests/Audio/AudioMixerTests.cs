@@ -53,12 +53,20 @@ public sealed class AudioMixerTests : IDisposable
         });
     }
 
+    /// <summary>Unheard (the silent device, nothing recorded) the mix is skipped, but sounds end as they would.</summary>
     [Theory]
-    [InlineData(1f, 24, 25)]
-    [InlineData(2f, 12, 13)]
-    [InlineData(0.5f, 49, 50)]
-    public void A_sound_stops_playing_when_its_time_is_up(float pitch, int stillPlaying, int stopped)
+    [InlineData(1f, 24, 25, true)]
+    [InlineData(2f, 12, 13, true)]
+    [InlineData(0.5f, 49, 50, true)]
+    [InlineData(1f, 24, 25, false)]
+    [InlineData(0.5f, 49, 50, false)]
+    public void A_sound_stops_playing_when_its_time_is_up(float pitch, int stillPlaying, int stopped, bool recorded)
     {
+        if (!recorded)
+        {
+            mixer.StopRecording();
+        }
+
         var source = Source(Sine(440, 0.5f, 0.5f, 44100));
         source.Pitch = pitch;
         source.Play();

@@ -110,6 +110,70 @@ public class WorldTests
         Assert.Equal(runs, errors.Count(e => e.Contains("task 'flaky' failed")));
     }
 
+    private sealed class Marker : Component
+    {
+    }
+
+    /// <summary>
+    /// Lookups by name and by component answer as a walk over every object would, in the world's order, through
+    /// creations, renames, late components (on old objects), deactivation and destruction.
+    /// </summary>
+    [Fact]
+    public void Lookups_by_name_and_component_match_a_walk_over_every_object()
+    {
+        var world = new World();
+        var random = new Random(5);
+        string[] names = ["a", "b", "c"];
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int op = 0; op < 6; op++)
+            {
+                var live = world.Objects.Where(o => !o.IsDestroyed).ToList();
+                var some = live.Count > 0 ? live[random.Next(live.Count)] : null;
+                switch (random.Next(6))
+                {
+                    case 0:
+                        var made = new GameObject(world, names[random.Next(names.Length)]);
+                        if (some != null && random.Next(2) == 0)
+                        {
+                            made.Transform.SetParent(some.Transform);
+                        }
+
+                        break;
+                    case 1 when some != null:
+                        some.Name = names[random.Next(names.Length)];
+                        break;
+                    case 2 when some != null:
+                        some.AddComponent<Marker>();
+                        break;
+                    case 3 when some != null:
+                        some.SetActive(!some.ActiveSelf);
+                        break;
+                    case 4 when some != null:
+                        GameObject.Destroy(some);
+                        break;
+                    case 5 when some?.GetComponent<Marker>() is { } marker:
+                        marker.DestroySelf();
+                        break;
+                }
+            }
+
+            if (frame % 2 == 0)
+            {
+                world.Frame(0.02f);
+            }
+
+            foreach (var name in names)
+            {
+                Assert.Equal(world.Objects.Where(o => o.Name == name), world.Named(name));
+                Assert.Equal(world.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy), world.Find(name));
+            }
+
+            Assert.Equal(world.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Marker>()), world.FindObjectsOfType<Marker>());
+            Assert.Equal(world.Objects.SelectMany(o => o.GetComponents<Marker>()), world.FindObjectsOfType<Marker>(includeInactive: true));
+        }
+    }
+
     [Fact]
     public void Loading_a_scene_keeps_persistent_objects_only()
     {

@@ -99,6 +99,42 @@ public class UiLayoutTests
         Assert.Equal(150, grid.ScrollOffset, 3);
     }
 
+    /// <summary>
+    /// A widget read between changes (as damage numbers move one after another) is placed as a whole layout
+    /// places it: through nested anchors, scales, objects without a rect, a canvas under another and a grid.
+    /// </summary>
+    [Fact]
+    public void A_widget_read_after_changes_is_placed_as_the_whole_layout_places_it()
+    {
+        var world = new World { ScreenWidth = 1600, ScreenHeight = 900 };
+        var canvas = Canvas.Create(world, "hud");
+        var panel = RectTransform.Create("panel", canvas.GameObject).Stretch(30);
+        panel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        var plain = new GameObject(world, "plain");
+        plain.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        var tip = RectTransform.Create("tip", plain).Place(new Vector2(1, 0), new Vector2(-20, 15), new Vector2(90, 40));
+        var layer = RectTransform.Create("layer", panel.GameObject).Stretch();
+        layer.GameObject.AddComponent<Canvas>().SortOrder = 3;
+        var dialog = RectTransform.Create("dialog", layer.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(10, -10), new Vector2(300, 200));
+        var list = RectTransform.Create("list", panel.GameObject).Place(Vector2.Zero, new Vector2(40, 40), new Vector2(230, 200));
+        list.GameObject.AddComponent<ScrollGrid>();
+        var cell = RectTransform.Create("cell", RectTransform.Create("cell0", list.GameObject).GameObject).Stretch(4);
+        RectTransform[] widgets = [panel, tip, dialog, list, cell];
+        var ui = UiSystem.Of(world);
+
+        for (int i = 0; i < 12; i++)
+        {
+            var moved = widgets[i % widgets.Length];
+            tip.Transform.LocalScale = new Vector3(1 + 0.1f * i, 1 + 0.1f * i, 1);
+            moved.MovePivotTo(new Vector2(100 + 37 * i * i % 500, 80 + 23 * i * i * i % 300));
+            var read = widgets.Select(w => (w.ScreenRect, w.PixelScale, w.PivotScreenPosition)).ToList();
+
+            ui.InvalidateLayout();
+            ui.EnsureLayout();
+            Assert.Equal(widgets.Select(w => (w.ScreenRect, w.PixelScale, w.PivotScreenPosition)), read);
+        }
+    }
+
     internal static void AssertRect(UiRect expected, UiRect actual)
     {
         bool close = MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f &&

@@ -25,7 +25,7 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "6d08886150608367")]
+    [InlineData(1, "b585511fc9a9521d")]
     [InlineData(2, "4aa456a3996c2924")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {

@@ -16,6 +16,9 @@ internal static class Serpents
     private const float NeckRest = -30f;
     private const float NeckLength = 0.5f;
 
+    // Named once: the clips bend every segment at every frame of every serpent.
+    private static readonly string[] SegmentNames = [.. Enumerable.Range(0, Segments).Select(i => $"seg{i}")];
+
     public static ModelBlueprint Build(string name, bool cobra, bool large, bool friendly, Color skin, Color pattern)
     {
         float scale = large ? (friendly ? 1.15f : 1.5f) : 1f;
@@ -140,7 +143,7 @@ internal static class Serpents
             float k = Math.Clamp(t / 0.7f, 0f, 1f);
             for (int i = 0; i < Segments; i++)
             {
-                p.SetEuler($"seg{i}", new Vector3(0, 12f * MathF.Sin(i * 1.3f) * k, i == 0 ? 100f * k : 0f));
+                p.SetEuler(SegmentNames[i], new Vector3(0, 12f * MathF.Sin(i * 1.3f) * k, i == 0 ? 100f * k : 0f));
             }
 
             Head(p, NeckRest * (1f - k) + 60f * k, 0f, 30f * k, 35f * k);
@@ -155,7 +158,7 @@ internal static class Serpents
         {
             float grow = amplitude * (0.6f + 0.08f * i);
             float angle = grow * MathF.Sin(phase - i * spacing);
-            p.SetEuler($"seg{i}", new Vector3(0, angle - previous, 0));
+            p.SetEuler(SegmentNames[i], new Vector3(0, angle - previous, 0));
             previous = angle;
         }
     }

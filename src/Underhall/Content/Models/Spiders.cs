@@ -106,14 +106,17 @@ internal static class Spiders
         return m;
     }
 
-    private static string LegName(int i) => $"leg_{(i < 4 ? 'l' : 'r')}{i % 4 + 1}";
+    // Named and fanned once: the clips ask for every leg at every frame of every spider.
+    private static readonly string[] LegNames = [.. Enumerable.Range(0, 8).Select(i => $"leg_{(i < 4 ? 'l' : 'r')}{i % 4 + 1}")];
+    private static readonly float[] Fan = [-50f, -18f, 14f, 48f];
+
+    private static string LegName(int i) => LegNames[i];
 
     /// <summary>Rest yaw fanning the legs: front pairs reach forward, hind pairs back.</summary>
     private static float YawOf(int i)
     {
         float x = i < 4 ? -1f : 1f;
-        float[] fan = [-50f, -18f, 14f, 48f];
-        return x < 0 ? -fan[i % 4] : fan[i % 4];
+        return x < 0 ? -Fan[i % 4] : Fan[i % 4];
     }
 
     /// <summary>Legs 1 and 3 of the left side with 2 and 4 of the right form one set.</summary>

@@ -7,10 +7,10 @@ namespace Underhall.Content.Sounds;
 
 /// <summary>
 /// Every clip of the game, registered as a lazy factory under its resource path: a clip is synthesised the
-/// first time it is loaded and kept by the store afterwards, so registering costs nothing at start-up. A game
-/// played in real time also synthesises them all on a background thread, so a creature's
-/// first cry never stalls a frame for the 5–30 ms its synthesis takes; a clip asked for while it is being made
-/// waits for that one.
+/// first time it is loaded, so registering costs nothing at start-up. Clips are pure functions of their seeds,
+/// so one clip serves every world of the process. Background threads can also synthesise them all ahead, so a
+/// creature's first cry never stalls a frame for the 5–30 ms its synthesis takes; a clip asked for while it is
+/// being made waits for that one.
 /// </summary>
 public static class GameSounds
 {
@@ -20,30 +20,61 @@ public static class GameSounds
     /// <summary>Path and maker of every clip: the 46 sound ids, the environment loops and the footsteps.</summary>
     public static IReadOnlyList<(string Path, Func<AudioClip> Make)> All { get; } = Build();
 
-    /// <param name="progress">Counts the clips made by the background warm-up, when there is one.</param>
+    private static readonly Lazy<AudioClip>[] Clips = [.. All.Select(c => new Lazy<AudioClip>(c.Make, LazyThreadSafetyMode.ExecutionAndPublication))];
+    private static int warmStarted;
+
+    /// <param name="warmInBackground">Starts the process's warm-up threads, unless they are already running or done.</param>
+    /// <param name="progress">Counts the clips made ahead (a launch screen shows it); made before: counted at once.</param>
     public static void RegisterAll(ResourceStore resources, bool warmInBackground = false, ContentPreparation? progress = null)
     {
-        var clips = new List<Lazy<AudioClip>>(All.Count);
-        foreach (var (path, make) in All)
+        for (int i = 0; i < All.Count; i++)
         {
-            var clip = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
-            clips.Add(clip);
-            resources.Register(path, () => clip.Value);
+            var clip = Clips[i];
+            resources.Register(All[i].Path, () => clip.Value);
         }
 
-        if (warmInBackground)
+        if (!warmInBackground)
         {
-            // Clips are pure functions of their seeds, so making them off the main thread changes nothing.
-            progress?.Begin(clips.Count);
-            var warm = new Thread(() => clips.ForEach(c =>
+            return;
+        }
+
+        if (progress != null)
+        {
+            progress.Begin(Clips.Length);
+            // Counted from a thread of its own: the warm-up may be under way for an earlier world.
+            new Thread(() =>
             {
-                _ = c.Value;
-                progress?.Step();
-            }))
-            { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal };
-            warm.Start();
+                foreach (var c in Clips)
+                {
+                    _ = c.Value;
+                    progress.Step();
+                }
+            })
+            { IsBackground = true, Name = "Sound warm-up progress", Priority = ThreadPriority.BelowNormal }.Start();
+        }
+
+        if (Interlocked.Exchange(ref warmStarted, 1) == 1)
+        {
+            return;
+        }
+
+        int next = -1;
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, WarmThreads);
+        for (int t = 0; t < threads; t++)
+        {
+            new Thread(() =>
+            {
+                for (int i = Interlocked.Increment(ref next); i < Clips.Length; i = Interlocked.Increment(ref next))
+                {
+                    _ = Clips[i].Value;
+                }
+            })
+            { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal }.Start();
         }
     }
+
+    /// <summary>Threads the warm-up uses at most: the longest clips take a few hundred milliseconds each.</summary>
+    private const int WarmThreads = 3;
 
     private static List<(string, Func<AudioClip>)> Build()
     {

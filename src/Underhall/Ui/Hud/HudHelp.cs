@@ -50,8 +50,10 @@ public sealed class HudHelp : Component
         bool mouse = !ControlSettings.touchMode;
         bool playing = mouse && hud?.fightUI is { ActiveInHierarchy: true } && SceneManager.inst != null && Root.actor is { isDead: false }
             && !MouseControl.CursorHeldFree && !StoryState.storyMode && !StoryState.talkMode;
-        UpdatePrompt(playing);
-        UpdateMarkers(playing);
+        // The prompt and the markers are looks only: a headless run spares the aim's ray and the portals' search.
+        bool drawn = !World.Get<RenderRegistry>().Undrawn;
+        UpdatePrompt(playing && drawn);
+        UpdateMarkers(playing && drawn);
         UpdateOverlay(playing);
     }
 

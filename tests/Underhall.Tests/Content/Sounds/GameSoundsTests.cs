@@ -2,6 +2,7 @@ using Underhall.Audio;
 using Underhall.Content.Sounds;
 using Underhall.Engine.Audio;
 using Underhall.Engine.Resources;
+using Underhall.Services;
 
 namespace Underhall.Tests.Content.Sounds;
 
@@ -86,14 +87,15 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void ClipsMadeAheadOnTheWarmUpThreadMatchClipsMadeOnDemand()
+    public void ClipsMadeAheadOnTheWarmUpThreadsMatchClipsMadeOnDemand()
     {
         var warm = new ResourceStore();
-        GameSounds.RegisterAll(warm, warmInBackground: true);
-        var cold = new ResourceStore();
-        GameSounds.RegisterAll(cold);
+        var progress = new ContentPreparation();
+        GameSounds.RegisterAll(warm, warmInBackground: true, progress);
 
-        Assert.All(GameSounds.All, c => Assert.Equal(cold.Load<AudioClip>(c.Path)!.Samples, warm.Load<AudioClip>(c.Path)!.Samples));
+        Assert.All(GameSounds.All, c => Assert.Equal(c.Make().Samples, warm.Load<AudioClip>(c.Path)!.Samples));
+        SpinWait.SpinUntil(() => progress.IsComplete, TimeSpan.FromSeconds(30));
+        Assert.Equal(1f, progress.Progress);
     }
 
     [Fact]

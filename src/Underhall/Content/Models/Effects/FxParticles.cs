@@ -73,6 +73,12 @@ public sealed class FxParticles : Component
 
     protected override void Update()
     {
+        // Looks only: nobody sees a headless run's sprites fly.
+        if (World.Get<RenderRegistry>().Undrawn)
+        {
+            return;
+        }
+
         float dt = World.Time.DeltaTime;
         age += dt;
         var gravity = Transform.InverseTransformDirection(new Vector3(0, -Gravity, 0));

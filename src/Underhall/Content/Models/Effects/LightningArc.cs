@@ -33,6 +33,12 @@ public sealed class LightningArc : Component
 
     protected override void Update()
     {
+        // Looks only: nobody sees a headless run flicker.
+        if (World.Get<RenderRegistry>().Undrawn)
+        {
+            return;
+        }
+
         next -= World.Time.DeltaTime;
         if (next <= 0f)
         {
