@@ -2,10 +2,9 @@
 """Fights a level's boss in a running game window from outside, as a player with a mouse would.
 
 Holds the left button and, about three times a second, turns the captured view toward the boss's name plate
-(the red bar over its head) found in a screenshot of the virtual display, while it strafes round the boss
-(A or D held, swapped every few seconds) to stay out of its reach. Stops when the game's --log-view file
-shows a stage reward waiting or the hero fallen, or after the given seconds. Used by tools/window-checks.sh; needs xdotool
-and ImageMagick's import. Usage: aim-at-boss.py LOG SECONDS [DEGREES_PER_COUNT] [VERTICAL_FOV]
+(the red bar over its head) found in a screenshot of the virtual display. Stops when the game's --log-view
+file shows a stage reward waiting or the hero fallen, or after the given seconds. Used by
+tools/window-checks.sh; needs xdotool and ImageMagick's import. Usage: aim-at-boss.py LOG SECONDS [DEGREES_PER_COUNT] [VERTICAL_FOV]
 """
 import math
 import subprocess
@@ -55,14 +54,8 @@ def main():
     half_tan_h = math.tan(math.radians(VFOV / 2)) * 16 / 9
     subprocess.run(["xdotool", "mousedown", "1"], check=True)
     end = time.time() + SECONDS
-    side, swapped = "a", time.time()
-    subprocess.run(["xdotool", "keydown", side], check=True)
     try:
         while time.time() < end and not over():
-            if time.time() - swapped > 3:
-                subprocess.run(["xdotool", "keyup", side], check=True)
-                side, swapped = ("d" if side == "a" else "a"), time.time()
-                subprocess.run(["xdotool", "keydown", side], check=True)
             w, h, data = shot()
             p = plate(w, h, data)
             if p is None:
@@ -77,7 +70,6 @@ def main():
                 subprocess.run(["xdotool", "mousemove_relative", "--", str(dx), "0"], check=True)
             time.sleep(0.25)
     finally:
-        subprocess.run(["xdotool", "keyup", side], check=True)
         subprocess.run(["xdotool", "mouseup", "1"], check=True)
 
 
