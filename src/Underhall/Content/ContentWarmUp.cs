@@ -7,7 +7,7 @@ namespace Underhall.Content;
 
 /// <summary>
 /// Makes what every run needs once per process (the scenes' tiling pictures, the creatures' materials, the
-/// profile's writer) on a background thread at start-up, so the first hall and floor do not stall for them. All
+/// profile's writer, the loading screen's picture) on a background thread at start-up, so the first hall and floor do not stall for them. All
 /// of it is made from fixed seeds and shared read-only, so where it is made changes nothing; what a scene asks
 /// for before the thread got to it is made there as before.
 /// </summary>
@@ -31,6 +31,7 @@ internal static class ContentWarmUp
             }
 
             StoreManager.PrepareWriter();
+            LoadingArt.Prepare();
         })
         { IsBackground = true, Name = "Content warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
