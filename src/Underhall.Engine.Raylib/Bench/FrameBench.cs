@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Underhall.Engine.Core;
+using Underhall.Engine.Hosting;
 
 namespace Underhall.Engine.Raylib.Bench;
 
@@ -10,7 +11,9 @@ namespace Underhall.Engine.Raylib.Bench;
 /// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"gcPauseMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
 /// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing (drawMs split into
 /// sceneMs for the cameras, overlayMs for the UI and presentMs for the swap, where the rasteriser catches up), draws and
-/// triangles the mean per frame sent by the cameras, gcPauseMs the
+/// triangles the mean per frame sent by the cameras, cpuMs the process's processor time per frame on all its threads
+/// (the software rasteriser's work, which its many threads hide from the wall clock; steadier than it on a busy
+/// machine), gcPauseMs the
 /// garbage collector's total pause during the timed frames, gcN counts the collections of generation N during the timed frames and the allocation figure is
 /// the main thread's managed allocations per timed frame.
 /// </summary>
@@ -46,6 +49,7 @@ public static class FrameBench
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var paused = GC.GetTotalPauseDuration();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
         long worldTicks = 0, drawTicks = 0, sceneTicks = 0, overlayTicks = 0, presentTicks = 0, draws = 0, triangles = 0;
@@ -64,6 +68,7 @@ public static class FrameBench
             last = now;
         }
 
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         paused = GC.GetTotalPauseDuration() - paused;
         var gcs = (GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
@@ -76,7 +81,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }
@@ -84,8 +89,14 @@ public static class FrameBench
     /// <summary>One frame; answers the timestamp ticks spent in the world's frame and in drawing.</summary>
     private static (long World, long Draw) Step(World world, RaylibWindowPresenter presenter, float? fixedDelta)
     {
-        // The game asks for its own frame rate when it starts; a bench always runs uncapped.
+        // The game asks for its own frame rate when it starts, and the player's frame cap rides on the window
+        // mode; a bench always runs uncapped.
         world.TargetFrameRate = 0;
+        if (world.TryGet<WindowMode>() is { } mode)
+        {
+            mode.FrameCap = 0;
+        }
+
         float dt = presenter.BeginFrame(world);
         long t0 = Stopwatch.GetTimestamp();
         world.Frame(fixedDelta ?? dt);
