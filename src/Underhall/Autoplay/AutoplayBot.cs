@@ -107,6 +107,10 @@ public sealed class AutoplayBot
     private float restSince = -1;
     private float introNextSince = -1;
     private float backOffUntil = -1;
+    private float stepAwaySince = -1;
+    private float wayUpRestUntil = -1;
+    private Vector3 hallMark;
+    private float hallMarkSince;
     private float idleSince;
 
     public AutoplayBot(World world, AutoplaySettings settings)
@@ -405,7 +409,23 @@ public sealed class AutoplayBot
 
         if (Now < backOffUntil)
         {
-            Input.HoldKeys(Key.S);
+            Input.HoldKeys(Key.S, (int)(backOffUntil / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            return;
+        }
+
+        // Walking and not getting anywhere (caught on a prop): step back and aside, then walk up again.
+        var feet = sight.Feet;
+        if (Vector3.Distance(feet, hallMark) > 0.5f)
+        {
+            hallMark = feet;
+            hallMarkSince = Now;
+        }
+        else if (Now - hallMarkSince > 8)
+        {
+            Say($"no headway in the hall for 8 s at {Fmt(feet)} (passage spot at {Fmt(spot.Transform.Position)}): stepping back and aside");
+            hallMarkSince = Now;
+            pilot.Reset();
+            backOffUntil = Now + 1.5f;
             return;
         }
 
@@ -561,8 +581,18 @@ public sealed class AutoplayBot
 
         var away = feet - up.Transform.Position;
         away.Y = 0;
-        if (away.Length() >= WayUpMargin)
+        if (away.Length() >= WayUpMargin || Now < wayUpRestUntil)
         {
+            stepAwaySince = -1;
+            return false;
+        }
+
+        // A step away that leads nowhere (a wall behind) is given up for a while.
+        stepAwaySince = stepAwaySince < 0 ? Now : stepAwaySince;
+        if (Now - stepAwaySince > 3)
+        {
+            stepAwaySince = -1;
+            wayUpRestUntil = Now + 10;
             return false;
         }
 
@@ -813,7 +843,10 @@ public sealed class AutoplayBot
 
     private bool CollectThings(Vector3 feet)
     {
-        var drop = sight.Drops().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        // The pickup being walked to stays the target unless another is clearly nearer: two about as far off
+        // would otherwise take turns as the target and the walk to either never start.
+        var drops = sight.Drops().Where(x => !given.Contains(x)).ToList();
+        var drop = drops.OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (drop != null)
         {
             SetTarget(drop);
@@ -840,7 +873,7 @@ public sealed class AutoplayBot
             return true;
         }
 
-        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (chest == null)
         {
             return false;

@@ -23,6 +23,9 @@ public sealed class CampaignOutfitter
     /// <summary>Screens opened on one visit at most: a choice that does not take is not tried for ever.</summary>
     private const int SessionsPerVisit = 40;
 
+    /// <summary>Walking back this long takes the player off the passage spot.</summary>
+    private const float StepOffSeconds = 1.2f;
+
     private readonly AutoplayInput input;
     private readonly BotSight sight;
     private readonly Action<string> say;
@@ -32,6 +35,7 @@ public sealed class CampaignOutfitter
     private readonly HashSet<string> shopsSeen = [];
     private float next;
     private float coveredSince = -1;
+    private float stepOffUntil = -1;
     private bool buying;
     private int escapes;
     private int sessions;
@@ -74,16 +78,34 @@ public sealed class CampaignOutfitter
             return false;
         }
 
-        // Arriving on the passage spot opens the chapter list: close it until the choices are made.
-        if (sight.ShownButton("btnClose", "chapterPanel") is { } close && !input.Tapping && now() >= next)
+        // Arriving on the passage spot opens the chapter list: close it until the choices are made, and step
+        // back off the spot, where the list would open again at once.
+        if (sight.ShownButton("btnClose", "chapterPanel") is { } close)
         {
-            if (sight.TapPoint(close) is { BlockedBy: null } point)
+            if (!input.Tapping && now() >= next)
             {
-                input.Tap(point.At);
+                if (sight.TapPoint(close) is { BlockedBy: null } point)
+                {
+                    input.Tap(point.At);
+                }
+
+                next = now() + TapGap;
+                stepOffUntil = now() + TapGap + StepOffSeconds;
             }
 
-            next = now() + TapGap;
             return true;
+        }
+
+        if (stepOffUntil > 0)
+        {
+            if (now() < stepOffUntil && !input.Tapping)
+            {
+                input.HoldKeys(Key.S);
+                return true;
+            }
+
+            stepOffUntil = -1;
+            input.ReleaseAll();
         }
 
         if (UIManager.inst?.fightUI is not { ActiveInHierarchy: true } && steps.Count == 0)
@@ -428,22 +450,7 @@ public sealed class CampaignOutfitter
 
     private void Tap(string name, string ancestor) => Step($"tap '{name}' in '{ancestor}'", () => TapNamed(name, ancestor));
 
-    private bool TapNamed(string name, string ancestor)
-    {
-        if (sight.ShownButton(name, ancestor) is not { } b)
-        {
-            return false;
-        }
-
-        var (tap, blocked, _) = sight.TapPoint(b);
-        if (blocked != null)
-        {
-            return false;
-        }
-
-        input.Tap(tap);
-        return true;
-    }
+    private bool TapNamed(string name, string ancestor) => sight.TapButton(input, name, ancestor);
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
