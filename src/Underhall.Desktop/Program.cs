@@ -207,13 +207,18 @@ public static class Program
             });
         }
 
-        IFramePresenter Recorded(IFramePresenter host) => recording == null ? host : new RecordingPresenter(host, world, recording);
+        IFramePresenter Hosted(IFramePresenter host)
+        {
+            var logged = options.LogView ? new ViewLog(host, world, Console.Error) : host;
+            return recording == null ? logged : new RecordingPresenter(logged, world, recording);
+        }
+
         int frames = 0;
         try
         {
             if (options.Headless)
             {
-                frames = GameLoop.Run(world, Recorded(new HeadlessPresenter()), options.Frames);
+                frames = GameLoop.Run(world, Hosted(new HeadlessPresenter()), options.Frames);
             }
             else
             {
@@ -225,7 +230,7 @@ public static class Program
                 }
 
                 mixer.Device = RaylibAudioDevice.OpenOrSilent();
-                var host = Recorded(window);
+                var host = Hosted(window);
                 if (options.Screenshot != null)
                 {
                     // The picture is taken as the last frame is drawn.

@@ -26,6 +26,10 @@ public sealed class NavGrid
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] visit;
+
+    // The neighbour a step in each direction reaches from each standing place, or −1; found on first use (−2 until
+    // then), since a search asks the same questions of the same places again and again.
+    private readonly int[] links;
     private readonly PriorityQueue<int, float> open = new();
     private int generation;
 
@@ -57,6 +61,8 @@ public sealed class NavGrid
         cost = new float[spanY.Length];
         parent = new int[spanY.Length];
         visit = new int[spanY.Length];
+        links = new int[spanY.Length * Directions.Length];
+        Array.Fill(links, -2);
     }
 
     public Bounds Bounds { get; }
@@ -388,13 +394,10 @@ public sealed class NavGrid
                 closest = s;
             }
 
-            int col = spanColumn[s];
-            int ix = col % Width, iz = col / Width;
             for (int d = 0; d < Directions.Length; d++)
             {
-                var (dx, dz) = Directions[d];
-                int n = Neighbour(s, ix, iz, dx, dz);
-                if (n < 0 || (dx != 0 && dz != 0 && (Neighbour(s, ix, iz, dx, 0) < 0 || Neighbour(s, ix, iz, 0, dz) < 0)))
+                int n = Link(s, d);
+                if (n < 0)
                 {
                     continue;
                 }
@@ -411,6 +414,28 @@ public sealed class NavGrid
         }
 
         return closest;
+    }
+
+    /// <summary>Where a step in direction <paramref name="d"/> leads from <paramref name="span"/>; −1 when blocked (a diagonal needs both sides open).</summary>
+    private int Link(int span, int d)
+    {
+        int known = links[span * Directions.Length + d];
+        if (known != -2)
+        {
+            return known;
+        }
+
+        int col = spanColumn[span];
+        int ix = col % Width, iz = col / Width;
+        var (dx, dz) = Directions[d];
+        int n = Neighbour(span, ix, iz, dx, dz);
+        if (n >= 0 && dx != 0 && dz != 0 && (Neighbour(span, ix, iz, dx, 0) < 0 || Neighbour(span, ix, iz, 0, dz) < 0))
+        {
+            n = -1;
+        }
+
+        links[span * Directions.Length + d] = n;
+        return n;
     }
 
     private int Neighbour(int span, int ix, int iz, int dx, int dz)

@@ -121,11 +121,17 @@ public static class StaticBatcher
     /// Merges every drawable static renderer under <paramref name="root"/> (itself included) into new children
     /// named "Combined Mesh" on the root's layer, in the root's space, and hides the originals (their objects and
     /// colliders stay), its wide faces cut into cells of <paramref name="cellSize"/> (0: kept whole) within reach of the
-    /// point lights lit now. Returns the new objects.
+    /// point lights lit now. Returns the new objects. A world nobody draws (headless) is left as it is: merging only
+    /// speeds drawing.
     /// </summary>
     public static List<GameObject> Combine(GameObject root, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize,
         float cellSize = LitCellSize)
     {
+        if (root.World.Get<RenderRegistry>().Undrawn)
+        {
+            return [];
+        }
+
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var worldToRoot);
         var sources = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsStatic && r.CanDraw).ToList();
         var lights = root.World.Get<RenderRegistry>().PointLights

@@ -60,6 +60,9 @@ public sealed class AutoplayBot
     private const float EngageRange = 8f;
     private const float NothingLeftGrace = 10f;
 
+    /// <summary>The way up takes the player within 4 m of its trigger: the bot keeps this far off it.</summary>
+    private const float WayUpMargin = 5.5f;
+
     private readonly World world;
     private readonly AutoplaySettings settings;
     private readonly BotSight sight;
@@ -91,6 +94,7 @@ public sealed class AutoplayBot
     private bool rewardCollected;
     private bool bossKilled;
     private bool visitedFloor;
+    private bool leavingFloor;
     private bool triedGunChange;
     private bool fireModeSwitched;
     private float nextPress;
@@ -103,6 +107,10 @@ public sealed class AutoplayBot
     private float restSince = -1;
     private float introNextSince = -1;
     private float backOffUntil = -1;
+    private float stepAwaySince = -1;
+    private float wayUpRestUntil = -1;
+    private Vector3 hallMark;
+    private float hallMarkSince;
     private float idleSince;
 
     public AutoplayBot(World world, AutoplaySettings settings)
@@ -273,6 +281,7 @@ public sealed class AutoplayBot
             sceneSince = Now;
             counted.Clear();
             bossKilled = false;
+            leavingFloor = false;
             Say($"scene '{scene}'");
             if (IsFloor(scene))
             {
@@ -400,7 +409,23 @@ public sealed class AutoplayBot
 
         if (Now < backOffUntil)
         {
-            Input.HoldKeys(Key.S);
+            Input.HoldKeys(Key.S, (int)(backOffUntil / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            return;
+        }
+
+        // Walking and not getting anywhere (caught on a prop): step back and aside, then walk up again.
+        var feet = sight.Feet;
+        if (Vector3.Distance(feet, hallMark) > 0.5f)
+        {
+            hallMark = feet;
+            hallMarkSince = Now;
+        }
+        else if (Now - hallMarkSince > 8)
+        {
+            Say($"no headway in the hall for 8 s at {Fmt(feet)} (passage spot at {Fmt(spot.Transform.Position)}): stepping back and aside");
+            hallMarkSince = Now;
+            pilot.Reset();
+            backOffUntil = Now + 1.5f;
             return;
         }
 
@@ -474,6 +499,11 @@ public sealed class AutoplayBot
             Say($"hp {actor.hp:0}/{actor.maxHp:0}, {enemies.Count} enemies left, {sight.Drops().Count()} pickups, {sight.ClosedChests().Count()} closed chests; {Where()}");
         }
 
+        if (KeepOffTheWayUp(feet))
+        {
+            return;
+        }
+
         if (Rest(actor, enemies, feet))
         {
             idleSince = Now;
@@ -514,7 +544,67 @@ public sealed class AutoplayBot
             return;
         }
 
-        Fail($"floor '{scene}' has nothing left to fight and no way down");
+        if (!Campaign)
+        {
+            Fail($"floor '{scene}' has nothing left to fight and no way down");
+            return;
+        }
+
+        // The campaign goes back to the hall through the HUD's button and tries the chapter again.
+        if (!leavingFloor)
+        {
+            leavingFloor = true;
+            summary.stuck++;
+            Say($"floor '{scene}' has nothing left to fight and no way down: back to the hall to try again");
+        }
+
+        if (sight.ShownButton("btnYes", "confirmBox") is { } yes && PopupManager.inst?.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
+        {
+            Tap(yes, after: 0, what: "yes, back to the hall");
+        }
+        else if (sight.ShownButton("btnExit") is { } exit)
+        {
+            Tap(exit, after: 0, what: "back to the hall");
+        }
+    }
+
+    /// <summary>
+    /// Backing off from a biter or walking round a floor, the player keeps a step away from the way back up: a
+    /// fight that strays onto it would leave the floor (and the chapter's boss) behind. True while it steps away.
+    /// </summary>
+    private bool KeepOffTheWayUp(Vector3 feet)
+    {
+        if (sight.WayUp()?.trigerPoint is not { } up)
+        {
+            return false;
+        }
+
+        var away = feet - up.Transform.Position;
+        away.Y = 0;
+        if (away.Length() >= WayUpMargin || Now < wayUpRestUntil)
+        {
+            stepAwaySince = -1;
+            return false;
+        }
+
+        // A step away that leads nowhere (a wall behind) is given up for a while.
+        stepAwaySince = stepAwaySince < 0 ? Now : stepAwaySince;
+        if (Now - stepAwaySince > 3)
+        {
+            stepAwaySince = -1;
+            wayUpRestUntil = Now + 10;
+            return false;
+        }
+
+        away = away.LengthSquared() < 0.01f ? Vector3.UnitX : Vector3.Normalize(away);
+        // Where the step away cannot be walked, the floor's own business goes on.
+        if (!pilot.WalkTo(up.Transform.Position + away * (WayUpMargin + 2), 0.5f))
+        {
+            return false;
+        }
+
+        StopFiring();
+        return true;
     }
 
     /// <summary>
@@ -753,7 +843,10 @@ public sealed class AutoplayBot
 
     private bool CollectThings(Vector3 feet)
     {
-        var drop = sight.Drops().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        // The pickup being walked to stays the target unless another is clearly nearer: two about as far off
+        // would otherwise take turns as the target and the walk to either never start.
+        var drops = sight.Drops().Where(x => !given.Contains(x)).ToList();
+        var drop = drops.OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (drop != null)
         {
             SetTarget(drop);
@@ -780,7 +873,7 @@ public sealed class AutoplayBot
             return true;
         }
 
-        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
+        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
         if (chest == null)
         {
             return false;
@@ -936,6 +1029,7 @@ public sealed class AutoplayBot
 
         bool wanted = (phase == AutoplayPhase.StageClear && pm.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
                       || (phase == AutoplayPhase.Dead && pm.confirmMode == PopupManager.CONFIRM_MODE_RELIFE)
+                      || (phase == AutoplayPhase.Floor && leavingFloor && pm.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
                       || (phase == AutoplayPhase.Hall && outfitter is { Idle: false });
         if (wanted || sight.TapPoint(no).BlockedBy != null)
         {

@@ -16,6 +16,7 @@ public sealed class AutoplayInput : IInputSource
     private readonly ScriptedInputSource script = new();
     private readonly HashSet<Key> keys = [];
     private readonly HashSet<MouseButton> buttons = [];
+    private readonly List<Key> changed = [];
     private readonly Action beforePoll;
     private Vector2? pendingTap;
     private bool fingerDown;
@@ -48,17 +49,35 @@ public sealed class AutoplayInput : IInputSource
 
     public void SetCursorCaptured(bool captured) => script.SetCursorCaptured(captured);
 
-    /// <summary>Holds exactly the keys in <paramref name="held"/> from this frame on.</summary>
+    /// <summary>Holds exactly the keys in <paramref name="held"/> from this frame on (let go first, then pressed in the given order).</summary>
     public void HoldKeys(params ReadOnlySpan<Key> held)
     {
-        var want = new HashSet<Key>(held.ToArray());
-        foreach (var k in keys.Except(want).ToList())
+        // Without new sets or lists: the bot calls this every frame.
+        changed.Clear();
+        foreach (var k in keys)
+        {
+            if (!held.Contains(k))
+            {
+                changed.Add(k);
+            }
+        }
+
+        foreach (var k in changed)
         {
             script.KeyUp(k);
             keys.Remove(k);
         }
 
-        foreach (var k in want.Except(keys).ToList())
+        changed.Clear();
+        foreach (var k in held)
+        {
+            if (!keys.Contains(k) && !changed.Contains(k))
+            {
+                changed.Add(k);
+            }
+        }
+
+        foreach (var k in changed)
         {
             script.KeyDown(k);
             keys.Add(k);

@@ -49,6 +49,10 @@ public sealed class BotSight
     public SceneEntry? WayDown() => world.FindObjectsOfType<SceneEntry>()
         .FirstOrDefault(e => e.mode == SceneEntry.MODE_DOWN && e.isDeathCave <= 0 && e.trigerPoint != null);
 
+    /// <summary>The armed way back up of this floor, if it has one.</summary>
+    public SceneEntry? WayUp() => world.FindObjectsOfType<SceneEntry>()
+        .FirstOrDefault(e => e.mode == SceneEntry.MODE_UP && e.trigerPoint != null);
+
     /// <summary>
     /// The middle of the enemy's body collider as it stands now (scaled and turned with the model), which is
     /// what a shot has to meet; the body marker above its origin when it has no box.
@@ -171,6 +175,18 @@ public sealed class BotSight
     /// where it is topmost (as a player taps the visible part of a half-covered button). When no point is free,
     /// the centre and the widget on top there.
     /// </summary>
+    /// <summary>Taps the shown button <paramref name="name"/> under <paramref name="ancestor"/>; false when it is hidden or covered.</summary>
+    public bool TapButton(AutoplayInput input, string name, string ancestor)
+    {
+        if (ShownButton(name, ancestor) is not { } b || TapPoint(b) is not { BlockedBy: null } point)
+        {
+            return false;
+        }
+
+        input.Tap(point.At);
+        return true;
+    }
+
     public (Vector2 At, string? BlockedBy, string? PartlyCoveredBy) TapPoint(GameObject o)
     {
         var rect = o.GetComponent<RectTransform>()?.ScreenRect ?? default;

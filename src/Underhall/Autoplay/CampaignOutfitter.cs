@@ -1,7 +1,9 @@
 using System.Globalization;
 using Underhall.Combat;
+using Underhall.Core;
 using Underhall.Engine.Core;
 using Underhall.Engine.Input;
+using Underhall.Pets;
 using Underhall.Profile;
 using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
@@ -21,14 +23,20 @@ public sealed class CampaignOutfitter
     /// <summary>Screens opened on one visit at most: a choice that does not take is not tried for ever.</summary>
     private const int SessionsPerVisit = 40;
 
+    /// <summary>Walking back this long takes the player off the passage spot.</summary>
+    private const float StepOffSeconds = 1.2f;
+
     private readonly AutoplayInput input;
     private readonly BotSight sight;
     private readonly Action<string> say;
     private readonly Func<float> now;
     private readonly Queue<(string What, Func<bool> Act)> steps = [];
     private readonly HashSet<int> stuckTalents = [];
+    private readonly HashSet<string> shopsSeen = [];
     private float next;
     private float coveredSince = -1;
+    private float stepOffUntil = -1;
+    private bool buying;
     private int escapes;
     private int sessions;
     private int failedTaps;
@@ -59,6 +67,7 @@ public sealed class CampaignOutfitter
         escapes = 0;
         coveredSince = -1;
         stuckTalents.Clear();
+        shopsSeen.Clear();
     }
 
     /// <summary>True while the outfitter has the player's hands this frame; false once nothing is left to do.</summary>
@@ -69,16 +78,34 @@ public sealed class CampaignOutfitter
             return false;
         }
 
-        // Arriving on the passage spot opens the chapter list: close it until the choices are made.
-        if (sight.ShownButton("btnClose", "chapterPanel") is { } close && !input.Tapping && now() >= next)
+        // Arriving on the passage spot opens the chapter list: close it until the choices are made, and step
+        // back off the spot, where the list would open again at once.
+        if (sight.ShownButton("btnClose", "chapterPanel") is { } close)
         {
-            if (sight.TapPoint(close) is { BlockedBy: null } point)
+            if (!input.Tapping && now() >= next)
             {
-                input.Tap(point.At);
+                if (sight.TapPoint(close) is { BlockedBy: null } point)
+                {
+                    input.Tap(point.At);
+                }
+
+                next = now() + TapGap;
+                stepOffUntil = now() + TapGap + StepOffSeconds;
             }
 
-            next = now() + TapGap;
             return true;
+        }
+
+        if (stepOffUntil > 0)
+        {
+            if (now() < stepOffUntil && !input.Tapping)
+            {
+                input.HoldKeys(Key.S);
+                return true;
+            }
+
+            stepOffUntil = -1;
+            input.ReleaseAll();
         }
 
         if (UIManager.inst?.fightUI is not { ActiveInHierarchy: true } && steps.Count == 0)
@@ -194,6 +221,18 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        if (SpentGun() is { } old)
+        {
+            sessions++;
+            say($"campaign: sell gun {old.modelId} (power {old.power}; the one carried has {BestGun()?.power})");
+            Tap("btnGunBag", "fightUI");
+            Step("the gun's row", () => GunBagView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.gun == old) is >= 0 and var i && TapNamed("gunCell" + N(i), "gunBagPanel"));
+            Tap("btnSell", "gunBagPanel");
+            Tap("btnYes", "confirmBox");
+            Tap("btnClose", "gunBagPanel");
+            return true;
+        }
+
         if (Talents.getFreePoint() > 0 && NextTalent() is int td)
         {
             sessions++;
@@ -223,7 +262,138 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        if (StrongerPet() is { } fighter)
+        {
+            sessions++;
+            say($"campaign: send pet {fighter.modelId} to fight (power {fighter.power})");
+            Tap("btnPetBag", "fightUI");
+            Step("the pet's row", () => PetBagView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.pet == fighter) is >= 0 and var i && TapNamed("petCell" + N(i), "petBagPanel"));
+            Tap("btnFight", "petBagPanel");
+            Step("count the change", () => Changed());
+            Tap("btnClose", "petBagPanel");
+            return true;
+        }
+
+        if (!shopsSeen.Contains("gun") && (A.resetGunShop || ShopGun() != null))
+        {
+            sessions++;
+            shopsSeen.Add("gun");
+            Step("open the gun shop", () => Opened("the gun shop", () => UIManager.inst!.clickGunShopBtn()));
+            Step("buy a stronger gun", () =>
+            {
+                // The stock may have been renewed on opening: choose from what it shows now.
+                buying = false;
+                if (ShopGun() is not { } g)
+                {
+                    return true;
+                }
+
+                if (GunShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.gun == g) is not (>= 0 and var i) || !TapNamed("gunCell" + N(i), "gunShopPanel"))
+                {
+                    return false;
+                }
+
+                say($"campaign: buy gun {g.modelId} for {g.priceCoin} coins (power {g.power}; the strongest owned has {BestGun()?.power})");
+                buying = true;
+                return true;
+            });
+            Step("pay", () => !buying || (TapNamed("btnCoinBuy", "gunShopPanel") && Changed()));
+            Tap("btnClose", "gunShopPanel");
+            return true;
+        }
+
+        if (!shopsSeen.Contains("pet") && (A.resetShop || ShopPet() != null))
+        {
+            sessions++;
+            shopsSeen.Add("pet");
+            Step("open the pet shop", () => Opened("the pet shop", () => UIManager.inst!.clickPetShopBtn()));
+            Step("buy a stronger pet", () =>
+            {
+                buying = false;
+                if (ShopPet() is not { } p)
+                {
+                    return true;
+                }
+
+                if (PetShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.pet == p) is not (>= 0 and var i) || !TapNamed("petCell" + N(i), "petShopPanel"))
+                {
+                    return false;
+                }
+
+                say($"campaign: buy pet {p.modelId} for {p.priceCoin} coins (power {p.power}; the fighting pet has {StoreManager.getFightPet()?.power})");
+                buying = true;
+                return true;
+            });
+            Step("pay", () => !buying || (TapNamed("btnCoin", "petShopPanel") && Changed()));
+            Tap("btnClose", "petShopPanel");
+            return true;
+        }
+
+        if (!shopsSeen.Contains("equip") && (A.resetEquipShop || ShopPiece() != null))
+        {
+            sessions++;
+            shopsSeen.Add("equip");
+            Step("open the equipment shop", () => Opened("the equipment shop", () => UIManager.inst!.clickEquipShopBtn()));
+            Step("buy a better piece", () =>
+            {
+                buying = false;
+                if (ShopPiece() is not { } e)
+                {
+                    return true;
+                }
+
+                if (EquipShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.eqp == e) is not (>= 0 and var i) || !TapNamed("equipShopCell" + N(i), "equipShopPanel"))
+                {
+                    return false;
+                }
+
+                say($"campaign: buy piece {e.id} for {e.priceCoin} coins (power {e.power}, slot {EquipBag.slotOf(e)})");
+                buying = true;
+                return true;
+            });
+            Step("pay", () => !buying || (TapNamed("btnCoinBuy", "equipShopPanel") && Changed()));
+            Tap("btnClose", "equipShopPanel");
+            return true;
+        }
+
         return false;
+    }
+
+    /// <summary>Coins kept back for a revival on the next trip.</summary>
+    private static int Reserve => Revival.coinCost(A, 0);
+
+    /// <summary>A gun in the shop's stock the player may carry that is a clear gain (a fifth stronger) and affordable.</summary>
+    private static Gun? ShopGun() => A.shopGunList
+        .Where(g => A.level >= g.level && g.power >= ClearGain(BestGun()?.power ?? 0) && g.priceCoin <= A.coin - Reserve)
+        .MaxBy(g => g.power);
+
+    private static Pet? ShopPet() => PopupManager.canAddPet()
+        ? A.shopPetList.Where(p => PetKeeping.usable(p) && p.power >= ClearGain(A.petList.Where(PetKeeping.usable).Select(x => x.power).DefaultIfEmpty(0).Max())
+            && p.priceCoin <= A.coin - Reserve).MaxBy(p => p.power)
+        : null;
+
+    private static Equip? ShopPiece() => A.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE
+        ? A.shopEquipList.Where(e => EquipBag.canWear(e) && e.power >= ClearGain(EquipBag.getBodyEquip(EquipBag.slotOf(e))?.power ?? 0)
+            && e.priceCoin <= A.coin - Reserve).MaxBy(e => e.power)
+        : null;
+
+    private static int ClearGain(int power) => power + Math.Max(1, power / 5);
+
+    /// <summary>The strongest pet the player's level allows, when another one (or none) is fighting.</summary>
+    private static Pet? StrongerPet() => A.petList.Where(PetKeeping.usable).MaxBy(p => p.power) is { onFight: false } best
+        && best.power > (StoreManager.getFightPet()?.power ?? -1) ? best : null;
+
+    /// <summary>A gun the strongest one beats, not carried and allowed to be sold.</summary>
+    private static Gun? SpentGun() => BestGun() is { isEquip: true } best
+        ? A.gunList.Where(g => g != best && !g.isEquip && GunBag.canSell(g) && g.power <= best.power).MinBy(g => g.power)
+        : null;
+
+    /// <summary>The shops open from the traders' talk; the outfitter asks the same opener the talk's option calls.</summary>
+    private bool Opened(string what, Action open)
+    {
+        say($"campaign: opening {what} through the opener its trader's talk calls");
+        open();
+        return true;
     }
 
     /// <summary>The strongest gun the player's level allows.</summary>
@@ -267,7 +437,7 @@ public sealed class CampaignOutfitter
 
     private void CloseAll()
     {
-        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel" })
+        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel" })
         {
             if (sight.ShownButton("btnClose", panel) != null)
             {
@@ -280,22 +450,7 @@ public sealed class CampaignOutfitter
 
     private void Tap(string name, string ancestor) => Step($"tap '{name}' in '{ancestor}'", () => TapNamed(name, ancestor));
 
-    private bool TapNamed(string name, string ancestor)
-    {
-        if (sight.ShownButton(name, ancestor) is not { } b)
-        {
-            return false;
-        }
-
-        var (tap, blocked, _) = sight.TapPoint(b);
-        if (blocked != null)
-        {
-            return false;
-        }
-
-        input.Tap(tap);
-        return true;
-    }
+    private bool TapNamed(string name, string ancestor) => sight.TapButton(input, name, ancestor);
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,7 +7,7 @@ namespace Underhall.Reports;
 public static class BalanceCharts
 {
     public const int Width = 1000;
-    public const int Height = 520;
+    public const int Height = 580;
 
     private const string FontName = "DejaVu Sans";
 
@@ -17,7 +17,7 @@ public static class BalanceCharts
     /// <summary>The palette of the seeds' lines; the run with fixed gear is black.</summary>
     public static Color SeedColor(int i) => new ScottPlot.Palettes.Category10().GetColor(i);
 
-    /// <summary>A chart with the report's font, whole chapters on the bottom axis and a legend at the upper left.</summary>
+    /// <summary>A chart with the report's font, whole chapters on the bottom axis and the legend under the chart, clear of the lines.</summary>
     public static Plot New(string title, string yLabel)
     {
         AddFont();
@@ -27,7 +27,7 @@ public static class BalanceCharts
         plot.XLabel("chapter");
         plot.YLabel(yLabel);
         plot.Axes.Bottom.TickGenerator = new NumericFixedInterval(1);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Bottom);
         return plot;
     }
 
@@ -109,7 +109,12 @@ public static class BalanceCharts
         _ => v.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture),
     };
 
-    public static void Save(Plot plot, string path) => plot.SavePng(path, Width, Height);
+    /// <summary>Saves the chart with the chapters <paramref name="first"/> to <paramref name="last"/> across it.</summary>
+    public static void Save(Plot plot, string path, int first, int last)
+    {
+        plot.Axes.SetLimitsX(first - 0.6, last + 0.6);
+        plot.SavePng(path, Width, Height);
+    }
 
     /// <summary>The game's bundled font, so a chart looks the same on every machine, fonts installed or not.</summary>
     private static void AddFont()

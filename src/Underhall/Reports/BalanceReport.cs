@@ -44,7 +44,8 @@ public sealed class BalanceReport
             {
                 var path = Path.Combine(dir, name);
                 var plot = draw();
-                BalanceCharts.Save(plot, path);
+                var span = ChapterNumbers.Concat(Runs.Where(r => r.Outcome != RunOutcome.Cleared).Select(r => r.ChapterReached)).ToList();
+                BalanceCharts.Save(plot, path, span.Min(), span.Max());
                 written.Add(path);
             }
         }
@@ -85,7 +86,7 @@ public sealed class BalanceReport
         ChapterTable(b);
         b.AppendLine("## Charts").AppendLine();
         b.AppendLine($"![Game time per chapter]({TimeChart})").AppendLine();
-        b.AppendLine("Game time from a chapter's first trip to its fall, seed by seed; the run with fixed gear dashed, with a mark where it ended.").AppendLine();
+        b.AppendLine("Game time from a chapter's first trip to its fall, seed by seed, on a log scale (a step of the same height is the same factor); the run with fixed gear dashed; a cross where a run ended without clearing its chapter.").AppendLine();
         b.AppendLine($"![Deaths and kills per chapter]({FightsChart})").AppendLine();
         b.AppendLine("Mean deaths (bars, left axis) and kills (line, right axis) per chapter of the runs that change gear; the run with fixed gear's deaths dashed.").AppendLine();
         b.AppendLine($"![Player power against enemy strength]({PowerChart})").AppendLine();
@@ -206,6 +207,13 @@ public sealed class BalanceReport
             return;
         }
 
+        // Where it falls behind: the first chapter it needs more than twice the time of the runs that change gear.
+        if (f.Chapters.FirstOrDefault(c => Mean(c.Chapter, x => x.SimSeconds) is { } g && c.SimSeconds > 2 * g) is { } behind)
+        {
+            b.AppendLine(Inv, $"It falls behind in chapter {behind.Chapter}: {behind.SimSeconds / 60:0.0} minutes of game time and {behind.Deaths} deaths there, against {Mean(behind.Chapter, x => x.SimSeconds / 60):0.0} minutes and {Mean(behind.Chapter, x => x.Deaths):0.#} deaths for the runs that change gear, with a power of {behind.Power:N0} against their {Mean(behind.Chapter, x => x.Power):N0}.").AppendLine();
+        }
+
+
         b.AppendLine("| chapter | minutes, fixed gear | minutes, gear changes | deaths, fixed gear | deaths, gear changes | power, fixed gear | power, gear changes |");
         b.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var c in f.Chapters)
@@ -255,48 +263,59 @@ public sealed class BalanceReport
     private static List<(int Chapter, double Value)> Series(CampaignRun r, Func<ChapterRecord, double> figure) =>
         [.. r.Chapters.Select(c => (c.Chapter, figure(c)))];
 
-    /// <summary>One line per run that changes gear, and the run with fixed gear dashed in black with its end marked.</summary>
-    private Plot PerRun(string title, string yLabel, Func<ChapterRecord, double> figure, Func<CampaignRun, double>? whereEnded)
+    /// <summary>
+    /// One line per run that changes gear and the run with fixed gear dashed in black; with
+    /// <paramref name="whereEnded"/>, a cross where each unfinished run ended; on a log scale with <paramref name="log"/>.
+    /// </summary>
+    private Plot PerRun(string title, string yLabel, Func<ChapterRecord, double> figure, Func<CampaignRun, double>? whereEnded, bool log)
     {
         var plot = BalanceCharts.New(title, yLabel);
-        int i = 0;
         var values = new List<double>();
-        foreach (var r in Geared)
+        double Y(double v) => log ? Math.Log10(Math.Max(v, 0.1)) : v;
+        void Draw(CampaignRun r, Color color, bool dashed)
         {
             var s = Series(r, figure);
             values.AddRange(s.Select(p => p.Value));
-            var color = BalanceCharts.SeedColor(i++);
             if (s.Count > 0)
             {
-                BalanceCharts.Line(plot, s, r.Name, color);
+                BalanceCharts.Line(plot, [.. s.Select(p => (p.Chapter, Y(p.Value)))], r.Name, color, dashed);
             }
+
+            if (whereEnded != null && r.Outcome != RunOutcome.Cleared)
+            {
+                values.Add(whereEnded(r));
+                var m = plot.Add.Marker(r.ChapterReached, Y(whereEnded(r)), MarkerShape.Cross, 14, color);
+                m.LegendText = $"{r.Name}: {Outcome(r.Outcome)} in chapter {r.ChapterReached} (time so far)";
+            }
+        }
+
+        int i = 0;
+        foreach (var r in Geared)
+        {
+            Draw(r, BalanceCharts.SeedColor(i++), dashed: false);
         }
 
         if (Fixed is { } f)
         {
-            var s = Series(f, figure);
-            values.AddRange(s.Select(p => p.Value));
-            if (s.Count > 0)
-            {
-                BalanceCharts.Line(plot, s, f.Name, Colors.Black, dashed: true);
-            }
-
-            if (whereEnded != null && f.Outcome != RunOutcome.Cleared)
-            {
-                values.Add(whereEnded(f));
-                var m = plot.Add.Marker(f.ChapterReached, whereEnded(f), MarkerShape.Cross, 14, Colors.Black);
-                m.LegendText = $"{f.Name}: {Outcome(f.Outcome)} in chapter {f.ChapterReached} (time there so far)";
-            }
+            Draw(f, Colors.Black, dashed: true);
         }
 
         plot.Axes.AutoScale();
-        plot.Axes.SetLimitsY(0, Math.Max(1, values.DefaultIfEmpty(1).Max()) * 1.08);
+        if (log)
+        {
+            BalanceCharts.LogScale(plot, plot.Axes.Left, values.Select(v => Math.Max(v, 0.1)));
+        }
+        else
+        {
+            plot.Axes.SetLimitsY(0, Math.Max(1, values.DefaultIfEmpty(1).Max()) * 1.08);
+        }
+
         return plot;
     }
 
-    private Plot DrawTime() => PerRun("Game time per chapter", "minutes of game time", c => c.SimSeconds / 60, r => SecondsWhereEnded(r) / 60);
+    private Plot DrawTime() => PerRun("Game time per chapter (log scale)", "minutes of game time", c => c.SimSeconds / 60, r => SecondsWhereEnded(r) / 60, log: true);
 
-    private Plot DrawLevel() => PerRun("Player level when the chapter fell", "level", c => c.Level, null);
+    private Plot DrawLevel() => PerRun("Player level when the chapter fell", "level", c => c.Level, null, log: false);
 
     private Plot DrawFights()
     {

@@ -28,6 +28,15 @@ public sealed class CampaignAutoplayTests : IDisposable
         var lines = progress.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal([1, 2, 3], lines.Select(l => l.GetProperty("chapter").GetInt32()));
         Assert.All(lines, l => Assert.True(l.GetProperty("tries").GetInt32() >= 1 && l.GetProperty("kills").GetInt32() >= 1, l.ToString()));
+        // What a chapter's line counts as earned and spent is what moved the purse since the line before.
+        foreach (var (before, after) in lines.Zip(lines.Skip(1)))
+        {
+            int Change(string held) => after.GetProperty(held).GetInt32() - before.GetProperty(held).GetInt32();
+            int Net(string earned, string spent) => after.GetProperty(earned).GetInt32() - after.GetProperty(spent).GetInt32();
+            Assert.Equal((Change("coins"), Change("diamonds")), (Net("coinsEarned", "coinsSpent"), Net("diamondsEarned", "diamondsSpent")));
+        }
+
+        Assert.All(lines, l => Assert.True(l.GetProperty("enemyStrength").GetDouble() > 0 && l.GetProperty("bossStrength").GetDouble() > l.GetProperty("enemyStrength").GetDouble(), l.ToString()));
         Assert.Equal(4, summary.chapterID);
 
         StoreManager.Init(ProfileLocation.OpenStore(dir));

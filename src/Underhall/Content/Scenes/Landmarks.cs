@@ -18,20 +18,20 @@ public static class Landmarks
     /// <summary>Landmarks are drawn at this size over their shapes' measures, big enough to steer by across a hall.</summary>
     private const float Size = 1.3f;
 
-    private static readonly Color Moss = new(0.32f, 0.45f, 0.2f);
-    private static readonly Color Stone = new(0.55f, 0.55f, 0.5f);
-    private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
-    private static readonly Color Water = new(0.45f, 0.7f, 0.85f);
-    private static readonly Color Rock = new(0.36f, 0.38f, 0.44f);
-    private static readonly Color Ochre = new(0.62f, 0.45f, 0.22f);
-    private static readonly Color Bone = new(0.86f, 0.82f, 0.7f);
-    private static readonly Color Sand = new(0.82f, 0.68f, 0.48f);
-    private static readonly Color Lime = new(0.86f, 0.82f, 0.72f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.3f);
-    private static readonly Color Lapis = new(0.15f, 0.25f, 0.6f);
-    private static readonly Color Blood = new(0.5f, 0.08f, 0.06f);
-    private static readonly Color Ember = new(1f, 0.45f, 0.1f);
-    private static readonly Color Dark = new(0.06f, 0.05f, 0.05f);
+    internal static readonly Color Moss = new(0.32f, 0.45f, 0.2f);
+    internal static readonly Color Stone = new(0.55f, 0.55f, 0.5f);
+    internal static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
+    internal static readonly Color Water = new(0.45f, 0.7f, 0.85f);
+    internal static readonly Color Rock = new(0.36f, 0.38f, 0.44f);
+    internal static readonly Color Ochre = new(0.62f, 0.45f, 0.22f);
+    internal static readonly Color Bone = new(0.86f, 0.82f, 0.7f);
+    internal static readonly Color Sand = new(0.82f, 0.68f, 0.48f);
+    internal static readonly Color Lime = new(0.86f, 0.82f, 0.72f);
+    internal static readonly Color Gold = new(1f, 0.78f, 0.3f);
+    internal static readonly Color Lapis = new(0.15f, 0.25f, 0.6f);
+    internal static readonly Color Blood = new(0.5f, 0.08f, 0.06f);
+    internal static readonly Color Ember = new(1f, 0.45f, 0.1f);
+    internal static readonly Color Dark = new(0.06f, 0.05f, 0.05f);
 
     /// <summary>The landmark's name for a chapter (1–20), or none for a chapter without one.</summary>
     public static string? NameOf(int chapter) => chapter switch
@@ -59,6 +59,18 @@ public static class Landmarks
         _ => null,
     };
 
+    /// <summary>The colour of the light a landmark under a roof stands in; none under the open sky.</summary>
+    private static Color? LightOf(int chapter) => chapter switch
+    {
+        5 => new Color(0.7f, 0.95f, 0.6f),
+        6 or 7 => new Color(0.6f, 0.8f, 1f),
+        8 => new Color(0.85f, 0.9f, 1f),
+        9 => new Color(1f, 0.78f, 0.45f),
+        10 => new Color(1f, 0.5f, 0.2f),
+        >= TombLandmarks.First => new Color(1f, 0.72f, 0.42f),
+        _ => null,
+    };
+
     /// <summary>
     /// Builds chapter <paramref name="chapter"/>'s landmark at <paramref name="at"/> (a tile centre on the room's
     /// floor), its front turned toward <paramref name="toward"/>, no taller than <paramref name="ceiling"/>.
@@ -74,23 +86,27 @@ public static class Landmarks
         root.Transform.SetParent(scenery.Transform, false);
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = SceneKit.Yaw(SceneKit.YawTowards(toward with { Y = 0 }));
-        var lit = new MeshBuilder();
-        var glow = new MeshBuilder();
         root.Transform.LocalScale = new Vector3(Size);
         float h = MathF.Min(ceiling, 9f) / Size;
-        Shape(chapter, lit, glow, h);
-        var stone = new Material("landmark", Color.White);
-        var light = new Material("landmark glow", Color.White) { Unlit = true };
-        if (lit.TriangleCount > 0)
+        var parts = new LandmarkParts();
+        if (chapter >= TombLandmarks.First)
         {
-            SceneKit.Piece(root, lit.ToMesh(name), stone, Vector3.Zero, name: "landmark");
+            TombLandmarks.Shape(chapter, parts, h);
+        }
+        else
+        {
+            Shape(chapter, parts.Lit, parts.Glow, h);
         }
 
-        if (glow.TriangleCount > 0)
+        if (LightOf(chapter) is { } glowColor)
         {
-            SceneKit.Piece(root, glow.ToMesh(name + " glow"), light, Vector3.Zero, name: "landmark glow");
+            // Caves and tombs fall to black in their fog: the landmark carries a light of its own, in front of it.
+            var lamp = SceneKit.Child(root, "landmark light", new Vector3(0, 2.4f, -1.9f));
+            var pl = lamp.AddComponent<PointLight>();
+            (pl.Color, pl.Range, pl.Intensity) = (glowColor, 10f, 1.5f);
         }
 
+        parts.Finish(root, name, TombLandmarks.Turn(chapter));
         SceneKit.Solid(root, new Vector3(0, 1f, 0), new Vector3(Footprint / Size, 2f, Footprint / Size), name: "landmark");
         return root;
     }
@@ -159,9 +175,18 @@ public static class Landmarks
                     Limb(b, Bone, new(MathF.Cos(a) * 0.9f, 0.1f, MathF.Sin(a) * 0.7f), new(MathF.Cos(a + 2f) * 0.6f, 0.25f, MathF.Sin(a + 2f) * 0.8f), 0.06f, 0.05f);
                 }
 
-                Ell(b, Bone, new(0.2f, 0.28f, 0.1f), new(0.2f, 0.18f, 0.22f));
-                Ell(b, Bone, new(-0.4f, 0.22f, -0.3f), new(0.18f, 0.16f, 0.2f));
-                Limb(b, Bone, new(0.1f, 0, 0.2f), new(0.3f, 2.2f, 0.1f), 0.12f, 0.02f);
+                Ell(b, Bone * 0.9f, new(0, 0.35f, 0.1f), new(0.85f, 0.5f, 0.8f));
+                Cyl(g, new Color(0.35f, 0.6f, 0.3f), new(0, 0.06f, 0), 1.25f, 1.25f, 0.02f, 10);
+                foreach (var (x, z, top) in new[] { (0.1f, 0.2f, 2.6f), (-0.8f, 0.7f, 2.1f), (0.85f, 0.75f, 2.3f) })
+                {
+                    // Stakes crowned with skulls stand out of the heap, high enough to see over cover.
+                    Limb(b, Bark * 0.8f, new(x, 0, z), new(x, top, z), 0.06f, 0.04f, 5);
+                    Skull(b, new(x, top + 0.14f, z - 0.02f), 0.2f);
+                }
+
+                Skull(b, new(0.25f, 0.82f, -0.2f), 0.22f);
+                Skull(b, new(-0.4f, 0.7f, -0.35f), 0.2f);
+                Skull(b, new(0.55f, 0.55f, -0.55f), 0.18f);
                 break;
             case 6: // Tall glowing crystals bursting from a rock.
                 Ell(b, Rock, new(0, 0.4f, 0), new(1.3f, 0.6f, 1.2f));
@@ -184,22 +209,23 @@ public static class Landmarks
                 Cyl(g, new Color(0.75f, 0.85f, 0.95f), new(0, 0.08f, -0.35f), 0.6f, 0.45f, 0.08f, 10);
                 break;
             case 8: // The skeleton of some great beast: spine, arching ribs and a horned skull.
-                Limb(b, Bone, new(0, 0.9f, 1.3f), new(0, 1.3f, -1.0f), 0.12f, 0.1f);
+                Limb(b, Bone, new(0, 1.5f, 1.3f), new(0, 1.9f, -0.9f), 0.14f, 0.12f);
                 for (int i = 0; i < 5; i++)
                 {
-                    float z = 0.9f - i * 0.45f;
+                    float z = 0.95f - i * 0.42f, top = 2.3f + MathF.Sin(i / 4f * MathF.PI) * 0.35f;
                     foreach (float s in new[] { -1f, 1f })
                     {
-                        Limb(b, Bone, new(0, 1.1f + i * 0.05f, z), new(s * 0.9f, 1.6f, z), 0.07f, 0.06f);
-                        Limb(b, Bone, new(s * 0.9f, 1.6f, z), new(s * 1.1f, 0.05f, z - 0.1f), 0.06f, 0.04f);
+                        Limb(b, Bone, new(0, 1.6f + i * 0.07f, z), new(s * 0.95f, top, z), 0.08f, 0.07f);
+                        Limb(b, Bone, new(s * 0.95f, top, z), new(s * 1.2f, 0.05f, z - 0.1f), 0.07f, 0.04f);
                     }
                 }
 
-                Ell(b, Bone, new(0, 1.1f, -1.5f), new(0.5f, 0.45f, 0.7f));
-                Box(b, Dark, new(-0.22f, 1.2f, -1.95f), new(0.16f, 0.16f, 0.2f));
-                Box(b, Dark, new(0.22f, 1.2f, -1.95f), new(0.16f, 0.16f, 0.2f));
-                Limb(b, Bone, new(-0.35f, 1.45f, -1.4f), new(-0.9f, 2.4f, -1.2f), 0.1f, 0.01f);
-                Limb(b, Bone, new(0.35f, 1.45f, -1.4f), new(0.9f, 2.4f, -1.2f), 0.1f, 0.01f);
+                Ell(b, Bone, new(0, 1.2f, -1.4f), new(0.55f, 0.5f, 0.75f), new(20, 0, 0));
+                Box(b, Dark, new(-0.24f, 1.35f, -1.9f), new(0.18f, 0.18f, 0.2f));
+                Box(b, Dark, new(0.24f, 1.35f, -1.9f), new(0.18f, 0.18f, 0.2f));
+                Limb(b, Bone, new(-0.38f, 1.55f, -1.35f), new(-1.0f, 2.9f, -1.1f), 0.12f, 0.01f);
+                Limb(b, Bone, new(0.38f, 1.55f, -1.35f), new(1.0f, 2.9f, -1.1f), 0.12f, 0.01f);
+                Ell(b, Rock * 0.8f, new(0, 0.3f, 0.2f), new(1.2f, 0.35f, 1.1f));
                 break;
             case 9: // A miners' camp: a cart of ore, a timber frame and a hanging lantern.
                 Box(b, Bark, new(-1.2f, 1.4f, 0.8f), new(0.25f, 2.8f, 0.25f));
@@ -216,141 +242,34 @@ public static class Landmarks
                 Box(g, new Color(1f, 0.8f, 0.4f), new(0.3f, 2.2f, 0.8f), new(0.2f, 0.3f, 0.2f));
                 break;
             case 10: // A mound of black rock split by glowing cracks, obsidian spikes round it.
-                Ell(b, Dark * 3f, new(0, 0.5f, 0), new(1.4f, 0.8f, 1.3f));
-                Box(g, Ember, new(0, 0.95f, 0), new(2.0f, 0.12f, 0.18f), new(0, 25, 8));
-                Box(g, Ember, new(0.2f, 0.9f, 0.1f), new(0.16f, 0.12f, 1.8f), new(0, 10, -6));
-                Ell(g, new Color(1f, 0.7f, 0.2f), new(0, 1.2f, 0), new(0.3f, 0.2f, 0.3f));
-                for (int i = 0; i < 5; i++)
+                Ell(b, Rock * 0.45f, new(0, 0.45f, 0), new(1.3f, 0.8f, 1.25f));
+                Box(g, Ember, new(0, 1.15f, 0), new(2.0f, 0.16f, 0.22f), new(0, 25, 8));
+                Box(g, Ember, new(0.2f, 1.12f, 0.1f), new(0.2f, 0.16f, 1.8f), new(0, 10, -6));
+                Box(g, Ember * 0.9f, new(-0.35f, 0.5f, -1.12f), new(0.12f, 0.75f, 0.12f), new(0, 0, 15));
+                Box(g, Ember * 0.9f, new(0.45f, 0.42f, -1.08f), new(0.1f, 0.6f, 0.12f), new(0, 0, -20));
+                Ell(g, new Color(1f, 0.7f, 0.2f), new(0, 1.28f, 0), new(0.45f, 0.2f, 0.45f));
+                for (int i = 0; i < 6; i++)
                 {
-                    float a = i * 1.3f;
-                    Limb(b, Dark * 2f, new(MathF.Cos(a) * 1.1f, 0, MathF.Sin(a) * 1.0f), new(MathF.Cos(a) * 1.3f, 1.6f + i % 2, MathF.Sin(a) * 1.2f), 0.25f, 0.01f, 5);
-                }
-
-                break;
-            case 11: // A seated king broken at the waist, his striped head fallen before the throne.
-                Box(b, Sand, new(0, 0.6f, 0.6f), new(2.2f, 1.2f, 1.4f));
-                Box(b, Sand * 0.95f, new(-0.4f, 1.5f, 0.3f), new(0.55f, 0.6f, 1.2f));
-                Box(b, Sand * 0.95f, new(0.4f, 1.5f, 0.3f), new(0.55f, 0.6f, 1.2f));
-                Box(b, Sand * 0.9f, new(0, 2.1f, 0.8f), new(1.3f, 0.9f, 0.6f), new(-8, 0, 12));
-                Ell(b, Sand, new(0.2f, 0.6f, -1.1f), new(0.6f, 0.6f, 0.55f), new(0, 0, 70));
-                Nemes(b, new(0.2f, 0.6f, -1.1f), new(0, 0, 70));
-                break;
-            case 12: // An obelisk with a gilded tip, its faces cut with bands of glyphs.
-                Box(b, Lime * 0.9f, new(0, 0.3f, 0), new(2.2f, 0.6f, 2.2f));
-                Lathe4(b, Lime, 0.6f, 0.5f, 0.32f, h - 1.2f);
-                Pyramid(b, Gold, new(0, h - 0.6f, 0), 0.34f, 0.55f);
-                for (int i = 0; i < 4; i++)
-                {
-                    Box(b, Dark * 4f, new(0, 1.4f + i * (h - 2.4f) / 4f, 0), new(0.88f - i * 0.08f, 0.08f, 0.88f - i * 0.08f));
-                }
-
-                break;
-            case 13: // A sphinx: a lion's couchant body with a striped human head.
-                Box(b, Sand * 0.9f, new(0, 0.25f, 0), new(2.4f, 0.5f, 2.6f));
-                Ell(b, Sand, new(0, 1.0f, 0.4f), new(0.8f, 0.65f, 1.2f));
-                Box(b, Sand, new(-0.45f, 0.65f, -0.9f), new(0.35f, 0.3f, 1.0f));
-                Box(b, Sand, new(0.45f, 0.65f, -0.9f), new(0.35f, 0.3f, 1.0f));
-                Box(b, Sand, new(0, 1.6f, -0.6f), new(0.9f, 0.9f, 0.6f));
-                Ell(b, Sand * 1.05f, new(0, 2.3f, -0.75f), new(0.42f, 0.5f, 0.42f));
-                Nemes(b, new(0, 2.3f, -0.75f), Vector3.Zero);
-                break;
-            case 14: // A round well of carved stone with a golden scarab on its lintel.
-                Cyl(b, Lime * 0.9f, new(0, 0.5f, 0), 1.35f, 1.3f, 1.0f, 12);
-                Cyl(b, Dark, new(0, 1.0f, 0), 1.05f, 1.05f, 0.02f, 12);
-                Box(b, Lime, new(-1.1f, 1.6f, 0), new(0.3f, 1.2f, 0.3f));
-                Box(b, Lime, new(1.1f, 1.6f, 0), new(0.3f, 1.2f, 0.3f));
-                Box(b, Lime * 0.95f, new(0, 2.3f, 0), new(2.6f, 0.3f, 0.4f));
-                Ell(b, Gold, new(0, 2.7f, 0), new(0.45f, 0.25f, 0.6f));
-                Ell(b, Gold * 0.9f, new(0, 2.75f, -0.55f), new(0.22f, 0.15f, 0.18f));
-                Box(b, Lapis, new(0, 2.95f, 0.05f), new(0.05f, 0.05f, 0.9f));
-                break;
-            case 15: // A golden coffin standing upright on a stepped dais between four jars.
-                Box(b, Lime * 0.85f, new(0, 0.2f, 0), new(2.6f, 0.4f, 2.6f));
-                Box(b, Lime, new(0, 0.55f, 0.2f), new(1.8f, 0.3f, 1.8f));
-                Ell(b, Gold, new(0, 2.0f, 0.3f), new(0.55f, 1.3f, 0.35f));
-                Ell(b, Gold * 1.05f, new(0, 3.0f, 0.18f), new(0.35f, 0.38f, 0.28f));
-                Box(b, Lapis, new(0, 2.1f, -0.05f), new(0.7f, 0.14f, 0.06f));
-                Box(b, Lapis, new(0, 1.6f, -0.02f), new(0.6f, 0.12f, 0.06f));
-                foreach (var (x, z) in new[] { (-1.05f, -1.05f), (1.05f, -1.05f), (-1.05f, 1.05f), (1.05f, 1.05f) })
-                {
-                    Ell(b, Ochre, new(x, 0.7f, z), new(0.2f, 0.32f, 0.2f));
-                    Ell(b, Gold, new(x, 1.08f, z), new(0.13f, 0.12f, 0.13f));
-                }
-
-                break;
-            case 16: // Two jackal-headed guardians flanking a gate of stone.
-                foreach (float s in new[] { -1f, 1f })
-                {
-                    Box(b, Dark * 3f, new(s * 0.95f, 0.35f, 0), new(0.8f, 0.7f, 0.8f));
-                    Box(b, Dark * 3.5f, new(s * 0.95f, 1.5f, 0), new(0.55f, 1.6f, 0.4f));
-                    Ell(b, Dark * 4f, new(s * 0.95f, 2.55f, 0), new(0.25f, 0.28f, 0.3f));
-                    Limb(b, Dark * 4f, new(s * 0.95f, 2.5f, -0.15f), new(s * 0.95f, 2.4f, -0.6f), 0.12f, 0.05f, 5);
-                    Limb(b, Dark * 4f, new(s * 0.95f - 0.1f, 2.7f, 0.05f), new(s * 0.95f - 0.12f, 3.15f, 0.05f), 0.07f, 0.01f, 4);
-                    Limb(b, Dark * 4f, new(s * 0.95f + 0.1f, 2.7f, 0.05f), new(s * 0.95f + 0.12f, 3.15f, 0.05f), 0.07f, 0.01f, 4);
-                    Box(b, Gold, new(s * 0.95f, 2.0f, -0.2f), new(0.6f, 0.12f, 0.05f));
-                }
-
-                Box(b, Lime, new(0, MathF.Min(h - 0.4f, 3.7f), 0.3f), new(2.8f, 0.4f, 0.5f));
-                break;
-            case 17: // A great sun disc of gold on a stand, rays round it and a glowing heart.
-                Box(b, Lime * 0.9f, new(0, 0.4f, 0.2f), new(2.0f, 0.8f, 1.0f));
-                Box(b, Lime, new(0, 1.4f, 0.3f), new(0.4f, 1.4f, 0.4f));
-                Cyl(b, Gold, new(0, 2.8f, 0.1f), 1.2f, 1.2f, 0.16f, 16, new(90, 0, 0));
-                for (int i = 0; i < 12; i++)
-                {
-                    float a = i * MathF.Tau / 12f;
-                    var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-                    Limb(b, Gold * 0.9f, new Vector3(0, 2.8f, 0.1f) + d * 1.15f, new Vector3(0, 2.8f, 0.1f) + d * MathF.Min(1.65f, h - 2.9f), 0.08f, 0.01f, 4);
-                }
-
-                Cyl(g, new Color(1f, 0.9f, 0.5f), new(0, 2.8f, -0.01f), 0.45f, 0.45f, 0.04f, 12, new(90, 0, 0));
-                break;
-            case 18: // A heap of gold: coin mounds, an open chest, a crown on top.
-                Ell(b, Gold, new(0, 0.35f, 0), new(1.3f, 0.55f, 1.2f));
-                Ell(b, Gold * 0.92f, new(0.5f, 0.7f, 0.3f), new(0.7f, 0.5f, 0.6f));
-                Box(b, Bark, new(-0.6f, 0.9f, 0.5f), new(0.9f, 0.5f, 0.6f), new(0, 20, 0));
-                Box(g, new Color(1f, 0.9f, 0.45f), new(-0.6f, 1.17f, 0.5f), new(0.8f, 0.04f, 0.5f), new(0, 20, 0));
-                Cyl(b, Gold * 1.1f, new(0.3f, 1.3f, 0.1f), 0.25f, 0.3f, 0.3f, 8);
-                for (int i = 0; i < 5; i++)
-                {
-                    float a = i * MathF.Tau / 5f;
-                    Limb(b, Gold * 1.1f, new(0.3f + MathF.Cos(a) * 0.27f, 1.44f, 0.1f + MathF.Sin(a) * 0.27f), new(0.3f + MathF.Cos(a) * 0.3f, 1.7f, 0.1f + MathF.Sin(a) * 0.3f), 0.05f, 0.01f, 4);
-                }
-
-                Ell(b, Blood * 1.6f, new(0.3f, 1.45f, -0.18f), new(0.06f, 0.06f, 0.04f));
-                break;
-            case 19: // A sacred boat on its stand, a small gilded shrine amidships.
-                Box(b, Lime * 0.85f, new(0, 0.35f, 0), new(0.9f, 0.7f, 2.4f));
-                Ell(b, Gold * 0.85f, new(0, 1.0f, 0), new(0.6f, 0.3f, 1.4f));
-                Limb(b, Gold, new(0, 1.0f, -1.2f), new(0, 1.9f, -1.6f), 0.12f, 0.05f, 6);
-                Limb(b, Gold, new(0, 1.0f, 1.2f), new(0, 1.9f, 1.6f), 0.12f, 0.05f, 6);
-                Box(b, Gold, new(0, 1.5f, 0), new(0.55f, 0.6f, 0.7f));
-                Box(b, Lapis, new(0, 1.85f, 0), new(0.65f, 0.1f, 0.8f));
-                Box(b, Blood, new(0, 1.5f, -0.36f), new(0.25f, 0.35f, 0.02f));
-                break;
-            default: // The last king's throne: steps, a high gilded back, red banners and fire.
-                Box(b, Lime * 0.85f, new(0, 0.15f, 0), new(2.7f, 0.3f, 2.7f));
-                Box(b, Lime * 0.9f, new(0, 0.45f, 0.25f), new(2.1f, 0.3f, 2.0f));
-                Box(b, Blood, new(0, 0.31f, -1.0f), new(1.0f, 0.02f, 0.7f));
-                Box(b, Gold, new(0, 1.0f, 0.4f), new(0.9f, 0.8f, 0.8f));
-                Box(b, Gold * 1.05f, new(0, MathF.Min(2.5f, h - 1.6f), 0.8f), new(1.0f, MathF.Min(2.6f, h - 1.6f), 0.2f));
-                Box(b, Blood, new(0, 1.45f, 0.35f), new(0.7f, 0.08f, 0.6f));
-                Box(b, Gold, new(-0.5f, 1.55f, 0.3f), new(0.12f, 0.3f, 0.8f));
-                Box(b, Gold, new(0.5f, 1.55f, 0.3f), new(0.12f, 0.3f, 0.8f));
-                Pyramid(b, Gold * 1.1f, new(0, MathF.Min(3.8f, h - 0.3f), 0.8f), 0.25f, 0.4f);
-                foreach (float s in new[] { -1f, 1f })
-                {
-                    Box(b, Dark * 3f, new(s * 1.2f, MathF.Min(2.2f, h / 2), 1.2f), new(0.08f, MathF.Min(4.2f, h - 0.4f), 0.08f));
-                    Box(b, Blood, new(s * 1.2f, MathF.Min(2.6f, h / 2 + 0.3f), 1.1f), new(0.6f, MathF.Min(2.4f, h - 2f), 0.04f));
-                    Brazier(b, g, new(s * 1.05f, 0.6f, -0.9f));
+                    // Spikes round the back half only, so the glowing cracks face the room.
+                    float a = i * MathF.PI / 5f;
+                    Limb(b, Dark * 2f, new(MathF.Cos(a) * 1.05f, 0, MathF.Sin(a) * 1.0f), new(MathF.Cos(a) * 1.3f, MathF.Min(h - 0.3f, 2.2f + i % 3 * 0.5f), MathF.Sin(a) * 1.25f), 0.28f, 0.01f, 5);
                 }
 
                 break;
         }
     }
 
+    /// <summary>A skull of <paramref name="size"/> facing −Z, dark sockets and a jaw.</summary>
+    private static void Skull(MeshBuilder b, Vector3 at, float size)
+    {
+        Ell(b, Bone, at, new Vector3(0.5f, 0.55f, 0.6f) * size);
+        Box(b, Dark, at + new Vector3(-0.2f, 0.05f, -0.5f) * size, new Vector3(0.28f, 0.25f, 0.2f) * size);
+        Box(b, Dark, at + new Vector3(0.2f, 0.05f, -0.5f) * size, new Vector3(0.28f, 0.25f, 0.2f) * size);
+        Box(b, Bone * 0.9f, at + new Vector3(0, -0.45f, -0.25f) * size, new Vector3(0.6f, 0.25f, 0.5f) * size);
+    }
+
     /// <summary>A striped royal headcloth over a head at <paramref name="c"/>.</summary>
-    private static void Nemes(MeshBuilder b, Vector3 c, Vector3 euler)
+    internal static void Nemes(MeshBuilder b, Vector3 c, Vector3 euler)
     {
         var q = MathUtil.FromEulerDegrees(euler);
         for (int i = 0; i < 3; i++)
@@ -360,7 +279,7 @@ public static class Landmarks
         }
     }
 
-    private static void Brazier(MeshBuilder b, MeshBuilder g, Vector3 at)
+    internal static void Brazier(MeshBuilder b, MeshBuilder g, Vector3 at)
     {
         Cyl(b, Dark * 4f, at + new Vector3(0, 0.35f, 0), 0.08f, 0.1f, 0.7f, 6);
         Cyl(b, Gold * 0.7f, at + new Vector3(0, 0.8f, 0), 0.18f, 0.3f, 0.2f, 8);
@@ -369,45 +288,45 @@ public static class Landmarks
     }
 
     /// <summary>A square shaft tapering from <paramref name="r0"/> to <paramref name="r1"/> (half sides) over <paramref name="height"/> above <paramref name="y0"/>.</summary>
-    private static void Lathe4(MeshBuilder b, Color c, float y0, float r0, float r1, float height)
+    internal static void Lathe4(MeshBuilder b, Color c, float y0, float r0, float r1, float height)
     {
         b.Color = c;
         b.At(new Vector3(0, y0 + height / 2, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
         b.AddLathe([new Vector2(r0 * 1.414f, -height / 2), new Vector2(r1 * 1.414f, height / 2)], 4, false);
     }
 
-    private static void Pyramid(MeshBuilder b, Color c, Vector3 at, float half, float height)
+    internal static void Pyramid(MeshBuilder b, Color c, Vector3 at, float half, float height)
     {
         b.Color = c;
         b.At(at + new Vector3(0, height / 2, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4)).AddCone(half * 1.414f, height, 4);
     }
 
-    private static void Box(MeshBuilder b, Color c, Vector3 at, Vector3 size, Vector3? euler = null)
+    internal static void Box(MeshBuilder b, Color c, Vector3 at, Vector3 size, Vector3? euler = null)
     {
         b.Color = c;
         b.At(at, euler is { } e ? MathUtil.FromEulerDegrees(e) : null).AddBox(size);
     }
 
-    private static void Ell(MeshBuilder b, Color c, Vector3 at, Vector3 radii, Vector3? euler = null)
+    internal static void Ell(MeshBuilder b, Color c, Vector3 at, Vector3 radii, Vector3? euler = null)
     {
         b.Color = c;
         b.At(at, euler is { } e ? MathUtil.FromEulerDegrees(e) : null).AddEllipsoid(radii, 8, 5);
     }
 
-    private static void Cyl(MeshBuilder b, Color c, Vector3 at, float r0, float r1, float height, int segments, Vector3? euler = null)
+    internal static void Cyl(MeshBuilder b, Color c, Vector3 at, float r0, float r1, float height, int segments, Vector3? euler = null)
     {
         b.Color = c;
         b.At(at, euler is { } e ? MathUtil.FromEulerDegrees(e) : null).AddCylinder(r0, r1, height, segments);
     }
 
-    private static void Limb(MeshBuilder b, Color c, Vector3 from, Vector3 to, float r0, float r1, int segments = 6)
+    internal static void Limb(MeshBuilder b, Color c, Vector3 from, Vector3 to, float r0, float r1, int segments = 6)
     {
         b.Color = c;
         var d = to - from;
         b.At((from + to) / 2, Models.Shapes.FromUp(d)).AddCylinder(r0, r1, d.Length(), segments);
     }
 
-    private static void Ring(MeshBuilder b, Color c, Vector3 at, float radius, float thickness, int stones)
+    internal static void Ring(MeshBuilder b, Color c, Vector3 at, float radius, float thickness, int stones)
     {
         for (int i = 0; i < stones; i++)
         {
@@ -417,7 +336,7 @@ public static class Landmarks
     }
 
     /// <summary>A two-sided quad (falling water is seen from both sides).</summary>
-    private static void Quad(MeshBuilder b, Color c, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    internal static void Quad(MeshBuilder b, Color c, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
         b.Color = c;
         b.At(Vector3.Zero);

@@ -69,15 +69,23 @@ public static class PortraitArt
         return p.Shade(1.1f, 0.85f).Outline(Ink);
     }
 
-    // Mags the Trader: a red headscarf, gold hoops, a leather apron.
+    // Mags the Trader, as he stands at his stall: a red turban with a gold jewel, a black beard, a blue shirt
+    // under a leather apron.
     private static IconPainter Trader()
     {
-        var scarf = new Vector4(0.72f, 0.16f, 0.12f, 1);
-        var p = Bust(new Vector4(0.45f, 0.3f, 0.18f, 1), Skin);
-        p.Polygon(scarf, new(26, 42), new(30, 22), new(48, 18), new(66, 22), new(70, 42), new(62, 32), new(34, 32));
-        p.Polygon(scarf, new(66, 30), new(80, 40), new(74, 48));
-        p.Ring(29, 52, 3.5f, 1.6f, new Vector4(0.95f, 0.76f, 0.3f, 1)).Ring(67, 52, 3.5f, 1.6f, new Vector4(0.95f, 0.76f, 0.3f, 1));
-        Eyes(p, Skin);
+        var turban = new Vector4(0.6f, 0.12f, 0.1f, 1);
+        var skin = new Vector4(0.76f, 0.56f, 0.42f, 1);
+        var gold = new Vector4(0.95f, 0.76f, 0.3f, 1);
+        var p = Bust(new Vector4(0.25f, 0.35f, 0.55f, 1), skin);
+        p.Polygon(new Vector4(0.55f, 0.42f, 0.28f, 1), new(30, 96), new(34, 76), new(62, 76), new(66, 96));
+        p.Polygon(Mul(Dark, 0.8f), new(30, 46), new(66, 46), new(63, 66), new(48, 76), new(33, 66));
+        p.Box(40, 55, 56, 59, 2, Mul(skin, 0.55f));
+        Eyes(p, skin, 42);
+        p.Line(35, 37, 45, 38, 2.2f, Dark).Line(51, 38, 61, 37, 2.2f, Dark);
+        p.Polygon(turban, new(25, 34), new(27, 20), new(37, 11), new(48, 8), new(59, 11), new(69, 20), new(71, 34));
+        p.Box(24, 27, 72, 35, 4, Mul(turban, 0.8f));
+        p.Line(30, 20, 64, 30, 2.5f, Mul(turban, 0.7f)).Line(34, 13, 66, 24, 2.5f, Mul(turban, 0.7f));
+        p.Circle(48, 29, 4.5f, gold).Circle(48, 29, 2, new Vector4(0.3f, 0.75f, 0.5f, 1));
         return p.Shade(1.1f, 0.85f).Outline(Ink);
     }
 

@@ -54,7 +54,8 @@ public static class StoryBuilder
         var root = RectTransform.Create("npcPanel", gameUI).Stretch().GameObject;
         var npc = root.AddComponent<NpcDialogPanel>();
         var panel = UiKit.Panel(root, "panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560, 330)).GameObject;
-        panel.GetComponent<RectTransform>()!.Pivot = C;
+        npc.frame = panel.GetComponent<RectTransform>()!;
+        npc.frame.Pivot = C;
         UiKit.Icon(panel, "headFrame", "image/icon/q4", TL, new Vector2(20, 20), new Vector2(100, 100));
         npc.head = UiKit.Icon(panel, "head", "image/icon/head/2", TL, new Vector2(24, 24), new Vector2(92, 92));
         npc.title = UiKit.Label(panel, "title", "", 32, TL, new Vector2(136, 36), new Vector2(340, 64), TextAnchor.MiddleLeft);

@@ -27,6 +27,7 @@ public sealed class HudHelp : Component
     private GameObject? overlay;
     private readonly List<Text> markers = [];
     private float overlayLeft;
+    private bool overlayWaiting;
 
     public UIManager? hud;
 
@@ -115,6 +116,23 @@ public sealed class HudHelp : Component
 
     private void UpdateOverlay(bool playing)
     {
+        if (overlay is { ActiveSelf: true } && !playing)
+        {
+            // A story, a talk or a screen came up over it (the hall's first story starts on arrival): it waits,
+            // whole, until play resumes, so its time is not spent unseen nor its close taken by the story's keys.
+            overlay.SetActive(false);
+            overlayWaiting = true;
+            return;
+        }
+
+        if (overlayWaiting && playing)
+        {
+            overlayWaiting = false;
+            overlay!.SetActive(true);
+            overlayLeft = OverlaySeconds;
+            return;
+        }
+
         if (overlay is { ActiveSelf: true })
         {
             var input = InputSystem.Of(World).Current;

@@ -17,11 +17,9 @@ namespace Underhall.Ui.Panels;
 /// stack's picture, description and use condition, its use button (for the items the game gives a use) and a
 /// sell panel that picks how many to sell.
 /// </summary>
-public sealed class BagPanelView : Component
+public sealed class BagPanelView : PanelView<BagPanelView>
 {
     public const int COLUMNS = 7;
-
-    public static BagPanelView? inst { get => GameState.Current.Find<BagPanelView>(); set => GameState.Current.Register(value); }
 
     public BagCellView? dft;
     public int sellNum;
@@ -238,21 +236,7 @@ public sealed class BagPanelView : Component
 
     public void changeItem(Item a, Item b) => ItemBag.changeItem(a, b);
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     private void RefreshSale()
     {

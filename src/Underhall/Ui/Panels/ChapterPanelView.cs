@@ -14,7 +14,7 @@ namespace Underhall.Ui.Panels;
 /// play next; the player may browse back to earlier pages and forward up to that page (every page once every
 /// level is cleared).
 /// </summary>
-public sealed class ChapterPanelView : Component
+public sealed class ChapterPanelView : PanelView<ChapterPanelView>
 {
     public const int LEVELS_PER_PAGE = 5;
 
@@ -26,8 +26,6 @@ public sealed class ChapterPanelView : Component
 
     /// <summary>How much larger than its drawn size a level node shows, so the map fills its panel.</summary>
     public const float CELL_SCALE = 1.25f;
-
-    public static ChapterPanelView? inst { get => GameState.Current.Find<ChapterPanelView>(); set => GameState.Current.Register(value); }
 
     public int curCid = 1;
     public int maxCid = 1;
@@ -101,14 +99,6 @@ public sealed class ChapterPanelView : Component
         SoundManager.playButton();
         curCid = Math.Min(Math.Min(DEF.MAX_CHAPTER_ID, maxCid), curCid + 1);
         initChapter();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
     }
 
     private static ChapterPanelView Build(World world)

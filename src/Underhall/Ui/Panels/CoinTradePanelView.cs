@@ -14,12 +14,10 @@ namespace Underhall.Ui.Panels;
 /// The trader's exchange: diamonds for coins or for experience. Every trade spends its diamonds first and does
 /// nothing more when they are lacking (the spending shows the red tip).
 /// </summary>
-public sealed class CoinTradePanelView : Component
+public sealed class CoinTradePanelView : PanelView<CoinTradePanelView>
 {
     /// <summary>Coins per diamond of <see cref="tradeCoin"/>.</summary>
     public const int tradeCoinPct = 40;
-
-    public static CoinTradePanelView? inst { get => GameState.Current.Find<CoinTradePanelView>(); set => GameState.Current.Register(value); }
 
     public Text? txtBuyCoin;
     public Text? txtBuyCoin5;
@@ -88,21 +86,7 @@ public sealed class CoinTradePanelView : Component
 
     public void ctreadCoin500() => Exchange(500, 30000);
 
-    protected override void Update()
-    {
-        if (ScreenKeys.ClosePressed(World))
-        {
-            Hide();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     private void BuyCoins(int diamonds, int coins)
     {

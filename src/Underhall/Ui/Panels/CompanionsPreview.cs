@@ -11,14 +11,15 @@ namespace Underhall.Ui.Panels;
 
 /// <summary>
 /// Debug scenes for looking at the pet, talent, goods and wheel screens over the hall: "panels_preview_"
-/// followed by one of <see cref="Screens"/> ("wheelspin" starts a spin and stays in it). They fill a demo
+/// followed by one of <see cref="Screens"/> ("wheelspin" starts a spin and stays in it; "npc" is the menu of a
+/// figure with a talk and no shop, "talk" the Trader's conversation). They fill a demo
 /// profile (pets, one fighting, one dead; money; talents) that is written, if at all, to a throwaway store.
 /// </summary>
 public sealed class CompanionsPreview : Component
 {
     public const string PREFIX = "panels_preview_";
 
-    public static readonly string[] Screens = ["petbag", "petshop", "talent", "shop", "merchant", "wheel", "wheelspin"];
+    public static readonly string[] Screens = ["petbag", "petshop", "talent", "shop", "merchant", "wheel", "wheelspin", "npc", "talk"];
 
     /// <summary>"panels_preview_place_" and one of these: the hall with the player standing before that place.</summary>
     public static readonly string[] Places = ["goods", "wheel"];
@@ -77,6 +78,13 @@ public sealed class CompanionsPreview : Component
                 break;
             case "merchant":
                 ShopPanelView.Show(true);
+                break;
+            case "npc":
+                Root.Feedback.NpcTalk(Story.NpcDialogPanel.NPC_DR, 0);
+                break;
+            case "talk":
+                Root.Feedback.NpcTalk(Story.NpcDialogPanel.NPC_TRADER, Story.NpcDialogPanel.FUNC_SHOP_GUN);
+                Story.NpcDialogPanel.inst?.clickF1();
                 break;
             default:
                 var wheel = GamblePanelView.Show();

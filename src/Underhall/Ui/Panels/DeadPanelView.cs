@@ -18,10 +18,8 @@ namespace Underhall.Ui.Panels;
 /// The death screen (the HUD's <c>deadMask</c>): a dark veil over the greyed view with the way back to the hall
 /// and, while the trip has revivals left, a revival for a stone of life and one for coins or diamonds.
 /// </summary>
-public sealed class DeadPanelView : Component
+public sealed class DeadPanelView : PanelView<DeadPanelView>
 {
-    public static DeadPanelView? inst { get => GameState.Current.Find<DeadPanelView>(); set => GameState.Current.Register(value); }
-
     public Button? btnRelife;
     public Button? btnRelifeVideo;
     public Button? btnGoHall;
@@ -99,14 +97,6 @@ public sealed class DeadPanelView : Component
     protected override void OnEnable() => Revival.Revived += OnRevived;
 
     protected override void OnDisable() => Revival.Revived -= OnRevived;
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private static void OnRevived() => Hide();
 

@@ -17,7 +17,7 @@ namespace Underhall.Ui.Panels;
 /// The equipment screen: the seven worn pieces around the player's portrait, the equipment bag as a grid, and
 /// the chosen piece's details beside those of the piece worn in its slot, with wear, take off and sell.
 /// </summary>
-public sealed class EquipPanelView : Component
+public sealed class EquipPanelView : PanelView<EquipPanelView>
 {
     public const int EQUIP_1_HEAD = EquipBag.EQUIP_1_HEAD;
     public const int EQUIP_2_BODY = EquipBag.EQUIP_2_BODY;
@@ -32,8 +32,6 @@ public sealed class EquipPanelView : Component
     /// <summary>Where the body slots stand around the portrait, from the body box's centre, by slot.</summary>
     private static readonly Vector2[] SlotPlaces =
         [new(0, -196), new(-104, 6), new(104, 6), new(104, 118), new(-104, 118), new(-104, -100), new(104, -100)];
-
-    public static EquipPanelView? inst { get => GameState.Current.Find<EquipPanelView>(); set => GameState.Current.Register(value); }
 
     public Equip? selected;
     public Equip? selectedBody;
@@ -310,21 +308,7 @@ public sealed class EquipPanelView : Component
         return DEF.getQualityString(DEF.getGunName((m?.name ?? "?") + " (" + DEF.getLLStr(1318) + " " + N(e.power) + ")", e.qlt), e.qlt);
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     private static void Fill(Detail? d, Equip e, bool redLevel)
     {

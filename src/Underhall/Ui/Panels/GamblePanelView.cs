@@ -16,12 +16,10 @@ namespace Underhall.Ui.Panels;
 /// the drawn cell and names the reward. The draw, timing and reward are <see cref="GambleWheel"/>'s; the
 /// flashes run on real time, since an open screen pauses the world.
 /// </summary>
-public sealed class GamblePanelView : Component
+public sealed class GamblePanelView : PanelView<GamblePanelView>
 {
     /// <summary>Distance of the cells' centres from the wheel's hub (reference units).</summary>
     public const float RING = 218;
-
-    public static GamblePanelView? inst { get => GameState.Current.Find<GamblePanelView>(); set => GameState.Current.Register(value); }
 
     public GambleWheel? wheel;
     public List<GambleCellView> items = [];
@@ -110,13 +108,7 @@ public sealed class GamblePanelView : Component
         btnGo?.GameObject.SetActive(true);
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     protected override void Update()
     {
@@ -143,14 +135,6 @@ public sealed class GamblePanelView : Component
             }
 
             SoundManager.playButton();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
         }
     }
 

@@ -18,7 +18,7 @@ namespace Underhall.Ui.Panels;
 /// small 3D stage with its figures and extra attributes, and buttons to equip or sell it. The player's held
 /// gun changes when the screen closes.
 /// </summary>
-public sealed class GunBagView : Component
+public sealed class GunBagView : PanelView<GunBagView>
 {
     /// <summary>Form of an extra attribute's line: a percentage, a count, or its name alone.</summary>
     private enum ExtForm
@@ -69,8 +69,6 @@ public sealed class GunBagView : Component
         [112] = (1290, ExtForm.Flag),
         [113] = (1292, ExtForm.Flag),
     };
-
-    public static GunBagView? inst { get => GameState.Current.Find<GunBagView>(); set => GameState.Current.Register(value); }
 
     public Gun? curGun;
     public Gun? dftGun;
@@ -245,21 +243,11 @@ public sealed class GunBagView : Component
         return sb.ToString();
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     protected override void OnDestroy()
     {
-        if (inst == this)
-        {
-            inst = null;
-        }
-
+        base.OnDestroy();
         if (stage != null)
         {
             GameObject.Destroy(stage.GameObject);

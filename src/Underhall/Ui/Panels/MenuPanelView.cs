@@ -16,10 +16,8 @@ namespace Underhall.Ui.Panels;
 /// The pause and settings menu: sound, graphics quality, hard mode, look sensitivity, display and controls,
 /// cloud save, back to the hall and quitting. Every switch is stored at once.
 /// </summary>
-public sealed class MenuPanelView : Component
+public sealed class MenuPanelView : PanelView<MenuPanelView>
 {
-    public static MenuPanelView? inst { get => GameState.Current.Find<MenuPanelView>(); set => GameState.Current.Register(value); }
-
     public Text? soundsText;
     public Text? qhText;
     public Text? manualText;
@@ -201,14 +199,6 @@ public sealed class MenuPanelView : Component
     }
 
     public void showHand(bool show) => hand?.SetActive(show);
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
 
     private static string Row(int label, int value) => DEF.getLLStr(label) + " : " + DEF.getLLStr(value);
 

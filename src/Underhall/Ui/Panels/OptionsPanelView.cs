@@ -28,6 +28,8 @@ public sealed class OptionsPanelView : Component
     private readonly List<(KeyAction Action, Text Text)> keyRows = [];
     private GameObject? optionsPage;
     private GameObject? controlsPage;
+    private Button? tabOptions;
+    private Button? tabControls;
     private Slider? sens;
     private Slider? fov;
     private Slider? master;
@@ -64,6 +66,13 @@ public sealed class OptionsPanelView : Component
     {
         optionsPage?.SetActive(!controls);
         controlsPage?.SetActive(controls);
+        // The shown page's tab reads gold, the other muted, so the player sees where they are.
+        if (tabOptions != null && tabControls != null)
+        {
+            PanelKit.Caption(tabOptions).Color = controls ? PanelKit.Muted : UiKit.Gold;
+            PanelKit.Caption(tabControls).Color = controls ? UiKit.Gold : PanelKit.Muted;
+        }
+
         waiting = null;
         Refresh();
     }
@@ -182,8 +191,8 @@ public sealed class OptionsPanelView : Component
         var view = root.GameObject.AddComponent<OptionsPanelView>();
         inst = view;
         var panel = PanelKit.Frame(root.GameObject, new Vector2(1040, 640), "Options", 960, Hide);
-        PanelKit.Button(panel, "tabOptions", "Options", PanelKit.Center, new Vector2(-110, -236), new Vector2(200, 40), () => view.Page(false), 22);
-        PanelKit.Button(panel, "tabControls", "Controls", PanelKit.Center, new Vector2(110, -236), new Vector2(200, 40), () => view.Page(true), 22);
+        view.tabOptions = PanelKit.Button(panel, "tabOptions", "Options", PanelKit.Center, new Vector2(-110, -236), new Vector2(200, 40), () => view.Page(false), 22);
+        view.tabControls = PanelKit.Button(panel, "tabControls", "Controls", PanelKit.Center, new Vector2(110, -236), new Vector2(200, 40), () => view.Page(true), 22);
 
         view.optionsPage = RectTransform.Create("optionsPage", panel).Stretch().GameObject;
         view.controlsPage = RectTransform.Create("controlsPage", panel).Stretch().GameObject;

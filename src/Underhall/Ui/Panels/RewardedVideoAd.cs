@@ -129,6 +129,13 @@ public sealed class RewardedVideoAd : Component
             }
         }
 
+        if (IsPlaying && ScreenKeys.ClosePressed(World))
+        {
+            // Esc (or the pad's East) is the overlay's button: a skip before the end, a close after it.
+            Skip();
+            return;
+        }
+
         if (IsPlaying && !rewarded)
         {
             Played = MathF.Min(VIDEO_SECONDS, Played + dt);

@@ -15,14 +15,12 @@ namespace Underhall.Ui.Panels;
 /// The goods shop in four tabs, for one of two sellers: the hall's counter (diamonds, blood gems) or the
 /// travelling merchant (coins, green gems). The rules, limits and prices are <see cref="GoodsShop"/>'s.
 /// </summary>
-public sealed class ShopPanelView : Component
+public sealed class ShopPanelView : PanelView<ShopPanelView>
 {
     public static readonly string[] TabNames = ["Supplies", "Fortune", "Expedition", "Rarities"];
 
     public static readonly Vector4 TabOn = new(1, 1, 1, 1);
     public static readonly Vector4 TabOff = new(0.5f, 0.5f, 0.5f, 0.8f);
-
-    public static ShopPanelView? inst { get => GameState.Current.Find<ShopPanelView>(); set => GameState.Current.Register(value); }
 
     public int div = 1;
     public bool isNPC;
@@ -146,21 +144,7 @@ public sealed class ShopPanelView : Component
         Money();
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     private void Tab(int d)
     {

@@ -14,7 +14,7 @@ namespace Underhall.Ui.Panels;
 /// The nine talents with their points, the free points and the diamond price of taking every point back. The
 /// rules are <see cref="Talents"/>'; after each change the player's figures are loaded again.
 /// </summary>
-public sealed class TalentPanelView : Component
+public sealed class TalentPanelView : PanelView<TalentPanelView>
 {
     public const int T_1_DAMAGE = Talents.T_1_DAMAGE;
     public const int T_2_LIFE = Talents.T_2_LIFE;
@@ -25,8 +25,6 @@ public sealed class TalentPanelView : Component
     public const int T_7_CRIT_DMG = Talents.T_7_CRIT_DMG;
     public const int T_8_POSION = Talents.T_8_POSION;
     public const int T_9_EXP = Talents.T_9_EXP;
-
-    public static TalentPanelView? inst { get => GameState.Current.Find<TalentPanelView>(); set => GameState.Current.Register(value); }
 
     public int freePoint;
     public TalentCellView[] talents = [];
@@ -97,21 +95,7 @@ public sealed class TalentPanelView : Component
         }
     }
 
-    protected override void LateUpdate()
-    {
-        if (GearKit.EscPressed(World))
-        {
-            Hide();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-        {
-            inst = null;
-        }
-    }
+    protected override void OnCloseKey() => Hide();
 
     private static TalentPanelView Build(World world)
     {

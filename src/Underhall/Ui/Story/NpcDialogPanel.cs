@@ -51,6 +51,11 @@ public sealed class NpcDialogPanel : Component
     public Image? head;
     public Text? title;
 
+    /// <summary>The menu's frame: each time the menu opens it ends <see cref="FRAME_MARGIN"/> below the last option shown.</summary>
+    public RectTransform? frame;
+
+    public const float FRAME_MARGIN = 24;
+
     public List<Talk> trader_normal = [];
     public List<Talk> dr_normal = [];
     public List<Talk> thief_normal = [];
@@ -101,6 +106,26 @@ public sealed class NpcDialogPanel : Component
         talkDict[NPC_GUARD] = guard_normal;
         arena_normal.Add(L(NPC_ARENA, 3073));
         talkDict[NPC_ARENA] = arena_normal;
+    }
+
+    /// <summary>Ends the frame below the last option shown, so a figure with a talk alone has no empty rows.</summary>
+    private void FitFrame()
+    {
+        if (frame == null)
+        {
+            return;
+        }
+
+        float bottom = 0;
+        foreach (var label in new[] { txt1, txt2, txt3 })
+        {
+            if (label?.GameObject.Transform.Parent?.GameObject is { ActiveSelf: true } option && option.GetComponent<RectTransform>() is { } r)
+            {
+                bottom = MathF.Max(bottom, r.AnchoredPosition.Y + r.SizeDelta.Y);
+            }
+        }
+
+        frame.SizeDelta = frame.SizeDelta with { Y = bottom + FRAME_MARGIN };
     }
 
     public void bindText1(string str, int func) => func1 = Bind(txt1, str, func);
@@ -228,6 +253,8 @@ public sealed class NpcDialogPanel : Component
             string portrait = Talk.HeadSprite(npcID);
             head.Sprite = World.Resources.Has(portrait) ? World.Resources.Load<Sprite>(portrait) : null;
         }
+
+        FitFrame();
     }
 
     protected override void Update()

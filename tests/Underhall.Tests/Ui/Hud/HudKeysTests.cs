@@ -135,4 +135,29 @@ public sealed class HudKeysTests : HudFixture
         Assert.False(help.OverlayShown);
         Assert.Equal(1, Underhall.Profile.StoreManager.Store!.GetInt(HudHelp.SHOWN_KEY));
     }
+
+    [Fact]
+    public void The_controls_overlay_waits_out_a_story_that_starts_on_arrival()
+    {
+        var help = Hud.GetComponent<HudHelp>()!;
+        SceneManager.curLevel = 0;
+        Steps(2);
+        Assert.True(help.OverlayShown);
+
+        // The hall's first story begins and its lines are clicked through for longer than the overlay lasts.
+        Underhall.Core.StoryState.storyMode = true;
+        for (int i = 0; i < 10; i++)
+        {
+            Steps(40);
+            Press(Key.Space);
+        }
+
+        Assert.False(help.OverlayShown);
+        Underhall.Core.StoryState.storyMode = false;
+        Steps(2);
+        Assert.True(help.OverlayShown);
+        Steps(30);
+        Press(Key.Space);
+        Assert.False(help.OverlayShown);
+    }
 }

@@ -1,3 +1,4 @@
+using Underhall.Engine.Input;
 using Underhall.Tests.Core;
 using Underhall.Ui.Panels;
 
@@ -42,6 +43,28 @@ public sealed class RewardVedioTests : PanelFixture
         Frames(300);
         Assert.Equal(RewardVedio.REWARD_DIAMONDS, Actor.diamond);
         Assert.Equal(1, Actor.adct);
+    }
+
+    [Theory]
+    [InlineData(100, 0)] // skipped half-way: nothing
+    [InlineData(280, RewardVedio.REWARD_DIAMONDS)] // closed after the end: the reward stays
+    public void Esc_is_the_videos_button(int watchedFrames, int diamonds)
+    {
+        var input = new ScriptedInputSource();
+        InputSystem.Of(World).Source = input;
+        var rv = RewardVedio.Create(World);
+        rv.clickOpenAD();
+        Frames(150);
+        var ad = rv.rewardedAd!;
+        Frames(watchedFrames);
+        Assert.True(ad.IsPlaying);
+
+        input.KeyDown(Key.Escape).Then().KeyUp(Key.Escape).Then();
+        Frames(3);
+
+        Assert.False(ad.IsPlaying);
+        Assert.Equal(1f, World.Time.TimeScale);
+        Assert.Equal(diamonds, Actor.diamond);
     }
 
     [Fact]
