@@ -92,6 +92,11 @@ public static class FloorBuilder
             var look = new GameObject(world, "WayOutViewpoint").AddComponent<LandmarkViewpoint>();
             (look.stand, look.target) = (up.bornPoint.Transform.Position, up.Transform.Position + new Vector3(0, 2f, 0));
         }
+        else if (LevelShortcut.view == LevelShortcut.View.Chest)
+        {
+            LevelShortcut.view = LevelShortcut.View.None;
+            new GameObject(world, "ChestViewpoint").AddComponent<ChestViewpoint>();
+        }
         else if (LevelShortcut.view != LevelShortcut.View.None)
         {
             new GameObject(world, "EnemyViewpoint").AddComponent<EnemyViewpoint>().boss = LevelShortcut.view == LevelShortcut.View.Boss;

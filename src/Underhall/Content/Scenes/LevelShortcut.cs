@@ -28,6 +28,9 @@ public sealed class LevelShortcut : Component
 
         /// <summary>Turned round at the arrival, looking at the way back up.</summary>
         WayOut,
+
+        /// <summary>Within reach of a closed chest, looking at it, with the clock stopped.</summary>
+        Chest,
     }
 
     /// <summary>Where the next floor built puts the player; the floor takes it once.</summary>

@@ -9,8 +9,8 @@ namespace Underhall.Content.Scenes;
 /// loading flow opens the floor, so its enemies spawn as in play. Forms, for chapter N:
 /// <c>chapter:N</c> (floor 1), <c>chapter:N:F</c> (floor F), <c>deathCave:N:D</c> (death cave D entered from
 /// the chapter's first floor) and <c>temple:N</c> (the forgotten temple entered from it). Each name with
-/// <c>@enemy</c>, <c>@boss</c>, <c>@landmark</c> or <c>@wayout</c> appended also puts the player in view of the nearest enemy,
-/// of the boss, of the chapter's landmark or of the way back up.
+/// <c>@enemy</c>, <c>@boss</c>, <c>@landmark</c>, <c>@wayout</c> or <c>@chest</c> appended also puts the player in view of the
+/// nearest enemy, of the boss, of the chapter's landmark, of the way back up or of a closed chest.
 /// </summary>
 public static class LevelShortcuts
 {
@@ -44,5 +44,6 @@ public static class LevelShortcuts
         scenes.Register(name + "@boss", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Boss));
         scenes.Register(name + "@landmark", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Landmark));
         scenes.Register(name + "@wayout", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.WayOut));
+        scenes.Register(name + "@chest", () => LevelShortcut.Create(chapter, goal, number, LevelShortcut.View.Chest));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Combat;
 using Underhall.Content.Scenes;
 using Underhall.Core;
 using Underhall.Engine.Core;
@@ -121,6 +122,24 @@ public sealed class LevelShortcutTests : IDisposable
         var player = Root.actor!.Transform.Position;
         var nearest = SceneManager.inst!.sceneMap!.enemyMap.Values.Min(e => Vector3.Distance(e.Transform.Position, player));
         Assert.InRange(nearest, 2f, EnemyViewpoint.Distance + 3f);
+        Assert.Equal(LevelShortcut.View.None, LevelShortcut.view);
+    }
+
+    [Theory]
+    [InlineData("chapter:1@chest")]
+    [InlineData("chapter:6:2@chest")]
+    public void Facing_a_chest_puts_a_closed_one_under_the_crosshair_with_the_clock_stopped(string name)
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = name });
+        world.FindObjectsOfType<Root>().Single().clickStartBtn();
+        Assert.NotNull(RunUntilMap(world));
+        for (int i = 0; i < 30; i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+
+        Assert.Equal(CentreUse.Open, MouseControl.inst!.WhatIsAtCentre());
+        Assert.True(world.Pause.Paused);
         Assert.Equal(LevelShortcut.View.None, LevelShortcut.view);
     }
 
