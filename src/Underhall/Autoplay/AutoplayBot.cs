@@ -110,6 +110,9 @@ public sealed class AutoplayBot
     private float stepAwaySince = -1;
     private float wayUpRestUntil = -1;
     private Vector3 hallMark;
+    private Vector3 floorMark;
+    private float floorMarkSince;
+    private float floorBackOffUntil = -1;
     private float hallMarkSince;
     private float idleSince;
 
@@ -499,7 +502,7 @@ public sealed class AutoplayBot
             Say($"hp {actor.hp:0}/{actor.maxHp:0}, {enemies.Count} enemies left, {sight.Drops().Count()} pickups, {sight.ClosedChests().Count()} closed chests; {Where()}");
         }
 
-        if (KeepOffTheWayUp(feet))
+        if (KeepOffTheWayUp(feet) || Unwedge(feet))
         {
             return;
         }
@@ -566,6 +569,38 @@ public sealed class AutoplayBot
         {
             Tap(exit, after: 0, what: "back to the hall");
         }
+    }
+
+    /// <summary>
+    /// Walking and getting nowhere for a while (wedged against a prop or in a corner), with nothing being hurt:
+    /// steps back and aside in turn for a moment, as a player would, before walking on. True while it does.
+    /// </summary>
+    private bool Unwedge(Vector3 feet)
+    {
+        if (Now < floorBackOffUntil)
+        {
+            StopFiring();
+            Input.HoldKeys(Key.S, (int)(floorBackOffUntil / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            return true;
+        }
+
+        if (Vector3.Distance(feet, floorMark) > 0.5f || restSince >= 0 || Now - lastDamageSeen < 5)
+        {
+            floorMark = feet;
+            floorMarkSince = Now;
+            return false;
+        }
+
+        if (Now - floorMarkSince < 12)
+        {
+            return false;
+        }
+
+        Say($"no headway for 12 s at {Fmt(feet)} ({Describe(target)}): stepping back and aside");
+        floorMarkSince = Now;
+        floorBackOffUntil = Now + 1.5f;
+        pilot.Reset();
+        return true;
     }
 
     /// <summary>
