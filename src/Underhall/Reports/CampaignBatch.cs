@@ -18,7 +18,9 @@ public sealed class CampaignBatch
     public int? Minutes { get; init; }
 
     /// <summary>A run that writes no line for this long is stopped and reported as stalled.</summary>
-    public TimeSpan StallAfter { get; init; } = TimeSpan.FromMinutes(5);
+    public TimeSpan StallAfter { get; init; } = DefaultStall;
+
+    public static TimeSpan DefaultStall { get; } = TimeSpan.FromMinutes(5);
 
     /// <summary>One line per chapter per run as they fall, and one as each run ends.</summary>
     public required TextWriter Progress { get; init; }
