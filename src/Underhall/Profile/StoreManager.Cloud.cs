@@ -75,6 +75,23 @@ public static partial class StoreManager
         });
     }
 
+    /// <summary>
+    /// What the menu tells of the cloud save: whether its folder can be reached and when the profile was last
+    /// copied there (null: never). A folder setting that is no path counts as unreachable.
+    /// </summary>
+    public static (bool Reachable, DateTime? SavedAtUtc) CloudState()
+    {
+        try
+        {
+            var service = Cloud ?? GamesService.FromSettings(RequireStore());
+            return service.IsReachable ? (true, service.SavedAtUtc(CLOUD_NAME)) : (false, null);
+        }
+        catch (ArgumentException)
+        {
+            return (false, null);
+        }
+    }
+
     /// <summary>Copies the profile to the slot, when signed in and idle.</summary>
     public static void SaveGameToCloud() => StartCloud(0);
 

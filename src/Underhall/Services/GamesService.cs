@@ -53,6 +53,20 @@ public sealed partial class GamesService
         }
     }
 
+    /// <summary>When the slot <paramref name="name"/> was last written, without signing in; null when nothing is saved there.</summary>
+    public DateTime? SavedAtUtc(string name)
+    {
+        var file = Path.Combine(Folder, name + SlotExtension);
+        try
+        {
+            return SlotName().IsMatch(name) && File.Exists(file) ? File.GetLastWriteTimeUtc(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Signs the local player in: the folder is made when missing and must accept a file.</summary>
     public void Authenticate(Action<bool> done)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Underhall.Audio;
 using Underhall.Content.Ui;
@@ -6,7 +7,6 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Ui;
 using Underhall.Levels;
 using Underhall.Profile;
-using Underhall.Services;
 using Underhall.Ui.Hud;
 using static Underhall.Ui.Panels.PanelText;
 
@@ -73,9 +73,9 @@ public sealed class MenuPanelView : PanelView<MenuPanelView>
         SetText(displayText, Row(1412, DesktopSettings.fullScreen ? 1414 : 1413));
         SetText(controlsText, Row(1415, DesktopSettings.touchControls ? 1417 : 1416));
         SetText(cloudText, DEF.getLLStr(a.level < 2 ? 1329 : 1328));
-        if (cloudFolderText != null && StoreManager.Store is { } store)
+        if (cloudFolderText != null && StoreManager.Store != null)
         {
-            cloudFolderText.Value = DEF.getLLStr(1425, SafeFolder(store));
+            cloudFolderText.Value = DEF.getLLStr(1425, CloudLine(StoreManager.CloudState()));
         }
 
         if (btnBackToHall != null)
@@ -180,7 +180,11 @@ public sealed class MenuPanelView : PanelView<MenuPanelView>
     }
 
     /// <summary>The yes of the save confirmation.</summary>
-    public void confirmSaveCloud() => StoreManager.SaveGameToCloud();
+    public void confirmSaveCloud()
+    {
+        StoreManager.SaveGameToCloud();
+        setFlag();
+    }
 
     public void quitGame()
     {
@@ -202,19 +206,13 @@ public sealed class MenuPanelView : PanelView<MenuPanelView>
 
     private static string Row(int label, int value) => DEF.getLLStr(label) + " : " + DEF.getLLStr(value);
 
-    private static string SafeFolder(Engine.Storage.SettingsStore store)
+    /// <summary>The cloud save's state in words: when the last copy was made, in the player's own time.</summary>
+    public static string CloudLine((bool Reachable, DateTime? SavedAtUtc) state) => state switch
     {
-        try
-        {
-            // The slot's name, not where it lies on disk: a file path means nothing to a player.
-            var folder = StoreManager.Cloud?.Folder ?? GamesService.FromSettings(store).Folder;
-            return Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
-        }
-        catch (ArgumentException)
-        {
-            return "?";
-        }
-    }
+        (false, _) => "its folder cannot be reached (a synced drive may be away)",
+        (true, null) => "a copy of your progress, nothing saved yet",
+        (true, { } at) => "a copy of your progress, last saved " + at.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture),
+    };
 
     private static MenuPanelView Build(World world)
     {
@@ -236,7 +234,7 @@ public sealed class MenuPanelView : PanelView<MenuPanelView>
         sensLabel.Color = UiKit.Parchment;
         view.sens = PanelKit.Bar(panel, "sens", PanelKit.Center, new Vector2(195, 78), new Vector2(340, 16), UiKit.Gold, withHandle: true);
         view.sens.ValueChanged += _ => view.onSliderChange();
-        view.cloudFolderText = UiKit.Label(panel, "cloudFolder", "", 16, PanelKit.Center, new Vector2(0, 110), new Vector2(780, 24));
+        view.cloudFolderText = UiKit.Label(panel, "cloudFolder", "", 18, PanelKit.Center, new Vector2(0, 110), new Vector2(780, 24));
         PanelKit.Button(panel, "btnOptions", "Options", PanelKit.Center, new Vector2(0, 150), new Vector2(240, 40), view.clickOptions, 22);
         view.cloudFolderText.Color = PanelKit.Muted;
         view.cloudFolderText.WordWrap = false;

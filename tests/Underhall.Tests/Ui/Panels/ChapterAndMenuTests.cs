@@ -93,6 +93,7 @@ public sealed class ChapterAndMenuTests : PanelFixture
         Actor.level = level;
         var menu = MenuPanelView.Show();
         Assert.Equal(level < 2 ? "Load from cloud" : "Save to cloud", menu.cloudText!.Value);
+        Assert.Equal("Cloud save: a copy of your progress, nothing saved yet", menu.cloudFolderText!.Value);
 
         menu.clickCloud();
 
@@ -104,7 +105,9 @@ public sealed class ChapterAndMenuTests : PanelFixture
         {
             menu.confirmSaveCloud();
             Assert.Single(Directory.GetFiles(StoreManager.Cloud.Folder, "*.slot"));
+            Assert.StartsWith("Cloud save: a copy of your progress, last saved ", menu.cloudFolderText.Value);
         }
+
         Root.inited = false;
     }
 }

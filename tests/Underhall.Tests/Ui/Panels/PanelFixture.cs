@@ -22,7 +22,7 @@ public abstract class PanelFixture : ProfileFixture
         DataTableManager.localTable = ProfileTables.Load<ModelLocal>("local",
             "id=20;en=No network connection.", "id=1006;en=Sound", "id=1008;en=On", "id=1009;en=Off", "id=1165;en=Graphics",
             "id=1166;en=High", "id=1167;en=Low", "id=1257;en=Hard mode", "id=1328;en=Save to cloud", "id=1329;en=Load from cloud",
-            "id=1330;en=Could not sign in.", "id=1331;en=Signing in...", "id=1127;en=Not enough S%", "id=5001;en=Diamond",
+            "id=1330;en=Could not sign in.", "id=1331;en=Signing in...", "id=1425;en=Cloud save: S%", "id=1127;en=Not enough S%", "id=5001;en=Diamond",
             "id=5003;en=Coin", "id=10002;en=Caverns", "id=10004;en=Throne", "id=2101;en=Gate", "id=2106;en=Bridge", "id=2107;en=Nest");
         StoreManager.Cloud = null;
         StoreManager.onProcess = false;
