@@ -6,7 +6,8 @@
 # and its stage reward collected with Enter. Pictures go to OUT (default /tmp/underhall-window-checks).
 #
 # Needs the Debian packages xvfb, xdotool and imagemagick, and a Release build (dotnet build -c Release).
-# Not part of dotnet test: it takes a few minutes and its boss fight depends on aim. Usage:
+# Not part of dotnet test: it takes a few minutes, and the boss fight depends on aim: when the hero falls
+# twice the last line says no reward came; run it again. Usage:
 #   tools/window-checks.sh [OUT]
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)

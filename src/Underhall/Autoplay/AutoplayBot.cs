@@ -843,10 +843,10 @@ public sealed class AutoplayBot
 
     private bool CollectThings(Vector3 feet)
     {
-        // The pickup being walked to stays the target unless another is clearly nearer: two about as far off
-        // would otherwise take turns as the target and the walk to either never start.
+        // The pickup or chest being walked to stays the target until it is reached or given up: two about as
+        // far off took turns as the nearest while the path to one led past the other, and neither was reached.
         var drops = sight.Drops().Where(x => !given.Contains(x)).ToList();
-        var drop = drops.OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
+        var drop = drops.Find(x => Equals(x, target)) ?? drops.OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
         if (drop != null)
         {
             SetTarget(drop);
@@ -873,7 +873,8 @@ public sealed class AutoplayBot
             return true;
         }
 
-        var chest = sight.ClosedChests().Where(x => !given.Contains(x)).OrderBy(x => Vector3.Distance(x.Transform.Position, feet) - (Equals(x, target) ? 2f : 0f)).FirstOrDefault();
+        var chests = sight.ClosedChests().Where(x => !given.Contains(x)).ToList();
+        var chest = chests.Find(x => Equals(x, target)) ?? chests.OrderBy(x => Vector3.Distance(x.Transform.Position, feet)).FirstOrDefault();
         if (chest == null)
         {
             return false;
