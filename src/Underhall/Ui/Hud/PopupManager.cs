@@ -603,14 +603,49 @@ public partial class PopupManager : Registered<PopupManager>
         }
     }
 
+    /// <summary>Reference units kept between a reward card and the screen's side.</summary>
+    public const float CARD_MARGIN = 8f;
+
+    /// <summary>How far beyond the screen's sides the card's track starts and ends.</summary>
+    private const float TrackBeyondEdge = 100f;
+
+    /// <summary>
+    /// Where the reward card is drawn for a point <paramref name="track"/> of its slide across a HUD
+    /// <paramref name="width"/> wide: the track runs from beyond the right side to beyond the left, but the card
+    /// stays whole on the screen, stopping at the sides and fading out the further the track lies past them.
+    /// </summary>
+    public static (float X, float Alpha) CardShown(float track, float width, float cardWidth)
+    {
+        float lo = cardWidth / 2 + CARD_MARGIN, hi = width - lo;
+        float x = lo > hi ? width / 2 : Math.Clamp(track, lo, hi);
+        // Past a side the card fades over the rest of the track, to nothing at the track's end.
+        float past = track > x ? (track - x) / (width + TrackBeyondEdge - x) : (x - track) / (x + TrackBeyondEdge);
+        return (x, Math.Clamp(1f - past, 0f, 1f));
+    }
+
     private void PlaceCard()
     {
-        if (popItem?.GetComponent<RectTransform>() is { } rt)
+        if (popItem?.GetComponent<RectTransform>() is not { } rt)
         {
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0, rt.AnchorMin.Y);
-            rt.AnchoredPosition = new Vector2(popX, rt.AnchoredPosition.Y);
+            return;
+        }
+
+        if (cardAlphas.Count == 0)
+        {
+            cardAlphas.AddRange(popItem.GetComponentsInChildren<Graphic>(true).Select(g => (g, g.Color.W)));
+        }
+
+        var (x, alpha) = CardShown(popX, HudWidth, rt.SizeDelta.X);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, rt.AnchorMin.Y);
+        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        foreach (var (g, full) in cardAlphas)
+        {
+            g.Color = g.Color with { W = full * alpha };
         }
     }
+
+    /// <summary>Each part of the reward card with its own opacity, which the card's fade scales.</summary>
+    private readonly List<(Graphic Part, float Alpha)> cardAlphas = [];
 
     /// <summary>Shows a dialog and frees the cursor for it.</summary>
     private void Open(GameObject? dialog)

@@ -162,6 +162,48 @@ public sealed class PopupManagerTests : HudFixture
         Assert.Equal("image/icon/rewardIcon/diamond", PopupManager.CardContent(Popups.curPopItem!).Icon);
     }
 
+    [Theory]
+    [InlineData(1280f)]
+    [InlineData(1920f)]
+    [InlineData(300f)]
+    public void A_reward_card_stays_whole_on_the_screen_along_its_track_and_fades_at_the_ends(float width)
+    {
+        const float card = 360;
+        for (float track = width + 100; track >= -100; track -= 7)
+        {
+            var (x, alpha) = PopupManager.CardShown(track, width, card);
+            Assert.InRange(x - card / 2, Math.Min(0, (width - card) / 2), width);
+            Assert.InRange(x + card / 2, 0, Math.Max(width, (width + card) / 2));
+            Assert.InRange(alpha, 0f, 1f);
+        }
+
+        Assert.Equal(0f, PopupManager.CardShown(width + 100, width, card).Alpha, 3);
+        Assert.Equal(0f, PopupManager.CardShown(-100, width, card).Alpha, 3);
+        Assert.Equal((width / 2, 1f), PopupManager.CardShown(width / 2, width, card));
+    }
+
+    [Fact]
+    public void A_diamond_card_is_drawn_inside_the_screen_from_its_arrival_to_its_exit()
+    {
+        PopupManager.addPopDiamond(10);
+        var rt = Popups.popItem!.GetComponent<RectTransform>()!;
+        float width = World.ScreenWidth / Popups.GameObject.GetComponent<Canvas>()!.Scale;
+        bool seen = false;
+        for (int i = 0; i < 400 && (Popups.curPopItem != null || !seen); i++)
+        {
+            PopupSteps(1);
+            if (Popups.popItem.ActiveSelf)
+            {
+                seen = true;
+                float x = rt.AnchoredPosition.X, half = rt.SizeDelta.X / 2;
+                Assert.True(x - half >= 0 && x + half <= width, $"the card spans {x - half}..{x + half} of {width}");
+            }
+        }
+
+        Assert.True(seen);
+        Assert.False(Popups.popItem.ActiveSelf);
+    }
+
     public static TheoryData<int, int, int, string, string, string> Cards => new()
     {
         { PopItem.MODE_ITEM, 905, 2, "image/icon/item/0", "x2", "image/icon/q3" },
