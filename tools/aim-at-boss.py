@@ -3,8 +3,8 @@
 
 Holds the left button and, about three times a second, turns the captured view toward the boss's name plate
 (the red bar over its head) found in a screenshot of the virtual display. Stops when the game's --log-view
-file shows a stage reward waiting, or after the given seconds. Used by tools/window-checks.sh; needs xdotool
-and ImageMagick's import. Usage: aim-at-boss.py LOG SECONDS [DEGREES_PER_COUNT] [VERTICAL_FOV]
+file shows a stage reward waiting or the hero fallen, or after the given seconds. Used by
+tools/window-checks.sh; needs xdotool and ImageMagick's import. Usage: aim-at-boss.py LOG SECONDS [DEGREES_PER_COUNT] [VERTICAL_FOV]
 """
 import math
 import subprocess
@@ -43,11 +43,11 @@ def plate(w, h, data):
     return sum(xs) / len(xs), sum(ys) / len(ys)
 
 
-def cleared():
-    """True once the log's last view line shows a stage reward waiting."""
+def over():
+    """True once the log's last view line shows a stage reward waiting or the hero fallen."""
     with open(LOG, encoding="utf-8", errors="replace") as f:
         lines = [l for l in f if l.startswith("view ")]
-    return bool(lines) and " waiting=0" not in lines[-1]
+    return bool(lines) and (" waiting=0" not in lines[-1] or " dead=1" in lines[-1])
 
 
 def main():
@@ -55,7 +55,7 @@ def main():
     subprocess.run(["xdotool", "mousedown", "1"], check=True)
     end = time.time() + SECONDS
     try:
-        while time.time() < end and not cleared():
+        while time.time() < end and not over():
             w, h, data = shot()
             p = plate(w, h, data)
             if p is None:

@@ -6,7 +6,8 @@
 # and its stage reward collected with Enter. Pictures go to OUT (default /tmp/underhall-window-checks).
 #
 # Needs the Debian packages xvfb, xdotool and imagemagick, and a Release build (dotnet build -c Release).
-# Not part of dotnet test: it takes a few minutes and its boss fight depends on aim. Usage:
+# Not part of dotnet test: it takes a few minutes, and the boss fight depends on aim: when the hero falls
+# twice the last line says no reward came (dead=1 in OUT/boss.log); run it again. Usage:
 #   tools/window-checks.sh [OUT]
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -131,10 +132,11 @@ start boss chapter:1@boss 1280x720
 press v 9 # ten diamonds: one revival
 press Escape
 take_rifle
-for life in 1 2 3; do
+for life in 1 2; do
     timeout 150 python3 "$here/tools/aim-at-boss.py" "$log" 120 || true
     [ "$(field waiting "$(last)")" != "0" ] && break
-    # Fallen: revive with the video's diamonds (the middle button, then the diamond card).
+    [ "$life" = 2 ] && break
+    # Fallen: revive once with the video's diamonds (the middle button, then the diamond card).
     click 640 420 1.5
     click 780 430 2
 done

@@ -11,11 +11,12 @@ namespace Underhall.Desktop;
 
 /// <summary>
 /// <c>--log-view</c>: once the view, the mouse or the gun has been still for a quarter of a second after a
-/// change, and at once when a stage reward comes or goes, one line on the error stream: the view's yaw and
-/// pitch in degrees, the mouse counts, the gun type, the shots fired and the game time the left button was
-/// held since start-up, the purse's coins, the stage reward waiting to be collected, and the game time
-/// (which a pause stops). For checking look speed and firing from outside the game (a script moving the
-/// mouse in a virtual display); it changes nothing in play.
+/// change, and at once when a stage reward comes or goes or the hero falls or rises, one line on the error
+/// stream: the view's yaw and pitch in degrees, the mouse counts, the gun type, the shots fired and the game
+/// time the left button was held since start-up, the purse's coins, the stage reward waiting to be
+/// collected, whether the hero has fallen, and the game time (which a pause stops). For checking look speed
+/// and firing from outside the game (a script moving the mouse in a virtual display); it changes nothing in
+/// play.
 /// </summary>
 public sealed class ViewLog(IFramePresenter host, World world, TextWriter output) : IFramePresenter
 {
@@ -31,6 +32,7 @@ public sealed class ViewLog(IFramePresenter host, World world, TextWriter output
     private string shown = "";
     private int still;
     private int waiting;
+    private bool fallen;
 
     public bool IsOpen => host.IsOpen;
 
@@ -63,9 +65,11 @@ public sealed class ViewLog(IFramePresenter host, World world, TextWriter output
         var line = Line();
         still = line == last ? still + 1 : 0;
         last = line;
-        bool reward = SceneManager.stageCoin != waiting;
+        bool dead = Root.actor?.isDead == true;
+        bool news = SceneManager.stageCoin != waiting || dead != fallen;
         waiting = SceneManager.stageCoin;
-        if ((still == StillFrames || reward) && line != shown)
+        fallen = dead;
+        if ((still == StillFrames || news) && line != shown)
         {
             shown = line;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"view {line} game={world.Time.TimeSinceStart:F2}s"));
@@ -85,6 +89,6 @@ public sealed class ViewLog(IFramePresenter host, World world, TextWriter output
 
         string gun = Root.actor?.gm is { } g ? ((Underhall.Combat.GunType)g.type).ToString().ToLowerInvariant() : "none";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{view} counts={countsX:F0},{countsY:F0} gun={gun} shots={shots} held={held:F2}s coins={StoreManager.actorInfo.coin} waiting={SceneManager.stageCoin}");
+            $"{view} counts={countsX:F0},{countsY:F0} gun={gun} shots={shots} held={held:F2}s coins={StoreManager.actorInfo.coin} waiting={SceneManager.stageCoin} dead={(Root.actor?.isDead == true ? 1 : 0)}");
     }
 }

@@ -31,4 +31,7 @@ public sealed class AnimationState
 
     /// <summary>A once clip reached its end this frame: its last pose is written once more, then it stops.</summary>
     internal bool Ended { get; set; }
+
+    /// <summary>The part each write of the clip's last sample went to, in the order the clip wrote them.</summary>
+    internal List<(string Path, int Slot)> Writes { get; } = [];
 }

@@ -165,14 +165,14 @@ public sealed class Animator : Component
         }
     }
 
-    internal void Accumulate(string path, float weight, Vector3? position, Quaternion? rotation, Vector3? scale)
+    internal void Accumulate(int slotIndex, float weight, Vector3? position, Quaternion? rotation, Vector3? scale)
     {
         if (weight <= 0f)
         {
             return;
         }
 
-        var slot = slots[SlotOf(path)];
+        var slot = slots[slotIndex];
         if (slot.Transform == null)
         {
             return;
@@ -272,7 +272,7 @@ public sealed class Animator : Component
         {
             if (s.Weight > 0f)
             {
-                writer.Weight = s.Weight;
+                writer.Begin(s);
                 s.Clip.Sample(s.Time, writer);
             }
         }
@@ -283,7 +283,7 @@ public sealed class Animator : Component
         }
     }
 
-    private int SlotOf(string path)
+    internal int SlotOf(string path)
     {
         if (slotByPath.TryGetValue(path, out int i))
         {

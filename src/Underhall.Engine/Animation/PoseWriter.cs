@@ -13,14 +13,56 @@ public sealed class PoseWriter
 
     internal PoseWriter(Animator owner) => this.owner = owner;
 
-    internal float Weight { get; set; }
+    private AnimationState? state;
+    private int write;
 
-    public void SetPosition(string path, Vector3 localPosition) => owner.Accumulate(path, Weight, localPosition, null, null);
+    internal float Weight { get; private set; }
 
-    public void SetRotation(string path, Quaternion localRotation) => owner.Accumulate(path, Weight, null, localRotation, null);
+    public void SetPosition(string path, Vector3 localPosition) => owner.Accumulate(Slot(path), Weight, localPosition, null, null);
+
+    public void SetRotation(string path, Quaternion localRotation) => owner.Accumulate(Slot(path), Weight, null, localRotation, null);
 
     /// <summary>Rotation as Euler angles in degrees (x = pitch, y = yaw, z = roll).</summary>
     public void SetEuler(string path, Vector3 degrees) => SetRotation(path, MathUtil.FromEulerDegrees(degrees));
 
-    public void SetScale(string path, Vector3 localScale) => owner.Accumulate(path, Weight, null, null, localScale);
+    public void SetScale(string path, Vector3 localScale) => owner.Accumulate(Slot(path), Weight, null, null, localScale);
+
+    /// <summary>Starts a sample of <paramref name="s"/>'s clip at its weight.</summary>
+    internal void Begin(AnimationState s)
+    {
+        state = s;
+        write = 0;
+        Weight = s.Weight;
+    }
+
+    /// <summary>
+    /// The part a write goes to. A clip writes its parts in the same order at every sample, mostly with the same
+    /// path strings, so the part found for the same write last time is taken when the path is that very string.
+    /// </summary>
+    private int Slot(string path)
+    {
+        if (state == null)
+        {
+            return owner.SlotOf(path);
+        }
+
+        var writes = state.Writes;
+        int i = write++;
+        if (i < writes.Count && ReferenceEquals(writes[i].Path, path))
+        {
+            return writes[i].Slot;
+        }
+
+        int slot = owner.SlotOf(path);
+        if (i < writes.Count)
+        {
+            writes[i] = (path, slot);
+        }
+        else
+        {
+            writes.Add((path, slot));
+        }
+
+        return slot;
+    }
 }

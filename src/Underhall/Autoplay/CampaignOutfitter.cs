@@ -1,6 +1,7 @@
 using System.Globalization;
 using Underhall.Combat;
 using Underhall.Core;
+using Underhall.Data;
 using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Pets;
@@ -136,7 +137,8 @@ public sealed class CampaignOutfitter
         }
 
         // A button that does not show: give the session up and close what is open.
-        if (++failedTaps > 12)
+        // About ten seconds: long enough for the wheel to stop.
+        if (++failedTaps > 30)
         {
             say($"campaign: gave up on '{what}'");
             steps.Clear();
@@ -356,8 +358,43 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Diamonds beyond two revivals' worth: a spin of the wheel, then a stone of life from the goods counter.
+        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
+        {
+            sessions++;
+            shopsSeen.Add("wheel");
+            say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
+            Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
+            Tap("btnGo", "gamblePanel");
+            Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
+            Tap("btnClose", "gamblePanel");
+            return true;
+        }
+
+        if (!shopsSeen.Contains("goods") && StoneOffer() is { } stone && StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) < 2
+            && A.diamond >= DiamondReserve + GoodsShop.getPrice(stone))
+        {
+            sessions++;
+            shopsSeen.Add("goods");
+            say($"campaign: buy a stone of life for {GoodsShop.getPrice(stone)} diamonds ({A.diamond} held)");
+            Step("open the goods counter", () => Opened("the goods counter", () => ShopPanelView.Show(false)));
+            Tap("tab" + N(stone.div), "shopPanel");
+            Step("buy the stone", () => ShopPanelView.inst is { } shop && shop.div == stone.div
+                && shop.cells.FindIndex(c => c.GameObject.ActiveSelf && c.model == stone) is >= 0 and var i
+                && TapNamed("btnBuy", "goodsCell" + N(i)) && Changed());
+            Tap("btnClose", "shopPanel");
+            return true;
+        }
+
         return false;
     }
+
+    /// <summary>Diamonds kept back for the two revivals a trip allows.</summary>
+    private static int DiamondReserve => Revival.gemCost(0) + Revival.gemCost(1);
+
+    /// <summary>The hall counter's offer of one stone of life, while it is in stock.</summary>
+    private static ModelGoods? StoneOffer() => DataTableManager.goodsTable.Values.FirstOrDefault(g =>
+        g.itemId == DEF.ITEM_ID_905_STONE_OF_LIFE && g.count == 1 && g.moneyType == GoodsShop.MONEY_DIAMOND && !GoodsShop.soldOut(g));
 
     /// <summary>Coins kept back for a revival on the next trip.</summary>
     private static int Reserve => Revival.coinCost(A, 0);
@@ -437,7 +474,7 @@ public sealed class CampaignOutfitter
 
     private void CloseAll()
     {
-        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel" })
+        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel", "gamblePanel", "shopPanel" })
         {
             if (sight.ShownButton("btnClose", panel) != null)
             {

@@ -8,6 +8,7 @@ using Underhall.Enemies;
 using Underhall.Engine.Core;
 using Underhall.Engine.Navigation;
 using Underhall.Engine.Physics;
+
 using Underhall.Levels;
 
 namespace Underhall.Bench;
@@ -54,6 +55,8 @@ public static class StepBench
     private static int Measure(int steps, string profileDir, TextWriter output)
     {
         var world = GameBoot.Start(new GameOptions { ProfileDir = profileDir, Seed = 7, StartScene = SCENE });
+        // Headless, as the headless host runs it: nobody draws, so what only a picture needs is skipped.
+        world.Get<Underhall.Engine.Rendering.RenderRegistry>().Undrawn = true;
         world.Scenes.Register(SCENE, BuildArena);
         float dt = world.Time.FixedDeltaTime;
         for (int i = 0; i < 2000 && !(SceneMap.inst != null && Root.actor != null && Root.pet != null); i++)

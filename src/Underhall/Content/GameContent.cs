@@ -24,6 +24,7 @@ public static class GameContent
         GearPreview.Register(scenes);
         // Made ahead in every run; only a game in real time shows the progress, which then depends on the clock.
         GameSounds.RegisterAll(world.Resources, warmInBackground: true, realTime ? world.Get<Services.ContentPreparation>() : null);
+        ContentWarmUp.Start();
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);

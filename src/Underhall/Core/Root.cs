@@ -23,6 +23,9 @@ public sealed class Root : Component
 {
     public const float LOGO_SECONDS = 1.5f;
 
+    /// <summary>Game seconds a headless run lets pass between profile writes (a window's game writes within 0.1 s).</summary>
+    public const float HEADLESS_SAVE_SECONDS = 30f;
+
     public static Root? inst { get => GameState.Current.Find<Root>(); set => GameState.Current.Register(value); }
     public static GameActor? actor { get => GameState.Current.actor; set => GameState.Current.actor = value; }
     public static GamePet? pet { get => GameState.Current.pet; set => GameState.Current.pet = value; }
@@ -38,6 +41,8 @@ public sealed class Root : Component
     public static string? startupError { get => GameState.Current.startupError; set => GameState.Current.startupError = value; }
 
     public GameActor? player;
+
+    private float lastSave = float.NegativeInfinity;
     public GameObject? gameUI;
     public GameObject? gunCamera;
     public Camera? camera;
@@ -325,6 +330,28 @@ public sealed class Root : Component
 
     protected override void OnDestroy() => Log.Info("game over");
 
+    /// <summary>
+    /// Writes a changed profile. A headless run plays a hundred times faster than real time or more: writing within
+    /// a tenth of a game second there means dozens of synced writes every real second, which cost more than the
+    /// play itself, so it writes at most every <see cref="HEADLESS_SAVE_SECONDS"/> of game time (a fraction of a
+    /// real second) and the end of the run writes the rest.
+    /// </summary>
+    private void SaveWhenDue()
+    {
+        float now = World.Time.UnscaledTime;
+        if (World.Get<RenderRegistry>().Undrawn && now - lastSave < HEADLESS_SAVE_SECONDS)
+        {
+            return;
+        }
+
+        bool dirty = StoreManager.saveFlag;
+        StoreManager.SaveWhenDue();
+        if (dirty && !StoreManager.saveFlag)
+        {
+            lastSave = now;
+        }
+    }
+
     private static void SetCameraEnabled(GameObject? holder, bool on)
     {
         var cam = holder?.GetComponent<Camera>();
@@ -397,7 +424,7 @@ public sealed class Root : Component
 
         World.Tasks.Repeat(this, "advert cool-down", 1f, () => Feedback.Second());
         World.Tasks.Repeat(this, "deferred update", 0.1f, DeferredUpdate);
-        World.Tasks.RepeatUnscaled(this, "saver", 0.1f, StoreManager.SaveWhenDue);
+        World.Tasks.RepeatUnscaled(this, "saver", 0.1f, SaveWhenDue);
         if (inited && !StoreManager.actorInfo.isGoogle)
         {
             StoreManager.actorInfo.isGoogle = true;

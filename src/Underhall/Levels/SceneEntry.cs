@@ -68,8 +68,11 @@ public sealed partial class SceneEntry : Component
 
     protected override void FixedUpdate()
     {
+        // A dead player does not walk through portals, and once the hall has been asked for (the level is 0)
+        // the floor's ways lead nowhere: leaving clears the floor's map, which unseals a way down the player
+        // may be standing at, and going down from there would leave the hall with no entry to place them.
         var player = Root.actor;
-        if (trigerPoint == null || player == null)
+        if (trigerPoint == null || player == null || player.isDead || SceneManager.curLevel == 0)
         {
             return;
         }

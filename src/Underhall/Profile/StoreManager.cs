@@ -232,6 +232,12 @@ public static partial class StoreManager
         store.Flush();
     }
 
+    /// <summary>
+    /// Readies the writer (the serializer's description of the profile, the cipher) by writing a new profile
+    /// nowhere, so the first real save does not pay for it; safe on any thread.
+    /// </summary>
+    public static void PrepareWriter() => _ = getMd5Json(new ActorInfo());
+
     /// <summary>The JSON text of the profile, enciphered with <see cref="MD5_KEY"/>.</summary>
     public static string getMd5Json(ActorInfo obj) => EncryptDES(ProfileText(obj), MD5_KEY);
 

@@ -57,10 +57,12 @@ public static class BalanceCommand
     {
         string seedList = string.Join(",", seeds.Select(s => s.ToString(CultureInfo.InvariantCulture)));
         string options = string.Create(CultureInfo.InvariantCulture, $"--seeds {seedList}{(chapters is { } c ? $" --chapters {c}" : "")}{(minutes is { } m ? $" --minutes {m}" : "")}");
-        string limit = minutes is { } lm ? string.Create(CultureInfo.InvariantCulture, $"{lm} minutes of game time") : "the campaign's own limit of game time";
+        float seconds = minutes is { } lm ? lm * 60f : new Autoplay.AutoplaySettings { Scenario = Autoplay.AutoplaySettings.CAMPAIGN }.Limit;
+        string limit = string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600:0.##} hours of game time");
         return string.Create(CultureInfo.InvariantCulture,
             $"Made by `Underhall.Desktop --report balance DIR {options}` on {started:yyyy-MM-dd HH:mm} UTC in {BalanceReport.Duration(wall.TotalSeconds)} of wall time. "
             + $"Each seed is a headless campaign from a new profile (`--headless --autoplay campaign --seed N`{(chapters is { } gc ? $" to chapter {gc}" : "")}), all played side by side as child processes, each failing after {limit}; "
-            + $"seed {seeds[0]} is played once more with `--fixed-gear`: the bot then keeps the gear it starts with.");
+            + $"seed {seeds[0]} is played once more with `--fixed-gear`: the bot then keeps the gear it starts with. "
+            + $"A run that writes nothing for {CampaignBatch.DefaultStall.TotalMinutes:0} minutes of wall time is stopped and counted as stalled.");
     }
 }

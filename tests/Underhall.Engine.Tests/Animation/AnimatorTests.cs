@@ -77,6 +77,35 @@ public class AnimatorTests
         }
     }
 
+    /// <summary>A clip may write other parts, or the same parts by new strings, from one sample to the next.</summary>
+    [Fact]
+    public void A_clip_that_changes_what_it_writes_poses_the_parts_it_names()
+    {
+        var body = arm.Parent!;
+        animator.AddClip(new AnimationClip("shift", 1f, AnimationWrapMode.Loop, (t, pose) =>
+        {
+            if (t < 0.5f)
+            {
+                pose.SetPosition("arm", new Vector3(t, 0, 0));
+                pose.SetPosition("body", new Vector3(0, 0, t));
+            }
+            else
+            {
+                pose.SetPosition(string.Concat("bo", "dy"), new Vector3(0, t, 0));
+                pose.SetPosition("arm", new Vector3(0, 0, t));
+            }
+        }));
+        animator.Play("shift");
+
+        foreach (float t in new[] { 0.25f, 0.75f, 0.25f, 0.75f })
+        {
+            animator["shift"].Time = t - 0.1f;
+            animator.Sample(0.1f);
+            Assert.Equal(t < 0.5f ? new Vector3(t, 0, 0) : new Vector3(0, 0, t), arm.LocalPosition);
+            Assert.Equal(t < 0.5f ? new Vector3(0, 0, t) : new Vector3(0, t, 0), body.LocalPosition);
+        }
+    }
+
     [Fact]
     public void Play_restarts_from_the_beginning_and_stops_the_others()
     {

@@ -45,6 +45,29 @@ public class WorldTests
     }
 
     [Fact]
+    public void An_object_timed_in_a_fixed_step_goes_on_time_after_two_hours_of_frames()
+    {
+        var world = new World();
+        for (int i = 0; i < 2 * 3600 * 55; i++)
+        {
+            world.Frame(1f / 55);
+        }
+
+        var probe = new GameObject("shot effect").AddComponent<Probe>();
+        probe.OnFixed = () =>
+        {
+            GameObject.Destroy(probe.GameObject, 2f);
+            probe.OnFixed = null;
+        };
+        for (int i = 0; i < 2.5f * 55; i++)
+        {
+            world.Frame(1f / 55);
+        }
+
+        Assert.True(probe.GameObject.IsDestroyed, $"frame clock {world.Time.TimeSinceStart:0.00} s, step clock {world.Time.FixedTime:0.00} s");
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_stops_their_updates()
     {
         var world = new World();

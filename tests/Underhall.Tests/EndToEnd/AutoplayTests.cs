@@ -25,8 +25,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "b585511fc9a9521d")]
-    [InlineData(2, "4aa456a3996c2924")]
+    [InlineData(1, "4f32d30521cb9e8a")]
+    [InlineData(2, "00ec09a943b5d7a7")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();

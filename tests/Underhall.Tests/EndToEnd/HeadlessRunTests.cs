@@ -42,6 +42,36 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(StoreManager.actorInfo.ftu);
     }
 
+    /// <summary>
+    /// Headless play runs far faster than real time, so a profile that changes all the time is written every half
+    /// minute of game time rather than within a tenth of a second; the end of the run writes the last change.
+    /// </summary>
+    [Fact]
+    public void A_headless_run_writes_a_changing_profile_every_half_minute_of_game_time_and_at_its_end()
+    {
+        var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 3 });
+        var host = new HeadlessPresenter();
+        GameLoop.Run(world, host, 300);
+        var stored = new HashSet<int>();
+        for (int second = 0; second < 65; second++)
+        {
+            StoreManager.actorInfo.coin++;
+            StoreManager.save();
+            GameLoop.Run(world, host, world.TargetFrameRate);
+            stored.Add(StoredCoins());
+        }
+
+        Assert.InRange(stored.Count, 2, 4);
+        GameBoot.Shutdown();
+        Assert.Equal(StoreManager.actorInfo.coin, StoredCoins());
+    }
+
+    private int StoredCoins()
+    {
+        using var doc = JsonDocument.Parse(StoredJson());
+        return doc.RootElement.GetProperty("coin").GetInt32();
+    }
+
     private void Run(int frames)
     {
         var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 3 });

@@ -141,6 +141,42 @@ public sealed class SceneEntryTests : LevelFixture
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_player_at_the_sealed_way_down_is_not_taken_down_once_dead_or_leaving_for_the_hall(bool leaves, bool dies)
+    {
+        SceneManager.goTomb(DataTableManager.chapterTable[1]);
+        var map = new GameObject("map").AddComponent<SceneMap>();
+        Manager.sceneMap = map;
+        var boss = EnemyObject("boss").GetComponent<Underhall.Enemies.Enemy>()!;
+        boss.bossId = 101;
+        map.addEnemy(boss);
+        var down = Entry(SceneEntry.MODE_DOWN, Vector3.Zero);
+        var player = Player(new Vector3(0.5f, 0, 0));
+        Steps(2);
+        Assert.Equal(1, SceneManager.deep);
+
+        if (leaves)
+        {
+            // The way to the hall clears the floor's map, as the loading of the next scene does.
+            SceneManager.gotoHall();
+            Manager.sceneMap = null;
+        }
+
+        if (dies)
+        {
+            player.isDead = true;
+            boss.isDead = true;
+        }
+
+        Steps(2);
+
+        Assert.Equal(1, SceneManager.deep);
+        Assert.NotNull(down.trigerPoint);
+        Assert.Equal(leaves ? 0 : 2, SceneManager.nextStep);
+    }
+
+    [Theory]
     [InlineData(1, 1, 2)]
     [InlineData(2, 2, 7)]
     [InlineData(3, 0, 1)]

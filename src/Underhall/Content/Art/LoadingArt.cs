@@ -11,15 +11,21 @@ public static class LoadingArt
     private const int W = 480;
     private const int H = 270;
 
+    // Painted once per process (it is the same picture every time), ahead by the start-up warm-up.
+    private static readonly Lazy<Sprite> Picture = new(Draw, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static Sprite? Backdrop(World world)
     {
         if (!world.Resources.Has(PATH))
         {
-            world.Resources.Register(PATH, Draw);
+            world.Resources.Register(PATH, () => Picture.Value);
         }
 
         return world.Resources.Load<Sprite>(PATH);
     }
+
+    /// <summary>Paints the picture now unless it is painted already (the start-up warm-up calls it off the main thread).</summary>
+    internal static void Prepare() => _ = Picture.Value;
 
     private static Sprite Draw()
     {

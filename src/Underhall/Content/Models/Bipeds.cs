@@ -284,13 +284,10 @@ internal static class Bipeds
 
         public readonly void Write(PoseWriter p)
         {
-            p.SetEuler(ModelBlueprint.BodyJoint, Body);
-            p.SetPosition(ModelBlueprint.BodyJoint, new Vector3(0, Lift, 0));
+            ModelBlueprint.WriteTrunk(p, Body, Lift, Head, Jaw);
             p.SetPosition("torso", new Vector3(0, TorsoY, TorsoZ));
             p.SetEuler("torso", Torso);
             p.SetEuler("neck", Neck);
-            p.SetEuler(ModelBlueprint.HeadPart, Head);
-            p.SetEuler("jaw", new Vector3(Jaw, 0, 0));
             p.SetEuler("arm_l", ArmL);
             p.SetEuler("arm_r", ArmR);
             p.SetEuler("thigh_l", ThighL);

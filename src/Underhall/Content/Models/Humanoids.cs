@@ -127,11 +127,7 @@ internal static class Humanoids
             {
                 Limb(b, skin, Vector3.Zero, new Vector3(0, -fore, 0), look.Limb * 0.9f, look.Limb * 0.7f, 6);
                 Blob(b, skin, new Vector3(0, -fore - 0.04f, -0.01f), new Vector3(look.Limb * 1.1f, 0.07f, look.Limb * 1.3f), null, 5, 3);
-                for (int i = -1; i <= 1; i++)
-                {
-                    var at = new Vector3(i * look.Limb * 0.6f, -fore - 0.09f, -0.02f);
-                    Spike(b, look.ClawColor, at, at + new Vector3(0, -look.ClawLength, -look.ClawLength * 0.4f), 0.018f, 3);
-                }
+                Claws(b, look.ClawColor, new Vector3(0, -fore - 0.09f, -0.02f), look.Limb * 0.6f, new Vector3(0, -look.ClawLength, -look.ClawLength * 0.4f), 0.018f);
             });
             m.Part("leg_" + side, "hips", new Vector3(x * look.HipWidth, -0.02f, 0), mat, b =>
             {
@@ -469,13 +465,10 @@ internal static class Humanoids
 
         public readonly void Write(PoseWriter p, Style s)
         {
-            p.SetEuler(ModelBlueprint.BodyJoint, Body);
-            p.SetPosition(ModelBlueprint.BodyJoint, new Vector3(0, Lift, 0));
+            ModelBlueprint.WriteTrunk(p, Body, Lift, Head, Jaw);
             p.SetPosition("hips", new Vector3(0, s.HipHeight + BodyY, 0));
             p.SetEuler("hips", Hips);
             p.SetEuler("torso", Torso);
-            p.SetEuler(ModelBlueprint.HeadPart, Head);
-            p.SetEuler("jaw", new Vector3(Jaw, 0, 0));
             p.SetEuler("arm_l", ArmL);
             p.SetEuler("forearm_l", ForeL);
             p.SetEuler("arm_r", ArmR);

@@ -135,6 +135,15 @@ internal sealed class ModelBlueprint
         return root;
     }
 
+    /// <summary>The joints every limbed skeleton shares in a pose: the body's turn and lift, the head's turn and the jaw's opening.</summary>
+    public static void WriteTrunk(PoseWriter p, Vector3 body, float lift, Vector3 head, float jaw)
+    {
+        p.SetEuler(BodyJoint, body);
+        p.SetPosition(BodyJoint, new Vector3(0, lift, 0));
+        p.SetEuler(HeadPart, head);
+        p.SetEuler("jaw", new Vector3(jaw, 0, 0));
+    }
+
     private static Transform Marker(World world, string name, Transform parent, Vector3 position)
     {
         var m = new GameObject(world, name);

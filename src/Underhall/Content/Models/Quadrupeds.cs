@@ -128,11 +128,7 @@ internal static class Quadrupeds
                 Blob(b, look.Paw, new Vector3(0, -low + thick * 0.5f, -thick * 0.6f), new Vector3(thick * 1.2f, thick * 0.6f, thick * 1.6f), null, 5, 3);
                 if (look.Claws)
                 {
-                    for (int i = -1; i <= 1; i++)
-                    {
-                        var at = new Vector3(i * thick * 0.6f, -low + thick * 0.4f, -thick * 2f);
-                        Spike(b, Palette.Bone, at, at + new Vector3(0, -thick * 0.4f, -thick * 0.9f), thick * 0.25f, 3);
-                    }
+                    Claws(b, Palette.Bone, new Vector3(0, -low + thick * 0.4f, -thick * 2f), thick * 0.6f, new Vector3(0, -thick * 0.4f, -thick * 0.9f), thick * 0.25f);
                 }
             });
         }
@@ -438,12 +434,9 @@ internal static class Quadrupeds
 
         public readonly void Write(PoseWriter p)
         {
-            p.SetEuler(ModelBlueprint.BodyJoint, Body);
-            p.SetPosition(ModelBlueprint.BodyJoint, new Vector3(0, Lift, 0));
+            ModelBlueprint.WriteTrunk(p, Body, Lift, Head, Jaw);
             p.SetPosition("torso", new Vector3(0, TorsoY, TorsoZ));
             p.SetEuler("torso", Torso);
-            p.SetEuler(ModelBlueprint.HeadPart, Head);
-            p.SetEuler("jaw", new Vector3(Jaw, 0, 0));
             p.SetEuler("leg_fl", Fl);
             p.SetEuler("leg_fr", Fr);
             p.SetEuler("leg_bl", Bl);

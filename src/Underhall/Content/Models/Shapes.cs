@@ -69,6 +69,16 @@ internal static class Shapes
         b.At((from + to) / 2, FromUp(d)).AddCone(radius, d.Length(), segments);
     }
 
+    /// <summary>Three claws side by side across X, <paramref name="spacing"/> apart round <paramref name="middle"/>, each reaching <paramref name="reach"/> (a paw's, a hand's).</summary>
+    public static void Claws(MeshBuilder b, Color color, Vector3 middle, float spacing, Vector3 reach, float radius)
+    {
+        for (int i = -1; i <= 1; i++)
+        {
+            var at = middle + new Vector3(i * spacing, 0, 0);
+            Spike(b, color, at, at + reach, radius, 3);
+        }
+    }
+
     public static void Blob(MeshBuilder b, Color color, Vector3 centre, Vector3 radii, Quaternion? rotation = null, int segments = 8, int rings = 5)
     {
         b.Color = color;

@@ -21,6 +21,9 @@ public static class GameSounds
     public static IReadOnlyList<(string Path, Func<AudioClip> Make)> All { get; } = Build();
 
     private static readonly Lazy<AudioClip>[] Clips = [.. All.Select(c => new Lazy<AudioClip>(c.Make, LazyThreadSafetyMode.ExecutionAndPublication))];
+
+    // The hall piece first: it is the longest to make and the intro plays it within a second of the start.
+    private static readonly int[] WarmOrder = [SoundManager.SOUND_BG_MAIN, .. Enumerable.Range(0, All.Count).Where(i => i != SoundManager.SOUND_BG_MAIN)];
     private static int warmStarted;
 
     /// <param name="warmInBackground">Starts the process's warm-up threads, unless they are already running or done.</param>
@@ -66,7 +69,7 @@ public static class GameSounds
             {
                 for (int i = Interlocked.Increment(ref next); i < Clips.Length; i = Interlocked.Increment(ref next))
                 {
-                    _ = Clips[i].Value;
+                    _ = Clips[WarmOrder[i]].Value;
                 }
             })
             { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal }.Start();

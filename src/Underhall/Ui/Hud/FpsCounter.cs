@@ -7,7 +7,7 @@ using Underhall.Ui.Panels;
 
 namespace Underhall.Ui.Hud;
 
-/// <summary>The frames a second of the last half second, in the top left corner while the option is on.</summary>
+/// <summary>The frames a second of the last half second, in the top right corner while the option is on.</summary>
 public sealed class FpsCounter : Component
 {
     private const float Window = 0.5f;
@@ -21,7 +21,8 @@ public sealed class FpsCounter : Component
         var canvas = Canvas.Create(world, "FpsUI", 90);
         canvas.GameObject.DontDestroyOnLoad();
         var counter = canvas.GameObject.AddComponent<FpsCounter>();
-        counter.text = UiKit.Label(canvas.GameObject, "fps", "", 18, Vector2.Zero, new Vector2(8, 4), new Vector2(120, 24), TextAnchor.MiddleLeft);
+        // Top right, left of the HUD's map: the top left corner is the player's panel.
+        counter.text = UiKit.Label(canvas.GameObject, "fps", "", 20, new Vector2(1, 0), new Vector2(-184, 8), new Vector2(120, 26), TextAnchor.MiddleRight);
         counter.text.RaycastTarget = false;
         return counter;
     }

@@ -8,6 +8,7 @@ using Underhall.Engine.Rendering;
 using Underhall.Engine.Ui;
 using Underhall.Levels;
 using Underhall.Profile;
+using Underhall.Ui.Panels;
 
 namespace Underhall.Ui.Hud;
 
@@ -24,6 +25,7 @@ public sealed class HudHelp : Component
     private const float MarkerRange = 30f;
 
     private Text? prompt;
+    private GameObject? promptPlate;
     private GameObject? overlay;
     private readonly List<Text> markers = [];
     private float overlayLeft;
@@ -35,16 +37,18 @@ public sealed class HudHelp : Component
     {
         var help = hud.GameObject.AddComponent<HudHelp>();
         help.hud = hud;
-        help.prompt = UiKit.Label(fight, "usePrompt", "", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(300, 34));
+        // A dark plate under the gold words keeps them readable over a lit wall or a shopkeeper's coat.
+        help.promptPlate = PanelKit.Block(fight, "usePrompt", new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(150, 38), UiColor.Rgba(20, 14, 10, 220)).GameObject;
+        help.prompt = UiKit.Label(help.promptPlate, "text", "", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 34));
         help.prompt.Color = UiKit.Gold;
         help.prompt.RaycastTarget = false;
-        help.prompt.GameObject.SetActive(false);
+        help.promptPlate.SetActive(false);
         return help;
     }
 
     public bool OverlayShown => overlay is { ActiveSelf: true };
 
-    public string Prompt => prompt is { GameObject.ActiveSelf: true } p ? p.Value : "";
+    public string Prompt => promptPlate is { ActiveSelf: true } && prompt != null ? prompt.Value : "";
 
     protected override void Update()
     {
@@ -60,13 +64,13 @@ public sealed class HudHelp : Component
 
     private void UpdatePrompt(bool playing)
     {
-        if (prompt == null)
+        if (prompt == null || promptPlate == null)
         {
             return;
         }
 
         var use = playing ? MouseControl.inst?.WhatIsAtCentre() ?? CentreUse.None : CentreUse.None;
-        prompt.GameObject.SetActive(use != CentreUse.None);
+        promptPlate.SetActive(use != CentreUse.None);
         if (use != CentreUse.None)
         {
             prompt.Value = KeyBindings.Label(KeyBindings.Of(KeyAction.Use)) + (use == CentreUse.Talk ? " Talk" : " Open");
@@ -159,7 +163,8 @@ public sealed class HudHelp : Component
 
     private static GameObject BuildOverlay(GameObject fight)
     {
-        var panel = UiKit.Panel(fight, "controlsHelp", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(620, 330)).GameObject;
+        // Below the purse and left of the HUD's buttons, with room between the last line and the close hint.
+        var panel = UiKit.Panel(fight, "controlsHelp", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, 360)).GameObject;
         foreach (var g in panel.GetComponentsInChildren<Graphic>())
         {
             g.RaycastTarget = false;
@@ -179,11 +184,11 @@ public sealed class HudHelp : Component
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            var t = UiKit.Label(panel, "line" + i, lines[i], 21, new Vector2(0.5f, 0), new Vector2(0, 92 + i * 42), new Vector2(580, 34));
+            var t = UiKit.Label(panel, "line" + i, lines[i], 21, new Vector2(0.5f, 0), new Vector2(0, 90 + i * 42), new Vector2(580, 34));
             t.RaycastTarget = false;
         }
 
-        var hint = UiKit.Label(panel, "dismiss", "Any key to close", 16, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(560, 24));
+        var hint = UiKit.Label(panel, "dismiss", "Any key to close", 18, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(560, 26));
         hint.Color = UiKit.Parchment;
         hint.RaycastTarget = false;
         return panel;

@@ -57,7 +57,15 @@ public sealed class CompanionsPreview : Component
             return;
         }
 
-        if (frames++ != 2)
+        // The Trader's talk opens once the player stands before his stall, so the figure and the portrait show together.
+        if (screen == "talk" && frames < 30 && Root.actor is { } player && GameObject.Find("Trader") is { } trader)
+        {
+            var face = trader.Transform.Position + new Vector3(0, 1.5f, 0);
+            player.Transform.Position = trader.Transform.Position + trader.Transform.Forward * 2.6f + trader.Transform.Right * 0.8f;
+            player.Transform.Rotation = SceneKit.Yaw(SceneKit.YawTowards(face - player.Transform.Position));
+        }
+
+        if (frames++ != (screen == "talk" ? 30 : 2))
         {
             return;
         }

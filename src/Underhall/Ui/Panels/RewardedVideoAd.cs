@@ -27,6 +27,7 @@ public sealed class RewardedVideoAd : Component
     private Text? countdown;
     private Button? btnSkip;
     private VideoReel? reel;
+    private GameObject? pitchBand;
 
     public event Action? OnAdLoaded;
 
@@ -183,6 +184,8 @@ public sealed class RewardedVideoAd : Component
             PanelKit.Caption(btnSkip).Value = DEF.getLLStr(rewarded ? 1408 : 1421);
         }
 
+        // The offer's line heads the fly-through and then makes way for the creature's close-up.
+        pitchBand?.SetActive(Played < VideoReel.FLIGHT_SECONDS);
         reel?.Film(Played);
     }
 
@@ -209,8 +212,8 @@ public sealed class RewardedVideoAd : Component
         var film = RectTransform.Create("film", screen.GameObject).Stretch().GameObject.AddComponent<Image>();
         film.Picture = reel.picture;
         film.RaycastTarget = false;
-        PanelKit.Block(screen.GameObject, "band", PanelKit.Top, new Vector2(0, 26), new Vector2(740, 52), UiColor.Rgba(0, 0, 0, 150));
-        var pitch = UiKit.Label(screen.GameObject, "pitch", DEF.getLLStr(1429), 26, PanelKit.Top, new Vector2(0, 26), new Vector2(700, 44));
+        pitchBand = PanelKit.Block(screen.GameObject, "band", PanelKit.Top, new Vector2(0, 26), new Vector2(740, 52), UiColor.Rgba(0, 0, 0, 150)).GameObject;
+        var pitch = UiKit.Label(pitchBand, "pitch", DEF.getLLStr(1429), 26, PanelKit.Center, Vector2.Zero, new Vector2(700, 44));
         pitch.Color = UiKit.Parchment;
 
         progress = PanelKit.Bar(frame, "progress", PanelKit.Bottom, new Vector2(0, -22), new Vector2(740, 14), UiKit.Gold, withHandle: false);
