@@ -201,7 +201,7 @@ public sealed class BalanceReport
         string end = f.Outcome == RunOutcome.Cleared
             ? "cleared every chapter it was asked for"
             : string.Create(Inv, $"{Outcome(f.Outcome)} in chapter {f.ChapterReached} after {SecondsWhereEnded(f) / 60:0.0} minutes of game time there and {DeathsWhereEnded(f)} deaths ({f.Reason})");
-        b.AppendLine(Inv, $"{f.Name} keeps the gun, equipment, pet and talents it starts with and never shops. It cleared {f.Chapters.Count} chapters and {end}.").AppendLine();
+        b.AppendLine(Inv, $"{f.Name} keeps the gun, equipment, pet and talents it starts with and never shops. It cleared {f.Chapters.Count} {(f.Chapters.Count == 1 ? "chapter" : "chapters")} and {end}.").AppendLine();
         if (f.Chapters.Count == 0)
         {
             return;

@@ -110,7 +110,7 @@ public sealed class CampaignBatch
                 if (c != null)
                 {
                     Say(string.Create(CultureInfo.InvariantCulture,
-                        $"{run.Name}: chapter {c.Chapter} cleared in {c.SimSeconds / 60:0.0} min of game time ({c.Tries} tries, {c.Deaths} deaths, level {c.Level}, power {c.Power:0}; {BalanceReport.Duration(wall.Elapsed.TotalSeconds)} wall)"));
+                        $"{run.Name}: chapter {c.Chapter} cleared in {c.SimSeconds / 60:0.0} min of game time ({Count(c.Tries, "try", "tries")}, {Count(c.Deaths, "death", "deaths")}, level {c.Level}, power {c.Power:0}; {BalanceReport.Duration(wall.Elapsed.TotalSeconds)} wall)"));
                 }
             };
             p.ErrorDataReceived += (_, e) =>
@@ -162,10 +162,12 @@ public sealed class CampaignBatch
         }
 
         Say(run.Outcome == RunOutcome.Cleared
-            ? $"{run.Name}: cleared {run.Chapters.Count} chapters in {BalanceReport.Duration(run.SimSeconds)} of game time ({BalanceReport.Duration(run.WallSeconds)} wall)"
-            : $"{run.Name}: {run.Outcome.ToString().ToLowerInvariant()} after {run.Chapters.Count} chapters: {run.Reason}");
+            ? $"{run.Name}: cleared {Count(run.Chapters.Count, "chapter", "chapters")} in {BalanceReport.Duration(run.SimSeconds)} of game time ({BalanceReport.Duration(run.WallSeconds)} wall)"
+            : $"{run.Name}: {run.Outcome.ToString().ToLowerInvariant()} after {Count(run.Chapters.Count, "chapter", "chapters")}: {run.Reason}");
         return run;
     }
+
+    private static string Count(int n, string one, string many) => string.Create(CultureInfo.InvariantCulture, $"{n} {(n == 1 ? one : many)}");
 
     private void Say(string line)
     {

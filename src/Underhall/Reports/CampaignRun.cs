@@ -32,7 +32,7 @@ public sealed class CampaignRun
     /// <summary>The chapter the profile stood at when the run ended.</summary>
     public int ChapterReached => ChapterId ?? (Chapters.Count == 0 ? 1 : Chapters.Max(c => c.Chapter) + 1);
 
-    /// <summary>Game time of the whole run, as its summary gives it.</summary>
+    /// <summary>Game time of the whole run, as its summary gives it (without one, up to its last chapter line).</summary>
     public double SimSeconds { get; private set; }
 
     public double WallSeconds { get; set; }
@@ -130,6 +130,14 @@ public sealed class CampaignRun
         {
             Outcome = RunOutcome.Crashed;
             Reason = string.Create(CultureInfo.InvariantCulture, $"ended with exit code {exitCode} and no summary");
+        }
+
+        if (!summarised && Chapters.Count > 0)
+        {
+            // With no summary, the run's figures are those of its last chapter line.
+            SimSeconds = Chapters.Max(c => c.RunSeconds);
+            Deaths = Chapters.Sum(c => c.Deaths);
+            Kills = Chapters.Sum(c => c.Kills);
         }
     }
 

@@ -68,6 +68,7 @@ public sealed class BalanceReportTests : IDisposable
         Assert.Contains("| seed 3 | crashed | none | 1 |", md);
         Assert.Contains("ended with exit code 134 and no summary", md);
         Assert.Contains("**seed 4** stalled: printed nothing for 300 s", md);
+        Assert.Contains("| seed 4 | stalled | 1 | 2 | 2 min 30 s | 1 min 00 s | 0 | 30 |", md);
 
         // The fixed-gear run ended in chapter 2: 7 of its 8 deaths and 26.2 of its 30 minutes were there.
         Assert.Contains("failed in chapter 2 after 26.2 minutes of game time there and 7 deaths", md);
