@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Underhall.Autoplay;
+using Underhall.Data;
 using Underhall.Profile;
 using Underhall.Tests.Core;
 
@@ -34,6 +35,8 @@ public sealed class GearAutoplayTests : IDisposable
         Assert.Equal(11, summary.RootElement.GetProperty("steps").GetArrayLength());
         Assert.Contains("granting", log);
 
+        // Reading the profile back repairs it from the tables: the game's own, not whatever another test left.
+        DataTableManager.init(DataTableManager.FolderSource(Path.Combine(AppContext.BaseDirectory, "Resources", "data")));
         StoreManager.Init(ProfileLocation.OpenStore(dir));
         StoreManager.load();
         var s = StoreManager.actorInfo;

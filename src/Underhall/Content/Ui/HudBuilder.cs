@@ -280,6 +280,12 @@ public static class HudBuilder
         pm.popItemNum = UiKit.HudLabel(card.GameObject, "popItemNum", "", 26, TL, new Vector2(102, 50), new Vector2(248, 40), TextAnchor.MiddleLeft);
         pm.popItemNum.Color = UiKit.Gold;
         pm.popItemNum.Bold = true;
+        // The card passes by under the pointer: a click meant for a shop's button behind it must reach it.
+        foreach (var g in card.GameObject.GetComponentsInChildren<Graphic>(true))
+        {
+            g.RaycastTarget = false;
+        }
+
         card.GameObject.SetActive(false);
 
         var level = UiKit.Panel(pops, "levelUp", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(480, 96)).GameObject;

@@ -202,6 +202,7 @@ public sealed class PopupManagerTests : HudFixture
 
         Assert.True(seen);
         Assert.False(Popups.popItem.ActiveSelf);
+        Assert.DoesNotContain(Popups.popItem.GetComponentsInChildren<Graphic>(true), g => g.RaycastTarget);
     }
 
     public static TheoryData<int, int, int, string, string, string> Cards => new()
