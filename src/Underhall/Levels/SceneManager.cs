@@ -95,19 +95,21 @@ public sealed partial class SceneManager : Component
             return;
         }
 
-        if (curLevel <= 1)
+        // Above a chapter's first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
+        // Climbing any higher would leave the floor count short, and the trip back down would run past the last
+        // floor, where no boss stands and the way down opens nothing.
+        bool chapterFloor = mc != null && bossLevelId == 0 && isTower == 0 && isTreasureRoom == 0 && !inForgetTemple;
+        if (curLevel <= 1 || (chapterFloor && deep <= 1))
         {
-            // Above the first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
             StoreManager.actorInfo.curDarkTombLevel = 0;
             arriveInHall(1);
             return;
         }
 
-        // The floor above keeps this floor's depth, so it is built as a last floor too: a boss left alive below
-        // stands there instead, or the chapter could no longer be cleared (its way down opens nothing).
-        if (inst?.bossBarsTheWayDown() == true)
+        // One floor up is one floor less deep, so going down again lands on the floor left, its boss and all.
+        if (chapterFloor)
         {
-            hadBoss = false;
+            deep -= 1;
         }
 
         inForgetTemple = false;

@@ -24,7 +24,7 @@ public sealed class LevelMoveTests : IDisposable
     [Theory]
     [InlineData("chapter:1", HallScene.NAME, 0, 1)] // above chapter 1's only floor lies the hall
     [InlineData("temple:2", HallScene.NAME, 0, 1)]
-    [InlineData("chapter:4:2", null, 6, 2)] // a deeper chapter climbs one level and stays in the chapter
+    [InlineData("chapter:4:2", null, 6, 1)] // from a lower floor the player climbs a floor and a level and stays in the chapter
     [InlineData("deathCave:2:1", "f2", 3, 1)] // a death cave leads back to the floor it was entered from
     public void Going_up_lands_the_player_on_the_ground_of_the_place_above(string start, string? scene, int level, int deep)
     {
