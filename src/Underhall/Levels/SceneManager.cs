@@ -229,9 +229,14 @@ public sealed partial class SceneManager : Component
         catchFallingPlayer();
     }
 
+    /// <summary>Where the player last stood on ground in this scene: the put-back spot after a fall.</summary>
+    private Vector3? lastFooting;
+
     /// <summary>
-    /// A safety net: a player who has dropped well below the lowest ground of the scene is put back on the
-    /// nearest walkable point. It logs as an error because the fall itself is a fault to be found and fixed.
+    /// A safety net: a player who has dropped well below the lowest ground of the scene is put back where they
+    /// last stood, or (before they stood anywhere) on the nearest walkable point. The nearest point to the fall
+    /// may be the rim of a ledge far below, off which they slip again and again. It logs as an error because the
+    /// fall itself is a fault to be found and fixed.
     /// </summary>
     private void catchFallingPlayer()
     {
@@ -245,12 +250,22 @@ public sealed partial class SceneManager : Component
         var at = player.Transform.Position;
         if (at.Y >= grid.LowestHeight - FALL_MARGIN)
         {
+            if (player.fs?.controller?.IsGrounded == true)
+            {
+                lastFooting = at;
+            }
+
             return;
         }
 
         var b = grid.Bounds;
         var probe = new Vector3(Math.Clamp(at.X, b.Min.X, b.Max.X), grid.LowestHeight, Math.Clamp(at.Z, b.Min.Z, b.Max.Z));
-        if (!grid.SamplePosition(probe, b.Size.Length(), out var ground))
+        Vector3 ground;
+        if (lastFooting is { } footing)
+        {
+            ground = footing;
+        }
+        else if (!grid.SamplePosition(probe, b.Size.Length(), out ground))
         {
             return;
         }
