@@ -81,7 +81,11 @@ internal sealed unsafe class GpuResources
             VertexVersion = mesh.VertexVersion;
             ColorVersion = mesh.ColorVersion;
             Parts = MeshSplitterParts(mesh);
+            LongestEdge = Engine.Rendering.MeshSubdivider.LongestEdge(mesh);
         }
+
+        /// <summary>The longest side of its triangles when uploaded (in the mesh's own units).</summary>
+        public float LongestEdge { get; }
 
         ~GpuMesh() => Release();
 

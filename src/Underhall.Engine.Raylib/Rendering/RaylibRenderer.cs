@@ -14,7 +14,8 @@ namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a world's cameras in depth order with <c>DrawMesh</c> through the fogged surface programs of
-/// <see cref="Shaders"/> (scenery lit per pixel, moving things per corner, effects unlit). Each draw is lit only by
+/// <see cref="Shaders"/> (scenery and sprites lit at their corners by each light, static pieces with wide faces per
+/// pixel, moving things per corner by the lights folded into one, effects unlit). Each draw is lit only by
 /// those of the frame's point lights that reach its bounds (the others would add nothing), and billboards that
 /// share a texture go as one merged mesh. The world is drawn off screen and stretched over the window when it is
 /// drawn below full resolution or a screen effect is live. The commands are flushed every
@@ -36,9 +37,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly LightSet frameLights = new();
     private readonly BillboardBatch sprites = new(Primitives.Quad());
     private readonly SurfaceProgram pixelLit = new(Shaders.Variant(Shaders.PixelLit, solid: false), lit: true);
+    private readonly SurfaceProgram cornerLit = new(Shaders.Variant(Shaders.CornerLit, solid: false), lit: true);
     private readonly SurfaceProgram vertexLit = new(Shaders.Variant(Shaders.VertexLit, solid: false), lit: true);
     private readonly SurfaceProgram unlit = new(Shaders.Variant(Shaders.Unlit, solid: false), lit: false);
     private readonly SurfaceProgram solidPixelLit = new(Shaders.Variant(Shaders.PixelLit, solid: true), lit: true);
+    private readonly SurfaceProgram solidCornerLit = new(Shaders.Variant(Shaders.CornerLit, solid: true), lit: true);
     private readonly SurfaceProgram solidVertexLit = new(Shaders.Variant(Shaders.VertexLit, solid: true), lit: true);
     private readonly SurfaceProgram solidUnlit = new(Shaders.Variant(Shaders.Unlit, solid: true), lit: false);
     private readonly Shader effect;
@@ -132,9 +135,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         sprites.Dispose();
         RL.UnloadShader(effect);
         pixelLit.Dispose();
+        cornerLit.Dispose();
         vertexLit.Dispose();
         unlit.Dispose();
         solidPixelLit.Dispose();
+        solidCornerLit.Dispose();
         solidVertexLit.Dispose();
         solidUnlit.Dispose();
         GpuResources.FreeDropped();
@@ -254,8 +259,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
 
             var mesh = sprites.Write(all[start..end], eye, up);
-            // A run of lit sprites spreads over the scene, so each pixel takes its own lights.
-            UseProgram(first.Unlit ? unlit : pixelLit, (1 << lights.Count) - 1, eye);
+            // A run of lit sprites spreads over the scene, so each sprite's corners take their own lights.
+            UseProgram(first.Unlit ? unlit : cornerLit, (1 << lights.Count) - 1, eye);
             var map = &material.Maps[(int)MaterialMapIndex.Albedo];
             map->Texture = first.Texture == null ? white : gpu.Get(first.Texture);
             map->Color = RColor.White;
@@ -311,17 +316,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
         program.UseLights(lightMask, frameLights, centre);
     }
 
-    /// <summary>Scenery (static) is lit per pixel for its wide faces; whatever moves is lit at its corners.</summary>
+    /// <summary>
+    /// Scenery (static) takes each light at its corners where its faces are small (cut so by the merging, or small
+    /// pieces), else per pixel, as do faces seen from both sides (their back is lit per pixel); whatever moves is lit
+    /// at its corners by the lights folded into one.
+    /// </summary>
     private void DrawRenderer(MeshRenderer r)
     {
         var m = r.Material!;
+        var mesh = gpu.Get(r.Mesh!);
+        bool corners = !m.DoubleSided && (r.Mesh!.CutForCornerLight || mesh.LongestEdge * MaxScale(r.Transform.WorldMatrix) <= SmallFace);
         var program = m.Transparent
-            ? m.Unlit ? unlit : r.IsStatic ? pixelLit : vertexLit
-            : m.Unlit ? solidUnlit : r.IsStatic ? solidPixelLit : solidVertexLit;
+            ? m.Unlit ? unlit : !r.IsStatic ? vertexLit : corners ? cornerLit : pixelLit
+            : m.Unlit ? solidUnlit : !r.IsStatic ? solidVertexLit : corners ? solidCornerLit : solidPixelLit;
         var bounds = r.WorldBounds;
         UseProgram(program, program.Lit ? LightsReaching(bounds) : 0, bounds.Center);
-        DrawParts(gpu.Get(r.Mesh!), m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
+        DrawParts(mesh, m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
     }
+
+    /// <summary>The longest side of a face that looks the same lit at its corners as at every pixel: the merging's cells' diagonal.</summary>
+    private const float SmallFace = StaticBatcher.LitCellSize * 1.5f;
+
+    private static float MaxScale(Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private void DrawParts(GpuResources.GpuMesh mesh, EngineTexture? texture, Color color, bool doubleSided, Matrix4x4 world)
     {
@@ -374,9 +391,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var fog = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
         var frame = new FrameLighting(eye, sunDir, sunColor, Rgb(settings.AmbientSkyColor), Rgb(settings.AmbientGroundColor), Rgb(camera.FogColor), fog);
         pixelLit.SetFrame(frame);
+        cornerLit.SetFrame(frame);
         vertexLit.SetFrame(frame);
         unlit.SetFrame(frame);
         solidPixelLit.SetFrame(frame);
+        solidCornerLit.SetFrame(frame);
         solidVertexLit.SetFrame(frame);
         solidUnlit.SetFrame(frame);
     }

@@ -1,10 +1,15 @@
 namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
-/// GLSL 330 sources: three surface programs and the full-screen effect pass. A software rasteriser runs both
+/// GLSL 330 sources: four surface programs and the full-screen effect pass. A software rasteriser runs both
 /// sides of every branch for each block of pixels, so lighting choices are separate programs, not uniforms:
 /// <list type="bullet">
-/// <item><see cref="PixelLit"/> lights every pixel (scenery, whose wide faces show the pools of torch light);</item>
+/// <item><see cref="PixelLit"/> lights every pixel (static pieces with wide faces, where a torch's pool falls
+/// between the corners). Measured in the densest fight: its loop over the point lights costs a third of the whole
+/// frame's rasterising even when no light is given;</item>
+/// <item><see cref="CornerLit"/> works each point light out at the corners and blends between them (scenery
+/// whose faces are cut small where lights reach, see <c>StaticBatcher</c>, and sprites): the same pools at the
+/// per-pixel cost of an unlit surface;</item>
 /// <item><see cref="VertexLit"/> lights the corners and blends between them (creatures, props, arms: small
 /// faces, where it looks the same at a fraction of the cost). The point lights reaching the object are folded,
 /// once per draw, into one light from their weighted direction plus a share of ambient, so a corner costs the
@@ -115,6 +120,22 @@ internal static class Shaders
             finalColor = vec4(mix(base.rgb * lightAt(fragPosition, n), fogColor, fogAt(fragPosition)), base.a);
         }
         """));
+
+    /// <summary>The light of <see cref="PixelLit"/> at each corner, for faces seen from the front only.</summary>
+    public static readonly (string Vertex, string Fragment) CornerLit = (
+        Join(Inputs, FogFactor, LightUniforms, """
+        out float fragFog;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragFog = fogAt(p);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vec4(vertexColor.rgb * lightAt(p, n), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """),
+        FoggedFragment);
 
     public static readonly (string Vertex, string Fragment) VertexLit = (
         Join(Inputs, FogFactor, """

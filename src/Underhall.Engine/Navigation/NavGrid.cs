@@ -30,6 +30,11 @@ public sealed class NavGrid
     // The neighbour a step in each direction reaches from each standing place, or −1; found on first use (−2 until
     // then), since a search asks the same questions of the same places again and again.
     private readonly int[] links;
+
+    // The length of each such step, and each place's estimate to the current search's aim: the same figures the
+    // search would compute again, kept.
+    private readonly float[] stepLength;
+    private readonly float[] estimate;
     private readonly PriorityQueue<int, float> open = new();
     private int generation;
 
@@ -63,6 +68,8 @@ public sealed class NavGrid
         visit = new int[spanY.Length];
         links = new int[spanY.Length * Directions.Length];
         Array.Fill(links, -2);
+        stepLength = new float[links.Length];
+        estimate = new float[spanY.Length];
     }
 
     public Bounds Bounds { get; }
@@ -371,7 +378,8 @@ public sealed class NavGrid
         parent[start] = start;
         visit[start] = gen;
         var aim = goal >= 0 ? Centre(goal) : target;
-        open.Enqueue(start, HeuristicWeight * Vector3.Distance(Centre(start), aim));
+        estimate[start] = HeuristicWeight * Vector3.Distance(Centre(start), aim);
+        open.Enqueue(start, estimate[start]);
         int closest = start;
         float closestD = Vector3.Distance(Centre(start), target);
         while (open.TryDequeue(out int s, out float priority))
@@ -381,13 +389,12 @@ public sealed class NavGrid
                 return goal;
             }
 
-            var ps = Centre(s);
-            if (priority > cost[s] + HeuristicWeight * Vector3.Distance(ps, aim) + 1e-4f)
+            if (priority > cost[s] + estimate[s] + 1e-4f)
             {
                 continue;
             }
 
-            float dTarget = Vector3.Distance(ps, target);
+            float dTarget = Vector3.Distance(Centre(s), target);
             if (dTarget < closestD)
             {
                 closestD = dTarget;
@@ -402,14 +409,20 @@ public sealed class NavGrid
                     continue;
                 }
 
-                float g = cost[s] + Vector3.Distance(ps, Centre(n));
-                if (visit[n] != gen || g < cost[n] - 1e-5f)
+                float g = cost[s] + stepLength[s * Directions.Length + d];
+                if (visit[n] != gen)
                 {
                     visit[n] = gen;
-                    cost[n] = g;
-                    parent[n] = s;
-                    open.Enqueue(n, g + HeuristicWeight * Vector3.Distance(Centre(n), aim));
+                    estimate[n] = HeuristicWeight * Vector3.Distance(Centre(n), aim);
                 }
+                else if (!(g < cost[n] - 1e-5f))
+                {
+                    continue;
+                }
+
+                cost[n] = g;
+                parent[n] = s;
+                open.Enqueue(n, g + estimate[n]);
             }
         }
 
@@ -435,6 +448,11 @@ public sealed class NavGrid
         }
 
         links[span * Directions.Length + d] = n;
+        if (n >= 0)
+        {
+            stepLength[span * Directions.Length + d] = Vector3.Distance(Centre(span), Centre(n));
+        }
+
         return n;
     }
 

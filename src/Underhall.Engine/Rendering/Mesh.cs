@@ -47,6 +47,12 @@ public sealed class Mesh
     /// <summary>Changes when the colours were rewritten in place (a subset of <see cref="VertexVersion"/>'s changes).</summary>
     public int ColorVersion { get; private set; }
 
+    /// <summary>
+    /// Its faces are cut small wherever a point light reaches (see <see cref="StaticBatcher"/>), so light worked
+    /// out at its corners looks as if worked out at every pixel.
+    /// </summary>
+    public bool CutForCornerLight { get; set; }
+
     /// <summary>Rewritten often (every frame): the renderer keeps its buffers and only refreshes their contents.</summary>
     public bool Dynamic { get; set; }
 

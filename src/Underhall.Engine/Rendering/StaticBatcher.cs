@@ -6,14 +6,28 @@ namespace Underhall.Engine.Rendering;
 /// <summary>
 /// Merges static scenery so a level draws in a few calls: one mesh per material and spatial chunk (square
 /// cells of <c>chunkSize</c> on X/Z by each instance's centre), each mesh holding at most <c>maxVertices</c>
-/// vertices (65,536 keeps 16-bit indices; about 2,700 boxes) unless one instance alone is larger.
+/// vertices (65,536 keeps 16-bit indices; about 2,700 boxes) unless one instance alone is larger. Given a
+/// <c>cellSize</c>, wide faces are cut into cells of that size (see <see cref="MeshSubdivider"/>) so the scenery
+/// can be lit at its corners; given the point lights too, only faces within their reach are cut that fine and
+/// the others into cells of <see cref="FarCellSize"/> (the sun lights a flat face evenly; a light that comes
+/// later, such as a muzzle flash, still finds corners to light).
 /// </summary>
 public static class StaticBatcher
 {
     public const float DefaultChunkSize = 32f;
 
+    /// <summary>
+    /// The cells merged scenery is cut into: small enough that light worked out at the corners still draws a
+    /// torch's pool (its reach is several times this), few enough that the corners cost little.
+    /// </summary>
+    public const float LitCellSize = 2f;
+
+    /// <summary>The cells of faces out of reach of every point light at the time of merging.</summary>
+    public const float FarCellSize = 4f;
+
     /// <summary>Merges <paramref name="instances"/>; batches come in order of first use of their material, then chunk.</summary>
-    public static List<StaticBatch> Build(IEnumerable<MeshInstance> instances, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize)
+    public static List<StaticBatch> Build(IEnumerable<MeshInstance> instances, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize,
+        float cellSize = 0f, IReadOnlyList<(Vector3 Position, float Range)>? lights = null)
     {
         if (maxVertices < 3)
         {
@@ -51,36 +65,67 @@ public static class StaticBatcher
                 int count = 0;
                 foreach (var inst in list)
                 {
-                    if (count > 0 && builder.VertexCount + inst.Mesh.VertexCount > maxVertices)
+                    var (mesh, matrix) = cellSize > 0 ? (MeshSubdivider.Subdivide(Placed(inst), CellFor), Matrix4x4.Identity) : (inst.Mesh, inst.Matrix);
+                    if (count > 0 && builder.VertexCount + mesh.VertexCount > maxVertices)
                     {
-                        result.Add(new StaticBatch(material, builder.ToMesh($"Combined {material.Name}"), count));
+                        result.Add(new StaticBatch(material, Merged(builder, material), count));
                         builder = new MeshBuilder();
                         count = 0;
                     }
 
-                    builder.Transform = inst.Matrix;
+                    builder.Transform = matrix;
                     builder.Color = inst.Tint;
-                    builder.AddMesh(inst.Mesh);
+                    builder.AddMesh(mesh);
                     count++;
                 }
 
                 if (count > 0)
                 {
-                    result.Add(new StaticBatch(material, builder.ToMesh($"Combined {material.Name}"), count));
+                    result.Add(new StaticBatch(material, Merged(builder, material), count));
                 }
             }
         }
 
         return result;
+
+        Mesh Merged(MeshBuilder b, Material material)
+        {
+            var mesh = b.ToMesh($"Combined {material.Name}");
+            mesh.CutForCornerLight = cellSize > 0;
+            return mesh;
+        }
+
+        // The cells are measured in the merged mesh's space, after any scaling.
+        static Mesh Placed(MeshInstance inst) => new MeshBuilder { Transform = inst.Matrix }.AddMesh(inst.Mesh).ToMesh(inst.Mesh.Name);
+
+        float CellFor(Bounds face)
+        {
+            if (lights == null)
+            {
+                return cellSize;
+            }
+
+            foreach (var (position, range) in lights)
+            {
+                if (Vector3.DistanceSquared(Vector3.Clamp(position, face.Min, face.Max), position) < range * range)
+                {
+                    return cellSize;
+                }
+            }
+
+            return MathF.Max(cellSize, FarCellSize);
+        }
     }
 
     /// <summary>
     /// Merges every drawable static renderer under <paramref name="root"/> (itself included) into new children
     /// named "Combined Mesh" on the root's layer, in the root's space, and hides the originals (their objects and
-    /// colliders stay). Returns the new objects. A world nobody draws (headless) is left as it is: merging only
+    /// colliders stay), its wide faces cut into cells of <paramref name="cellSize"/> (0: kept whole) within reach of the
+    /// point lights lit now. Returns the new objects. A world nobody draws (headless) is left as it is: merging only
     /// speeds drawing.
     /// </summary>
-    public static List<GameObject> Combine(GameObject root, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize)
+    public static List<GameObject> Combine(GameObject root, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize,
+        float cellSize = LitCellSize)
     {
         if (root.World.Get<RenderRegistry>().Undrawn)
         {
@@ -89,10 +134,15 @@ public static class StaticBatcher
 
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var worldToRoot);
         var sources = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsStatic && r.CanDraw).ToList();
+        var lights = root.World.Get<RenderRegistry>().PointLights
+            .Select(l => (Vector3.Transform(l.Transform.Position, worldToRoot), l.Range))
+            .ToList();
         var batches = Build(
             sources.Select(r => new MeshInstance(r.Mesh!, r.Material!, r.Transform.WorldMatrix * worldToRoot, r.Tint)),
             maxVertices,
-            chunkSize);
+            chunkSize,
+            cellSize,
+            lights);
         foreach (var r in sources)
         {
             r.Visible = false;

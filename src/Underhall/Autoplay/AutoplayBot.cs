@@ -110,6 +110,10 @@ public sealed class AutoplayBot
     private float stepAwaySince = -1;
     private float wayUpRestUntil = -1;
     private Vector3 hallMark;
+    private Vector3 floorMark;
+    private float floorMarkSince;
+    private float floorBackOffUntil = -1;
+    private int unwedgeTries;
     private float hallMarkSince;
     private float idleSince;
 
@@ -282,6 +286,7 @@ public sealed class AutoplayBot
             counted.Clear();
             bossKilled = false;
             leavingFloor = false;
+            unwedgeTries = 0;
             Say($"scene '{scene}'");
             if (IsFloor(scene))
             {
@@ -499,7 +504,13 @@ public sealed class AutoplayBot
             Say($"hp {actor.hp:0}/{actor.maxHp:0}, {enemies.Count} enemies left, {sight.Drops().Count()} pickups, {sight.ClosedChests().Count()} closed chests; {Where()}");
         }
 
-        if (KeepOffTheWayUp(feet))
+        if (leavingFloor)
+        {
+            LeaveForHall("");
+            return;
+        }
+
+        if (KeepOffTheWayUp(feet) || Unwedge(feet))
         {
             return;
         }
@@ -550,14 +561,21 @@ public sealed class AutoplayBot
             return;
         }
 
-        // The campaign goes back to the hall through the HUD's button and tries the chapter again.
+        LeaveForHall($"floor '{scene}' has nothing left to fight and no way down");
+    }
+
+    /// <summary>The campaign goes back to the hall through the HUD's button and tries the chapter again.</summary>
+    private void LeaveForHall(string why)
+    {
         if (!leavingFloor)
         {
             leavingFloor = true;
             summary.stuck++;
-            Say($"floor '{scene}' has nothing left to fight and no way down: back to the hall to try again");
+            Say(why + ": back to the hall to try again");
         }
 
+        StopFiring();
+        pilot.Stop();
         if (sight.ShownButton("btnYes", "confirmBox") is { } yes && PopupManager.inst?.confirmMode == PopupManager.CONFIRM_MODE_GOTO_HALL)
         {
             Tap(yes, after: 0, what: "yes, back to the hall");
@@ -566,6 +584,49 @@ public sealed class AutoplayBot
         {
             Tap(exit, after: 0, what: "back to the hall");
         }
+    }
+
+    /// <summary>
+    /// Walking and getting nowhere for a while (wedged against a prop or in a corner), with nothing being hurt:
+    /// steps back and aside in turn for a moment, as a player would, before walking on. True while it does.
+    /// </summary>
+    private bool Unwedge(Vector3 feet)
+    {
+        if (Now < floorBackOffUntil)
+        {
+            StopFiring();
+            Input.HoldKeys(Key.S, (int)(floorBackOffUntil / 1.5f) % 2 == 0 ? Key.A : Key.D);
+            return true;
+        }
+
+        if (Vector3.Distance(feet, floorMark) > 0.5f || restSince >= 0 || Now - lastDamageSeen < 5)
+        {
+            if (Vector3.Distance(feet, floorMark) > 0.5f)
+            {
+                unwedgeTries = 0;
+            }
+
+            floorMark = feet;
+            floorMarkSince = Now;
+            return false;
+        }
+
+        if (Now - floorMarkSince < 12)
+        {
+            return false;
+        }
+
+        if (++unwedgeTries > 4 && Campaign)
+        {
+            LeaveForHall($"wedged at {Fmt(feet)} on '{scene}'");
+            return true;
+        }
+
+        Say($"no headway for 12 s at {Fmt(feet)} ({Describe(target)}): stepping back and aside");
+        floorMarkSince = Now;
+        floorBackOffUntil = Now + 1.5f;
+        pilot.Reset();
+        return true;
     }
 
     /// <summary>

@@ -22,16 +22,16 @@ internal static class ContentWarmUp
             return;
         }
 
+        // In the order a new game needs them: the first save comes with the first story scene.
         new Thread(() =>
         {
+            StoreManager.PrepareWriter();
+            LoadingArt.Prepare();
             _ = Palette.Hide;
             foreach (var picture in typeof(SceneTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))
             {
                 _ = picture.GetValue(null);
             }
-
-            StoreManager.PrepareWriter();
-            LoadingArt.Prepare();
         })
         { IsBackground = true, Name = "Content warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }

@@ -619,7 +619,10 @@ public sealed partial class SceneManager
             attrangeGroupByActor(enemy.Transform.Position, e * DEF.random(0.2f, 0.5f), enemy, Math.Clamp(0.28f * d, 1, 3));
         }
 
-        if (actor.m_lightning > 0 && 4 * actor.m_lightning + 5 > DEF.randomInt(0, 100))
+        // Only the player's own shot releases a bolt; the bolt jumps on by itself. Released by its own strikes
+        // too, a chance of 100 % or more (an attribute of 24) made every strike start another bolt, and the
+        // bolts grew without end round a pack (tens of thousands in a second, until the game stood still).
+        if (primary && actor.m_lightning > 0 && 4 * actor.m_lightning + 5 > DEF.randomInt(0, 100))
         {
             var next = getRangeEnemy(enemy, 8);
             if (next != null)

@@ -39,7 +39,7 @@ public class StaticBatcherTests
         moving.Material = stone;
         moving.Transform.SetParent(root.Transform);
 
-        var made = StaticBatcher.Combine(root);
+        var made = StaticBatcher.Combine(root, cellSize: 0f);
 
         Assert.Equal(2, made.Count);
         var merged = made.Select(o => o.GetComponent<MeshRenderer>()!).ToList();

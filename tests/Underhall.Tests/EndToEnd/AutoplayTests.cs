@@ -25,8 +25,8 @@ public sealed class AutoplayTests : IDisposable
 
     /// <summary>The digests the bot's first chapter ends in, by seed. A rule changed on purpose moves them: pin the new values.</summary>
     [Theory]
-    [InlineData(1, "ed773a2fdbb9b4c1")]
-    [InlineData(2, "35b0c2cf8d1efc2b")]
+    [InlineData(1, "4f32d30521cb9e8a")]
+    [InlineData(2, "00ec09a943b5d7a7")]
     public void The_first_chapter_is_cleared_from_a_new_profile_and_the_player_is_back_in_the_hall(int seed, string pinned)
     {
         var clock = Stopwatch.StartNew();

@@ -212,6 +212,32 @@ public sealed class TargetingTests : CombatFixture
     }
 
     [Fact]
+    public void A_bolts_own_strike_releases_no_new_bolt_even_at_a_certain_chance()
+    {
+        int bolts = 0;
+        Game.Resources.RegisterPrefab(Manager.lightningBullet, () =>
+        {
+            bolts++;
+            var o = new GameObject("bolt");
+            o.AddComponent<BulletLightning>();
+            return o;
+        });
+        var struck = AddEnemy(new Vector3(0, 0, -4));
+        AddEnemy(new Vector3(3, 0, -6));
+        Player.m_lightning = 30;
+
+        for (int i = 0; i < 50; i++)
+        {
+            Shoot(struck, dmgPct: 0.42f);
+        }
+
+        Assert.Equal(0, bolts);
+        Aim(Body);
+        Shoot();
+        Assert.Equal(1, bolts);
+    }
+
+    [Fact]
     public void A_torch_breaks_on_its_last_hit()
     {
         var torch = new GameObject("torch") { Tag = "troch" };

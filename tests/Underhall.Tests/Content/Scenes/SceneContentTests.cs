@@ -17,7 +17,8 @@ namespace Underhall.Tests.Content.Scenes;
 [Collection(GameStateCollection.Name)]
 public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
 {
-    private const int TriangleBudget = 40_000;
+    // Merged scenery is cut into cells so it can be lit at its corners (up to about 25,000 more triangles on a floor).
+    private const int TriangleBudget = 70_000;
     private const int DrawBudget = 80;
 
     private readonly string dir = Directory.CreateTempSubdirectory("uh-scenes").FullName;
