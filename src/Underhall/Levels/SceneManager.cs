@@ -229,7 +229,7 @@ public sealed partial class SceneManager : Component
         catchFallingPlayer();
     }
 
-    /// <summary>Where the player last stood on ground in this scene: the put-back spot after a fall.</summary>
+    /// <summary>Where the player last stood on walkable ground in this scene: the put-back spot after a fall.</summary>
     private Vector3? lastFooting;
 
     /// <summary>
@@ -250,7 +250,8 @@ public sealed partial class SceneManager : Component
         var at = player.Transform.Position;
         if (at.Y >= grid.LowestHeight - FALL_MARGIN)
         {
-            if (player.fs?.controller?.IsGrounded == true)
+            // Grounded alone is not enough: a player pressed against the outside of a wall counts as grounded too.
+            if (player.fs?.controller?.IsGrounded == true && grid.SamplePosition(at, 0.5f, out var under) && MathF.Abs(under.Y - at.Y) < 0.3f)
             {
                 lastFooting = at;
             }
