@@ -599,9 +599,11 @@ public sealed class AutoplayBot
             return true;
         }
 
-        if (Vector3.Distance(feet, floorMark) > 0.5f || restSince >= 0 || Now - lastDamageSeen < 5)
+        // Flat distance: a player caught falling through the ground and put back again and again moves only
+        // up and down.
+        if (BotPilot.Flat(feet - floorMark) > 0.5f || restSince >= 0 || Now - lastDamageSeen < 5)
         {
-            if (Vector3.Distance(feet, floorMark) > 0.5f)
+            if (BotPilot.Flat(feet - floorMark) > 0.5f)
             {
                 unwedgeTries = 0;
             }
