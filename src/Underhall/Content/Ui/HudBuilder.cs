@@ -28,6 +28,27 @@ public static class HudBuilder
     private static readonly Vector2 BL = new(0, 1);
     private static readonly Vector2 BR = new(1, 1);
 
+    /// <summary>White, opaque at the border and fading to clear at the middle, for tinted edge glows.</summary>
+    private static Sprite EdgeGlow()
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // 0 on the border, 1 at the middle, so the frame's inner edge samples clear.
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                float d = Math.Clamp(MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v)) * 2 / (1 - 1f / size), 0, 1);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(255 * (1 - d) * (1 - d));
+            }
+        }
+
+        return new Sprite("hud/edgeGlow", size, size, pixels);
+    }
+
     public static UIManager Build(GameObject gameUI)
     {
         HudArt.RegisterAll(gameUI.World.Resources);
@@ -37,6 +58,10 @@ public static class HudBuilder
 
         var flash = UiKit.FullScreen(gameUI, "aidaMask", new Vector4(0.85f, 0.05f, 0.03f, 0));
         flash.RaycastTarget = false;
+        // An edge glow rather than a wash over the whole window: it reads the same at the edges and leaves the
+        // middle clear, and a software rasteriser fills less than half the pixels.
+        flash.Sprite = EdgeGlow();
+        flash.FrameWidth = 0.15f;
         flash.GameObject.SetActive(false);
         ui.aidaMask = flash;
 
