@@ -119,7 +119,7 @@ public static class HudBuilder
         ui.headIcon = UiKit.Icon(panel, "headIcon", "image/icon/head/0", TL, new Vector2(12, 12), new Vector2(88, 88));
         var badge = UiKit.Icon(panel, "levelBadge", HudArt.DISC, TL, new Vector2(72, 70), new Vector2(38, 38));
         badge.Color = new Vector4(0.16f, 0.1f, 0.06f, 0.95f);
-        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
+        ui.txtLevel = UiKit.PlateLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
         ui.txtLevel.Bold = true;
         ui.txtLevel.Color = UiKit.Gold;
 
@@ -133,15 +133,15 @@ public static class HudBuilder
         ui.expSlider = exp;
         ui.txtExp = UiKit.HudLabel(exp.GameObject.Transform.Parent!.Parent!.GameObject, "txtExp", "", 15, C, Vector2.Zero, new Vector2(250, 20));
 
-        ui.txtPower = UiKit.HudLabel(panel, "txtPower", "", 16, TL, new Vector2(114, 70), new Vector2(254, 40), TextAnchor.MiddleLeft);
+        ui.txtPower = UiKit.PlateLabel(panel, "txtPower", "", 16, TL, new Vector2(114, 70), new Vector2(254, 40), TextAnchor.MiddleLeft);
         ui.txtPower.Color = UiKit.Gold;
         ui.txtPower.LineSpacing = 0.95f;
 
         var money = UiKit.Panel(fight, "money", TL, new Vector2(14, 132), new Vector2(380, 42)).GameObject;
         UiKit.Icon(money, "coinIcon", "image/icon/rewardIcon/coin", TL, new Vector2(8, 5), new Vector2(32, 32));
-        ui.txtCoin = UiKit.HudLabel(money, "txtCoin", "0", 21, TL, new Vector2(46, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
+        ui.txtCoin = UiKit.PlateLabel(money, "txtCoin", "0", 21, TL, new Vector2(46, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
         UiKit.Icon(money, "diamondIcon", "image/icon/rewardIcon/diamond", TL, new Vector2(196, 5), new Vector2(32, 32));
-        ui.txtDiamond = UiKit.HudLabel(money, "txtDiamond", "0", 21, TL, new Vector2(234, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
+        ui.txtDiamond = UiKit.PlateLabel(money, "txtDiamond", "0", 21, TL, new Vector2(234, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
         var purse = money.AddComponent<PurseControl>();
         money.AddComponent<Button>().Click += purse.open;
     }
@@ -161,9 +161,9 @@ public static class HudBuilder
         ui.petHeadInfo = head;
         UiKit.Icon(head, "petFrame", "image/icon/q2", TL, new Vector2(6, 6), new Vector2(64, 64));
         ui.petHeadIcon = UiKit.Icon(head, "petIcon", "image/icon/rewardIcon/p2", TL, new Vector2(10, 10), new Vector2(56, 56));
-        ui.txtPetHp = UiKit.HudLabel(head, "txtPetHp", "", 22, TL, new Vector2(76, 8), new Vector2(96, 32), TextAnchor.MiddleLeft);
+        ui.txtPetHp = UiKit.PlateLabel(head, "txtPetHp", "", 22, TL, new Vector2(76, 8), new Vector2(96, 32), TextAnchor.MiddleLeft);
         ui.txtPetHp.Bold = true;
-        ui.txtPetReliveCD = UiKit.HudLabel(head, "txtPetReliveCD", "", 18, TL, new Vector2(76, 40), new Vector2(96, 28), TextAnchor.MiddleLeft);
+        ui.txtPetReliveCD = UiKit.PlateLabel(head, "txtPetReliveCD", "", 18, TL, new Vector2(76, 40), new Vector2(96, 28), TextAnchor.MiddleLeft);
         ui.txtPetReliveCD.Color = DEF.COLOR_RED;
         ui.txtPetReliveCD.GameObject.SetActive(false);
         var toggle = UiKit.IconButton(head, "btnJinzhi", "image/ui/btn/pet", TL, new Vector2(176, 10), new Vector2(54, 54), ui.clickJinzhiBtn);
