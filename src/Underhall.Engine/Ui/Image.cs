@@ -9,7 +9,7 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
     private UiImageItem? last;
-    private (UiRect Rect, UiRect Clip, Vector4 Color, ImageFillMethod Method, float Amount, bool FromEnd, bool Clockwise) lastKey;
+    private (UiRect Rect, UiRect Clip, Vector4 Color, ImageFillMethod Method, float Amount, bool FromEnd, bool Clockwise, float Frame) lastKey;
 
     public Sprite? Sprite { get; set; }
 
@@ -29,6 +29,12 @@ public sealed class Image : Graphic
     public bool FillFromEnd { get; set; }
 
     public bool FillClockwise { get; set; } = true;
+
+    /// <summary>
+    /// When above zero, only a frame this fraction of the shorter side wide is drawn, the sprite's outer half
+    /// stretched along each edge and its quarters in the corners: an edge glow whose centre costs no pixels.
+    /// </summary>
+    public float FrameWidth { get; set; }
 
     /// <summary>Loads the sprite at a resource path (none when nothing is registered there).</summary>
     public void SetSprite(string path) => Sprite = World.Resources.Load<Sprite>(path);
@@ -59,10 +65,12 @@ public sealed class Image : Graphic
     internal override void Populate(List<UiDrawItem> items, UiSystem ui)
     {
         var rt = RectTransform;
-        var key = (rt.LayoutRect, rt.LayoutClip, EffectiveColor, FillMethod, FillAmount, FillFromEnd, FillClockwise);
+        var key = (rt.LayoutRect, rt.LayoutClip, EffectiveColor, FillMethod, FillAmount, FillFromEnd, FillClockwise, FrameWidth);
         if (last == null || last.Sprite != Sprite || last.Picture != Picture || key != lastKey)
         {
-            var tris = FillGeometry(rt.LayoutRect, FillMethod, FillAmount, FillFromEnd, FillClockwise);
+            var tris = FrameWidth > 0
+                ? FrameGeometry(rt.LayoutRect, FrameWidth)
+                : FillGeometry(rt.LayoutRect, FillMethod, FillAmount, FillFromEnd, FillClockwise);
             last = tris.Length > 0 ? new UiImageItem(GameObject, rt.LayoutRect, rt.LayoutClip, EffectiveColor, Sprite, tris, Picture) : null;
             lastKey = key;
             if (last == null)
@@ -72,6 +80,44 @@ public sealed class Image : Graphic
         }
 
         items.Add(last);
+    }
+
+    /// <summary>
+    /// Eight quads ringing <paramref name="r"/>, <paramref name="fraction"/> of its shorter side wide: the outer
+    /// edge samples the sprite's border, the inner edge its middle, so a sprite that fades towards its centre
+    /// fades inwards here. A frame wider than half the rectangle covers all of it.
+    /// </summary>
+    public static UiVertex[] FrameGeometry(UiRect r, float fraction)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return [];
+        }
+
+        float w = Math.Min(fraction, 0.5f) * Math.Min(r.Width, r.Height);
+        float[] xs = [r.X, r.X + w, r.Right - w, r.Right];
+        float[] ys = [r.Y, r.Y + w, r.Bottom - w, r.Bottom];
+        float[] uv = [0, 0.5f, 0.5f, 1];
+        var tris = new List<UiVertex>(48);
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1)
+                {
+                    continue;
+                }
+
+                UiVertex V(int x, int y) => new(new Vector2(xs[x], ys[y]), new Vector2(uv[x], uv[y]));
+                var a = V(i, j);
+                var b = V(i + 1, j);
+                var c = V(i + 1, j + 1);
+                var d = V(i, j + 1);
+                tris.AddRange([a, d, c, a, c, b]);
+            }
+        }
+
+        return [.. tris];
     }
 
     /// <summary>Two triangles over the part of r between fractions (u0, v0) and (u1, v1) from its top-left.</summary>

@@ -95,19 +95,21 @@ public sealed partial class SceneManager : Component
             return;
         }
 
-        if (curLevel <= 1)
+        // Above a chapter's first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
+        // Climbing any higher would leave the floor count short, and the trip back down would run past the last
+        // floor, where no boss stands and the way down opens nothing.
+        bool chapterFloor = mc != null && bossLevelId == 0 && isTower == 0 && isTreasureRoom == 0 && !inForgetTemple;
+        if (curLevel <= 1 || (chapterFloor && deep <= 1))
         {
-            // Above the first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
             StoreManager.actorInfo.curDarkTombLevel = 0;
             arriveInHall(1);
             return;
         }
 
-        // The floor above keeps this floor's depth, so it is built as a last floor too: a boss left alive below
-        // stands there instead, or the chapter could no longer be cleared (its way down opens nothing).
-        if (inst?.bossBarsTheWayDown() == true)
+        // One floor up is one floor less deep, so going down again lands on the floor left, its boss and all.
+        if (chapterFloor)
         {
-            hadBoss = false;
+            deep -= 1;
         }
 
         inForgetTemple = false;
@@ -227,9 +229,14 @@ public sealed partial class SceneManager : Component
         catchFallingPlayer();
     }
 
+    /// <summary>Where the player last stood on walkable ground in this scene: the put-back spot after a fall.</summary>
+    private Vector3? lastFooting;
+
     /// <summary>
-    /// A safety net: a player who has dropped well below the lowest ground of the scene is put back on the
-    /// nearest walkable point. It logs as an error because the fall itself is a fault to be found and fixed.
+    /// A safety net: a player who has dropped well below the lowest ground of the scene is put back where they
+    /// last stood, or (before they stood anywhere) on the nearest walkable point. The nearest point to the fall
+    /// may be the rim of a ledge far below, off which they slip again and again. It logs as an error because the
+    /// fall itself is a fault to be found and fixed.
     /// </summary>
     private void catchFallingPlayer()
     {
@@ -243,12 +250,23 @@ public sealed partial class SceneManager : Component
         var at = player.Transform.Position;
         if (at.Y >= grid.LowestHeight - FALL_MARGIN)
         {
+            // Grounded alone is not enough: a player pressed against the outside of a wall counts as grounded too.
+            if (player.fs?.controller?.IsGrounded == true && grid.SamplePosition(at, 0.5f, out var under) && MathF.Abs(under.Y - at.Y) < 0.3f)
+            {
+                lastFooting = at;
+            }
+
             return;
         }
 
         var b = grid.Bounds;
         var probe = new Vector3(Math.Clamp(at.X, b.Min.X, b.Max.X), grid.LowestHeight, Math.Clamp(at.Z, b.Min.Z, b.Max.Z));
-        if (!grid.SamplePosition(probe, b.Size.Length(), out var ground))
+        Vector3 ground;
+        if (lastFooting is { } footing)
+        {
+            ground = footing;
+        }
+        else if (!grid.SamplePosition(probe, b.Size.Length(), out ground))
         {
             return;
         }

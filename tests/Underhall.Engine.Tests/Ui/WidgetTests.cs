@@ -59,6 +59,21 @@ public class WidgetTests
         Assert.Empty(Image.FillGeometry(new UiRect(0, 0, 100, 100), ImageFillMethod.Radial360, 0f, false, true));
     }
 
+    [Theory]
+    [InlineData(0.2f, 20)]
+    [InlineData(0.8f, 50)]
+    public void Frame_rings_the_rectangle_and_leaves_its_middle_undrawn(float fraction, float width)
+    {
+        var r = new UiRect(10, 10, 200, 100);
+        var tris = Image.FrameGeometry(r, fraction);
+
+        Assert.Equal(200 * 100 - (200 - 2 * width) * (100 - 2 * width), Area(tris), 1);
+        Assert.All(Enumerable.Range(0, tris.Length / 3), i => Assert.True(SignedArea(tris, i) <= 1e-3f, "wound one way"));
+        // The border samples the sprite's edge, the inner edge its middle.
+        Assert.All(tris, v => Assert.Equal(v.Position.X == r.X || v.Position.X == r.Right ? 0.5f : 0, MathF.Abs(v.Uv.X - 0.5f), 3));
+        Assert.All(tris, v => Assert.Equal(v.Position.Y == r.Y || v.Position.Y == r.Bottom ? 0.5f : 0, MathF.Abs(v.Uv.Y - 0.5f), 3));
+    }
+
     [Fact]
     public void Slider_clamps_reports_changes_once_and_follows_the_pointer()
     {

@@ -107,7 +107,7 @@ public sealed class SceneEntryTests : LevelFixture
         player.GetComponent<CharacterController>()!.Move(new Vector3(-6, 0, 20) - player.Transform.Position);
         WalkThrough(player, 60);
 
-        Assert.Equal((3, 2, 1), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep));
+        Assert.Equal((3, 1, 1), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep));
         Assert.Null(up.trigerPoint);
     }
 

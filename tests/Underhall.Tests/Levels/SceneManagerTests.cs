@@ -30,41 +30,23 @@ public sealed class SceneManagerTests : LevelFixture
     }
 
     [Fact]
-    public void Going_up_lowers_the_level_and_keeps_the_floor_but_a_boss_level_goes_to_the_hall()
+    public void Going_up_climbs_a_floor_and_a_level_but_from_the_first_floor_or_a_boss_level_goes_to_the_hall()
     {
         IdleRoot();
         SceneManager.goTomb(Chapter(2));
         SceneManager.goDown();
 
         SceneManager.goUp();
-        Assert.Equal((3, 2, 1), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep));
+        Assert.Equal((3, 1, 1), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep));
         Assert.Equal(3, Actor.curDarkTombLevel);
+
+        SceneManager.goUp();
+        Assert.Equal((0, 1, 0), (SceneManager.curLevel, SceneManager.nextStep, Actor.curDarkTombLevel));
 
         SceneManager.gotoBossLevel(50);
         Assert.Equal((5, 50), (SceneManager.curLevel, SceneManager.bossLevelId));
         SceneManager.goUp();
         Assert.Equal((0, 0, 0), (SceneManager.curLevel, SceneManager.bossLevelId, SceneManager.nextStep));
-    }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Climbing_up_from_the_last_floor_past_a_living_boss_lets_it_stand_on_the_floor_above(bool bossDead, bool hadBossAfter)
-    {
-        IdleRoot();
-        SceneManager.goTomb(Chapter(2));
-        SceneManager.goDown();
-        var map = new GameObject("map").AddComponent<SceneMap>();
-        Manager.sceneMap = map;
-        var boss = EnemyObject("boss").GetComponent<Underhall.Enemies.Enemy>()!;
-        boss.bossId = 50;
-        boss.isDead = bossDead;
-        map.addEnemy(boss);
-        SceneManager.hadBoss = true;
-
-        SceneManager.goUp();
-
-        Assert.Equal((2, hadBossAfter), (SceneManager.deep, SceneManager.hadBoss));
     }
 
     [Fact]

@@ -118,6 +118,29 @@ public sealed class SceneMapTests : LevelFixture
         Assert.Equal(4, map.enemyMap.Count);
     }
 
+    /// <summary>Chapter 2 has two floors; each move builds the floor it reaches, which spawns what it holds.</summary>
+    [Theory]
+    [InlineData("down", 2, true)]
+    [InlineData("down up", 1, false)]
+    [InlineData("down up down", 2, true)]
+    [InlineData("down up down up down", 2, true)]
+    public void Climbing_back_up_and_down_again_lands_on_the_floor_left_and_its_boss_stands_there(string moves, int floor, bool boss)
+    {
+        IdleRoot();
+        SceneManager.goTomb(DataTableManager.chapterTable[2]);
+        FixedDraws.Percent(50);
+        SceneMap? map = null;
+        foreach (var move in moves.Split(' '))
+        {
+            (move == "down" ? (Action)SceneManager.goDown : SceneManager.goUp)();
+            map = Map(2, (_, p) => p.bossRatio = 1);
+            Steps(1);
+        }
+
+        Assert.Equal(floor, SceneManager.deep);
+        Assert.Equal(boss, map!.enemyMap.Values.Any(e => e.GameObject.Name == "King"));
+    }
+
     [Fact]
     public void A_death_cave_still_gets_its_chests_and_the_boss_when_its_groups_stay_empty()
     {

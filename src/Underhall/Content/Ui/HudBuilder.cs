@@ -28,6 +28,27 @@ public static class HudBuilder
     private static readonly Vector2 BL = new(0, 1);
     private static readonly Vector2 BR = new(1, 1);
 
+    /// <summary>White, opaque at the border and fading to clear at the middle, for tinted edge glows.</summary>
+    private static Sprite EdgeGlow()
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // 0 on the border, 1 at the middle, so the frame's inner edge samples clear.
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                float d = Math.Clamp(MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v)) * 2 / (1 - 1f / size), 0, 1);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(255 * (1 - d) * (1 - d));
+            }
+        }
+
+        return new Sprite("hud/edgeGlow", size, size, pixels);
+    }
+
     public static UIManager Build(GameObject gameUI)
     {
         HudArt.RegisterAll(gameUI.World.Resources);
@@ -37,6 +58,10 @@ public static class HudBuilder
 
         var flash = UiKit.FullScreen(gameUI, "aidaMask", new Vector4(0.85f, 0.05f, 0.03f, 0));
         flash.RaycastTarget = false;
+        // An edge glow rather than a wash over the whole window: it reads the same at the edges and leaves the
+        // middle clear, and a software rasteriser fills less than half the pixels.
+        flash.Sprite = EdgeGlow();
+        flash.FrameWidth = 0.15f;
         flash.GameObject.SetActive(false);
         ui.aidaMask = flash;
 
@@ -94,7 +119,7 @@ public static class HudBuilder
         ui.headIcon = UiKit.Icon(panel, "headIcon", "image/icon/head/0", TL, new Vector2(12, 12), new Vector2(88, 88));
         var badge = UiKit.Icon(panel, "levelBadge", HudArt.DISC, TL, new Vector2(72, 70), new Vector2(38, 38));
         badge.Color = new Vector4(0.16f, 0.1f, 0.06f, 0.95f);
-        ui.txtLevel = UiKit.HudLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
+        ui.txtLevel = UiKit.PlateLabel(panel, "txtLevel", "", 16, TL, new Vector2(58, 76), new Vector2(66, 26));
         ui.txtLevel.Bold = true;
         ui.txtLevel.Color = UiKit.Gold;
 
@@ -108,15 +133,15 @@ public static class HudBuilder
         ui.expSlider = exp;
         ui.txtExp = UiKit.HudLabel(exp.GameObject.Transform.Parent!.Parent!.GameObject, "txtExp", "", 15, C, Vector2.Zero, new Vector2(250, 20));
 
-        ui.txtPower = UiKit.HudLabel(panel, "txtPower", "", 16, TL, new Vector2(114, 70), new Vector2(254, 40), TextAnchor.MiddleLeft);
+        ui.txtPower = UiKit.PlateLabel(panel, "txtPower", "", 16, TL, new Vector2(114, 70), new Vector2(254, 40), TextAnchor.MiddleLeft);
         ui.txtPower.Color = UiKit.Gold;
         ui.txtPower.LineSpacing = 0.95f;
 
         var money = UiKit.Panel(fight, "money", TL, new Vector2(14, 132), new Vector2(380, 42)).GameObject;
         UiKit.Icon(money, "coinIcon", "image/icon/rewardIcon/coin", TL, new Vector2(8, 5), new Vector2(32, 32));
-        ui.txtCoin = UiKit.HudLabel(money, "txtCoin", "0", 21, TL, new Vector2(46, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
+        ui.txtCoin = UiKit.PlateLabel(money, "txtCoin", "0", 21, TL, new Vector2(46, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
         UiKit.Icon(money, "diamondIcon", "image/icon/rewardIcon/diamond", TL, new Vector2(196, 5), new Vector2(32, 32));
-        ui.txtDiamond = UiKit.HudLabel(money, "txtDiamond", "0", 21, TL, new Vector2(234, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
+        ui.txtDiamond = UiKit.PlateLabel(money, "txtDiamond", "0", 21, TL, new Vector2(234, 4), new Vector2(140, 34), TextAnchor.MiddleLeft);
         var purse = money.AddComponent<PurseControl>();
         money.AddComponent<Button>().Click += purse.open;
     }
@@ -136,9 +161,9 @@ public static class HudBuilder
         ui.petHeadInfo = head;
         UiKit.Icon(head, "petFrame", "image/icon/q2", TL, new Vector2(6, 6), new Vector2(64, 64));
         ui.petHeadIcon = UiKit.Icon(head, "petIcon", "image/icon/rewardIcon/p2", TL, new Vector2(10, 10), new Vector2(56, 56));
-        ui.txtPetHp = UiKit.HudLabel(head, "txtPetHp", "", 22, TL, new Vector2(76, 8), new Vector2(96, 32), TextAnchor.MiddleLeft);
+        ui.txtPetHp = UiKit.PlateLabel(head, "txtPetHp", "", 22, TL, new Vector2(76, 8), new Vector2(96, 32), TextAnchor.MiddleLeft);
         ui.txtPetHp.Bold = true;
-        ui.txtPetReliveCD = UiKit.HudLabel(head, "txtPetReliveCD", "", 18, TL, new Vector2(76, 40), new Vector2(96, 28), TextAnchor.MiddleLeft);
+        ui.txtPetReliveCD = UiKit.PlateLabel(head, "txtPetReliveCD", "", 18, TL, new Vector2(76, 40), new Vector2(96, 28), TextAnchor.MiddleLeft);
         ui.txtPetReliveCD.Color = DEF.COLOR_RED;
         ui.txtPetReliveCD.GameObject.SetActive(false);
         var toggle = UiKit.IconButton(head, "btnJinzhi", "image/ui/btn/pet", TL, new Vector2(176, 10), new Vector2(54, 54), ui.clickJinzhiBtn);

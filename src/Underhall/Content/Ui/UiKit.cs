@@ -72,6 +72,19 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>
+    /// A HUD label on a dark plate: parchment with one dark shadow. The plate gives the contrast an outline gives
+    /// over the world, for two copies of every glyph instead of five.
+    /// </summary>
+    public static Text PlateLabel(GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 position,
+        Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, name, text, size, anchor, position, box, align);
+        t.Shadow = true;
+        t.EffectColor = TextEdge;
+        return t;
+    }
+
     /// <summary>A bar with a dark trough and a coloured fill; returns the slider and the fill image.</summary>
     public static (Slider Bar, Image Fill) Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 fill)
     {

@@ -24,7 +24,7 @@ public sealed class LevelMoveTests : IDisposable
     [Theory]
     [InlineData("chapter:1", HallScene.NAME, 0, 1)] // above chapter 1's only floor lies the hall
     [InlineData("temple:2", HallScene.NAME, 0, 1)]
-    [InlineData("chapter:4:2", null, 6, 2)] // a deeper chapter climbs one level and stays in the chapter
+    [InlineData("chapter:4:2", null, 6, 1)] // from a lower floor the player climbs a floor and a level and stays in the chapter
     [InlineData("deathCave:2:1", "f2", 3, 1)] // a death cave leads back to the floor it was entered from
     public void Going_up_lands_the_player_on_the_ground_of_the_place_above(string start, string? scene, int level, int deep)
     {
@@ -83,6 +83,37 @@ public sealed class LevelMoveTests : IDisposable
 
         Assert.Contains(errors, e => e.Contains("fell through the ground", StringComparison.Ordinal));
         AssertOnGround(world);
+    }
+
+    [Fact]
+    public void A_player_fallen_from_a_bridge_is_put_back_where_they_stood_not_on_the_pit_floor_below()
+    {
+        // Chapter 5's "n_1_6" has a bridge over a pit at x 36–44, z 68–72; beside it lies no ground at all.
+        var world = Arrive("chapter:5");
+        Root.inst!.changeLevel("n_1_6");
+        for (int i = 0; i < 600 && (world.Scenes.ActiveScene != "n_1_6" || SceneManager.inst?.sceneMap == null); i++)
+        {
+            world.Frame(world.Time.FixedDeltaTime);
+        }
+
+        var player = Root.actor!;
+        player.Transform.Position = new Vector3(40, 1.6f, 70);
+        Run(world, 25);
+        int falls = 0;
+        var sink = Log.Sink;
+        Log.Sink = (level, message) => falls += level == LogLevel.Error && message.Contains("fell through the ground", StringComparison.Ordinal) ? 1 : 0;
+        try
+        {
+            player.Transform.Position = new Vector3(40, -20, 66);
+            AssertOnGround(world);
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+
+        Assert.Equal(1, falls);
+        Assert.InRange(player.Transform.Position.Y, 1, 2);
     }
 
     private World Arrive(string start)
