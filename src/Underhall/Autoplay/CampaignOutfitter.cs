@@ -278,83 +278,26 @@ public sealed class CampaignOutfitter
 
         if (!shopsSeen.Contains("gun") && (A.resetGunShop || ShopGun() != null))
         {
-            sessions++;
-            shopsSeen.Add("gun");
-            Step("open the gun shop", () => Opened("the gun shop", () => UIManager.inst!.clickGunShopBtn()));
-            Step("buy a stronger gun", () =>
-            {
-                // The stock may have been renewed on opening: choose from what it shows now.
-                buying = false;
-                if (ShopGun() is not { } g)
-                {
-                    return true;
-                }
-
-                if (GunShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.gun == g) is not (>= 0 and var i) || !TapNamed("gunCell" + N(i), "gunShopPanel"))
-                {
-                    return false;
-                }
-
-                say($"campaign: buy gun {g.modelId} for {g.priceCoin} coins (power {g.power}; the strongest owned has {BestGun()?.power})");
-                buying = true;
-                return true;
-            });
-            Step("pay", () => !buying || (TapNamed("btnCoinBuy", "gunShopPanel") && Changed()));
-            Tap("btnClose", "gunShopPanel");
+            // The stock may have been renewed on opening: each visit chooses from what the shop shows then.
+            Visit("gun", "the gun shop", () => UIManager.inst!.clickGunShopBtn(), "buy a stronger gun", ShopGun,
+                g => GunShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.gun == g), "gunCell", "gunShopPanel", "btnCoinBuy",
+                g => $"gun {g.modelId} for {g.priceCoin} coins (power {g.power}; the strongest owned has {BestGun()?.power})");
             return true;
         }
 
         if (!shopsSeen.Contains("pet") && (A.resetShop || ShopPet() != null))
         {
-            sessions++;
-            shopsSeen.Add("pet");
-            Step("open the pet shop", () => Opened("the pet shop", () => UIManager.inst!.clickPetShopBtn()));
-            Step("buy a stronger pet", () =>
-            {
-                buying = false;
-                if (ShopPet() is not { } p)
-                {
-                    return true;
-                }
-
-                if (PetShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.pet == p) is not (>= 0 and var i) || !TapNamed("petCell" + N(i), "petShopPanel"))
-                {
-                    return false;
-                }
-
-                say($"campaign: buy pet {p.modelId} for {p.priceCoin} coins (power {p.power}; the fighting pet has {StoreManager.getFightPet()?.power})");
-                buying = true;
-                return true;
-            });
-            Step("pay", () => !buying || (TapNamed("btnCoin", "petShopPanel") && Changed()));
-            Tap("btnClose", "petShopPanel");
+            Visit("pet", "the pet shop", () => UIManager.inst!.clickPetShopBtn(), "buy a stronger pet", ShopPet,
+                p => PetShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.pet == p), "petCell", "petShopPanel", "btnCoin",
+                p => $"pet {p.modelId} for {p.priceCoin} coins (power {p.power}; the fighting pet has {StoreManager.getFightPet()?.power})");
             return true;
         }
 
         if (!shopsSeen.Contains("equip") && (A.resetEquipShop || ShopPiece() != null))
         {
-            sessions++;
-            shopsSeen.Add("equip");
-            Step("open the equipment shop", () => Opened("the equipment shop", () => UIManager.inst!.clickEquipShopBtn()));
-            Step("buy a better piece", () =>
-            {
-                buying = false;
-                if (ShopPiece() is not { } e)
-                {
-                    return true;
-                }
-
-                if (EquipShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.eqp == e) is not (>= 0 and var i) || !TapNamed("equipShopCell" + N(i), "equipShopPanel"))
-                {
-                    return false;
-                }
-
-                say($"campaign: buy piece {e.id} for {e.priceCoin} coins (power {e.power}, slot {EquipBag.slotOf(e)})");
-                buying = true;
-                return true;
-            });
-            Step("pay", () => !buying || (TapNamed("btnCoinBuy", "equipShopPanel") && Changed()));
-            Tap("btnClose", "equipShopPanel");
+            Visit("equip", "the equipment shop", () => UIManager.inst!.clickEquipShopBtn(), "buy a better piece", ShopPiece,
+                e => EquipShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.eqp == e), "equipShopCell", "equipShopPanel", "btnCoinBuy",
+                e => $"piece {e.id} for {e.priceCoin} coins (power {e.power}, slot {EquipBag.slotOf(e)})");
             return true;
         }
 
@@ -481,6 +424,35 @@ public sealed class CampaignOutfitter
                 steps.Enqueue(("close " + panel, () => TapNamed("btnClose", panel)));
             }
         }
+    }
+
+    /// <summary>One visit to a shop: open it, pick the stock's best buy for coins (if any is worth it), pay, close.</summary>
+    private void Visit<T>(string shop, string name, Action open, string choosing, Func<T?> pick, Func<T, int?> cellOf,
+        string cellPrefix, string panel, string payButton, Func<T, string> describe)
+        where T : class
+    {
+        sessions++;
+        shopsSeen.Add(shop);
+        Step("open " + name, () => Opened(name, open));
+        Step(choosing, () =>
+        {
+            buying = false;
+            if (pick() is not { } item)
+            {
+                return true;
+            }
+
+            if (cellOf(item) is not (>= 0 and var i) || !TapNamed(cellPrefix + N(i), panel))
+            {
+                return false;
+            }
+
+            say("campaign: buy " + describe(item));
+            buying = true;
+            return true;
+        });
+        Step("pay", () => !buying || (TapNamed(payButton, panel) && Changed()));
+        Tap("btnClose", panel);
     }
 
     private void Step(string what, Func<bool> act) => steps.Enqueue((what, act));
