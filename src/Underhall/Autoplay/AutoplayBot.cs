@@ -314,7 +314,7 @@ public sealed class AutoplayBot
         }
         else if (!Soak && Now > settings.Limit)
         {
-            Fail($"time limit of {settings.Limit:0} s of game time reached{(Campaign ? $" in chapter {WantedChapter()} after {progress!.Cleared} chapters cleared" : "")} ({Where()})");
+            Fail($"time limit of {settings.Limit:0} s of game time reached{(Campaign ? $" in chapter {Frontier} after {progress!.Cleared} chapters cleared" : "")} ({Where()})");
         }
     }
 
@@ -469,9 +469,10 @@ public sealed class AutoplayBot
         var cell = sight.ShownButton("cell" + row.step.ToString(CultureInfo.InvariantCulture), "chapter" + row.cid.ToString(CultureInfo.InvariantCulture));
         if (cell != null)
         {
-            if (Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step})"))
+            string back = Campaign && want < Frontier ? $", back for gear after failing chapter {Frontier}" : "";
+            if (Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step}{back})"))
             {
-                progress?.Trip(want, Now, summary.deaths, summary.kills);
+                progress?.Trip(want, Frontier, Now, summary.deaths, summary.kills);
             }
 
             return;
@@ -1245,7 +1246,8 @@ public sealed class AutoplayBot
     {
         if (Campaign)
         {
-            return Math.Min(StoreManager.actorInfo.chapterID, LastChapter);
+            // Going back for gear is a choice of the player who changes his gear.
+            return progress!.NextChapter(Frontier, mayLookBack: outfitter != null);
         }
 
         if (!Soak)
@@ -1255,6 +1257,9 @@ public sealed class AutoplayBot
 
         return Math.Min(StoreManager.actorInfo.chapterID, 3);
     }
+
+    /// <summary>The campaign's chapter to clear next.</summary>
+    private int Frontier => Math.Min(StoreManager.actorInfo.chapterID, LastChapter);
 
     private bool GoalReached()
     {

@@ -276,6 +276,25 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Short of coins for a clear gain on the shelves: diamonds beyond a revival's worth go to the coin trade.
+        if (!shopsSeen.Contains("trade") && CoinTrade() is var (trades, towards))
+        {
+            sessions++;
+            shopsSeen.Add("trade");
+            // The shelves traded for are looked at again on this visit.
+            shopsSeen.Remove("gun");
+            shopsSeen.Remove("pet");
+            say($"campaign: trade {trades * TradeDiamonds} diamonds for {trades * TradeCoins} coins towards {towards} ({A.coin} coins, {A.diamond} diamonds held)");
+            Tap("money", "fightUI");
+            for (int t = 0; t < trades; t++)
+            {
+                Step("trade " + N(TradeDiamonds) + " diamonds", () => TapNamed("btnTrade" + N(TradeDiamonds), "coinTradePanel"));
+            }
+
+            Tap("btnClose", "coinTradePanel");
+            return true;
+        }
+
         if (!shopsSeen.Contains("gun") && (A.resetGunShop || ShopGun() != null))
         {
             // The stock may have been renewed on opening: each visit chooses from what the shop shows then.
@@ -301,21 +320,9 @@ public sealed class CampaignOutfitter
             return true;
         }
 
-        // Diamonds beyond two revivals' worth: a spin of the wheel, then a stone of life from the goods counter.
-        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
-        {
-            sessions++;
-            shopsSeen.Add("wheel");
-            say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
-            Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
-            Tap("btnGo", "gamblePanel");
-            Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
-            Tap("btnClose", "gamblePanel");
-            return true;
-        }
-
+        // Up to two stones of life from the goods counter, then the wheel with what is left.
         if (!shopsSeen.Contains("goods") && StoneOffer() is { } stone && StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) < 2
-            && A.diamond >= DiamondReserve + GoodsShop.getPrice(stone))
+            && A.diamond >= GoodsShop.getPrice(stone))
         {
             sessions++;
             shopsSeen.Add("goods");
@@ -329,11 +336,71 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Diamonds left beyond the reserve: a spin of the wheel.
+        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
+        {
+            sessions++;
+            shopsSeen.Add("wheel");
+            say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
+            Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
+            Tap("btnGo", "gamblePanel");
+            Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
+            Tap("btnClose", "gamblePanel");
+            return true;
+        }
+
         return false;
     }
 
-    /// <summary>Diamonds kept back for the two revivals a trip allows.</summary>
-    private static int DiamondReserve => Revival.gemCost(0) + Revival.gemCost(1);
+    /// <summary>
+    /// Diamonds kept back for a revival on the next trip: a stone of life's price until one is in the bag (a stone
+    /// is the cheapest revival), none after.
+    /// </summary>
+    private static int DiamondReserve => StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) > 0 ? 0
+        : StoneOffer() is { } stone ? GoodsShop.getPrice(stone) : Revival.gemCost(0);
+
+    /// <summary>The coin trade's exchange of ten diamonds, the best rate of those that pay a small shortfall.</summary>
+    private const int TradeDiamonds = 10;
+
+    private const int TradeCoins = 450;
+
+    /// <summary>
+    /// The trades that bring the strongest clear gain on the shelves the player may use within reach when it lacks
+    /// only coins (a gun first, then a pet) and nothing affordable is one, paid by the diamonds beyond the reserve.
+    /// A shelf about to be restocked on opening is not traded for.
+    /// </summary>
+    private static (int Trades, string Towards)? CoinTrade()
+    {
+        int spare = (A.diamond - DiamondReserve) / TradeDiamonds;
+        if (spare < 1)
+        {
+            return null;
+        }
+
+        int Short(int price) => price - (A.coin - Reserve);
+        (int, string)? Within(int price, string what)
+        {
+            int trades = (Short(price) + TradeCoins - 1) / TradeCoins;
+            return trades >= 1 && trades <= spare ? (trades, what) : null;
+        }
+
+        if (!A.resetGunShop && ShopGun() == null && A.shopGunList
+            .Where(g => A.level >= g.level && g.power >= ClearGain(BestGun()?.power ?? 0) && Within(g.priceCoin, "") != null)
+            .MaxBy(g => g.power) is { } gun)
+        {
+            return Within(gun.priceCoin, $"gun {gun.modelId} for {gun.priceCoin} coins (power {gun.power})");
+        }
+
+        if (!A.resetShop && ShopPet() == null && PopupManager.canAddPet() && A.shopPetList
+            .Where(p => PetKeeping.usable(p) && p.power >= ClearGain(A.petList.Where(PetKeeping.usable).Select(x => x.power).DefaultIfEmpty(0).Max())
+                && Within(p.priceCoin, "") != null)
+            .MaxBy(p => p.power) is { } pet)
+        {
+            return Within(pet.priceCoin, $"pet {pet.modelId} for {pet.priceCoin} coins (power {pet.power})");
+        }
+
+        return null;
+    }
 
     /// <summary>The hall counter's offer of one stone of life, while it is in stock.</summary>
     private static ModelGoods? StoneOffer() => DataTableManager.goodsTable.Values.FirstOrDefault(g =>
@@ -417,7 +484,7 @@ public sealed class CampaignOutfitter
 
     private void CloseAll()
     {
-        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel", "gamblePanel", "shopPanel" })
+        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel", "gamblePanel", "shopPanel", "coinTradePanel" })
         {
             if (sight.ShownButton("btnClose", panel) != null)
             {
