@@ -253,7 +253,7 @@ public sealed class AutoplayBot
                 if (now == AutoplayPhase.Hall && progress != null)
                 {
                     progress.Back(Now, summary.deaths, summary.kills);
-                    outfitter?.NewVisit();
+                    outfitter?.NewVisit(stuckOnChapter: progress.FailedInARow >= 2);
                 }
 
                 phase = now;

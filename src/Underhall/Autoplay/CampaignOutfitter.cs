@@ -38,6 +38,7 @@ public sealed class CampaignOutfitter
     private float coveredSince = -1;
     private float stepOffUntil = -1;
     private bool buying;
+    private bool stuck;
     private int escapes;
     private int sessions;
     private int failedTaps;
@@ -58,9 +59,13 @@ public sealed class CampaignOutfitter
     /// <summary>Nothing is left to do on this visit: the player may go into the tombs.</summary>
     public bool Idle { get; private set; }
 
-    /// <summary>A new visit to the hall: plan from the profile again.</summary>
-    public void NewVisit()
+    /// <summary>
+    /// A new visit to the hall: plan from the profile again. <paramref name="stuckOnChapter"/>: the chapter has beaten
+    /// the player on the last tries, so smaller gains in the shops are worth their coins.
+    /// </summary>
+    public void NewVisit(bool stuckOnChapter)
     {
+        stuck = stuckOnChapter;
         Idle = false;
         steps.Clear();
         sessions = 0;
@@ -369,7 +374,7 @@ public sealed class CampaignOutfitter
     /// only coins (a gun first, then a pet) and nothing affordable is one, paid by the diamonds beyond the reserve.
     /// A shelf about to be restocked on opening is not traded for.
     /// </summary>
-    private static (int Trades, string Towards)? CoinTrade()
+    private (int Trades, string Towards)? CoinTrade()
     {
         int spare = (A.diamond - DiamondReserve) / TradeDiamonds;
         if (spare < 1)
@@ -410,21 +415,22 @@ public sealed class CampaignOutfitter
     private static int Reserve => Revival.coinCost(A, 0);
 
     /// <summary>A gun in the shop's stock the player may carry that is a clear gain (a fifth stronger) and affordable.</summary>
-    private static Gun? ShopGun() => A.shopGunList
+    private Gun? ShopGun() => A.shopGunList
         .Where(g => A.level >= g.level && g.power >= ClearGain(BestGun()?.power ?? 0) && g.priceCoin <= A.coin - Reserve)
         .MaxBy(g => g.power);
 
-    private static Pet? ShopPet() => PopupManager.canAddPet()
+    private Pet? ShopPet() => PopupManager.canAddPet()
         ? A.shopPetList.Where(p => PetKeeping.usable(p) && p.power >= ClearGain(A.petList.Where(PetKeeping.usable).Select(x => x.power).DefaultIfEmpty(0).Max())
             && p.priceCoin <= A.coin - Reserve).MaxBy(p => p.power)
         : null;
 
-    private static Equip? ShopPiece() => A.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE
+    private Equip? ShopPiece() => A.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE
         ? A.shopEquipList.Where(e => EquipBag.canWear(e) && e.power >= ClearGain(EquipBag.getBodyEquip(EquipBag.slotOf(e))?.power ?? 0)
             && e.priceCoin <= A.coin - Reserve).MaxBy(e => e.power)
         : null;
 
-    private static int ClearGain(int power) => power + Math.Max(1, power / 5);
+    /// <summary>A fifth stronger; a twentieth once the chapter keeps beating the player, when any gain helps.</summary>
+    private int ClearGain(int power) => power + Math.Max(1, power / (stuck ? 20 : 5));
 
     /// <summary>The strongest pet the player's level allows, when another one (or none) is fighting.</summary>
     private static Pet? StrongerPet() => A.petList.Where(PetKeeping.usable).MaxBy(p => p.power) is { onFight: false } best

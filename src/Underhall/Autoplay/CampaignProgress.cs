@@ -39,6 +39,9 @@ public sealed class CampaignProgress
 
     public CampaignProgress(TextWriter? output) => this.output = output;
 
+    /// <summary>Trips in a row to the chapter to clear that did not make it fall (a trip back restarts the count).</summary>
+    public int FailedInARow => failedInARow;
+
     /// <summary>Chapters cleared in this run.</summary>
     public int Cleared { get; private set; }
 
