@@ -50,6 +50,9 @@ public sealed class AutoplayBot
     private const float TravelBudget = 30f;
     private const float HallBudget = 90f;
     private const float CampaignHallBudget = 300f;
+
+    /// <summary>Game seconds the way back to the hall may take once a campaign floor has run past its budget.</summary>
+    private const float LeaveFloorGrace = 120f;
     private const float MapBudget = 15f;
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
@@ -265,8 +268,20 @@ public sealed class AutoplayBot
 
             if (Now - phaseSince > Budget(phase))
             {
-                Fail($"stuck in phase {phase} for {Budget(phase):0} s ({Where()})");
-                return;
+                // A campaign floor that holds the bot past its budget (a chest or pickup it cannot get to): back to
+                // the hall to try the chapter again, as a player would; only a way back that does not come fails.
+                if (Campaign && phase == AutoplayPhase.Floor && Now - phaseSince <= Budget(phase) + LeaveFloorGrace)
+                {
+                    if (!leavingFloor)
+                    {
+                        LeaveForHall($"{Budget(phase):0} s on floor '{scene}' ({Where()})");
+                    }
+                }
+                else
+                {
+                    Fail($"stuck in phase {phase} for {Budget(phase):0} s ({Where()})");
+                    return;
+                }
             }
 
             Act();
