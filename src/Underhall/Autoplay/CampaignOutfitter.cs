@@ -6,6 +6,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Pets;
 using Underhall.Profile;
+using Underhall.Services;
 using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
 
@@ -14,8 +15,9 @@ namespace Underhall.Autoplay;
 /// <summary>
 /// The campaign's choices between trips, made in the hall through taps on the HUD's and the screens' buttons as
 /// a careful player makes them: equips the strongest gun it may carry, wears every piece of equipment that beats
-/// the one worn in its slot, sells the pieces that beat nothing, and spends its talent points. Each visit to the
-/// hall plans afresh from the profile until nothing is left to do.
+/// the one worn in its slot, sells the pieces that beat nothing, spends its talent points, buys clear gains in the
+/// shops (trading diamonds for coins at the purse when only coins are lacking), and spends what diamonds are left on
+/// stones of life and the wheel. Each visit to the hall plans afresh from the profile until nothing is left to do.
 /// </summary>
 public sealed class CampaignOutfitter
 {
@@ -281,6 +283,22 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Beaten on this chapter, and diamonds are all that keep a trade for a clear gain out of reach: a rewarded
+        // video's diamonds, once a visit while one is ready.
+        if (stuck && !shopsSeen.Contains("video") && CoinTrade() == null && CoinTrade(AdvertPause.REWARD_DIAMONDS) is var (_, wanted)
+            && RewardVedio.inst is { } advert && (advert.notLoad || advert.rewardedAd?.IsLoaded() == true)
+            && sight.ShownButton("btnADS", "rewardVideo") != null)
+        {
+            sessions++;
+            shopsSeen.Add("video");
+            int before = A.diamond;
+            say($"campaign: watch a rewarded video for diamonds towards {wanted} ({A.diamond} diamonds held)");
+            Tap("btnADS", "rewardVideo");
+            Step("the video's diamonds", () => A.diamond > before);
+            Tap("btnSkip", "videoOverlay");
+            return true;
+        }
+
         // Short of coins for a clear gain on the shelves: diamonds beyond a revival's worth go to the coin trade.
         if (!shopsSeen.Contains("trade") && CoinTrade() is var (trades, towards))
         {
@@ -371,12 +389,15 @@ public sealed class CampaignOutfitter
 
     /// <summary>
     /// The trades that bring the strongest clear gain on the shelves the player may use within reach when it lacks
-    /// only coins (a gun first, then a pet) and nothing affordable is one, paid by the diamonds beyond the reserve.
-    /// A shelf about to be restocked on opening is not traded for.
+    /// only coins (a gun first, then a pet) and nothing affordable is one, paid by the diamonds beyond the reserve
+    /// (all of them once the chapter keeps beating the player).
+    /// A shelf about to be restocked on opening is not traded for. <paramref name="moreDiamonds"/>: as if that many
+    /// more were held.
     /// </summary>
-    private (int Trades, string Towards)? CoinTrade()
+    private (int Trades, string Towards)? CoinTrade(int moreDiamonds = 0)
     {
-        int spare = (A.diamond - DiamondReserve) / TradeDiamonds;
+        // Beaten on this chapter, the gain comes before the revival the reserve is for.
+        int spare = (A.diamond + moreDiamonds - (stuck ? 0 : DiamondReserve)) / TradeDiamonds;
         if (spare < 1)
         {
             return null;
