@@ -46,13 +46,19 @@ internal sealed class OpenSet
         return true;
     }
 
+    /// <summary>
+    /// <paramref name="a"/> orders before <paramref name="b"/> as <see cref="float.CompareTo(float)"/> has it (a
+    /// NaN before every number), written out: the precompiled engine cannot inline the runtime's own.
+    /// </summary>
+    private static bool Before(float a, float b) => a < b || (float.IsNaN(a) && !float.IsNaN(b));
+
     private void MoveUp((int Place, float Priority) node, int i)
     {
         while (i > 0)
         {
             int up = (i - 1) / Arity;
             var parent = nodes[up];
-            if (node.Priority.CompareTo(parent.Priority) >= 0)
+            if (!Before(node.Priority, parent.Priority))
             {
                 break;
             }
@@ -74,13 +80,13 @@ internal sealed class OpenSet
             int end = Math.Min(first + Arity, count);
             for (int c = first + 1; c < end; c++)
             {
-                if (nodes[c].Priority.CompareTo(nodes[min].Priority) < 0)
+                if (Before(nodes[c].Priority, nodes[min].Priority))
                 {
                     min = c;
                 }
             }
 
-            if (node.Priority.CompareTo(nodes[min].Priority) <= 0)
+            if (!Before(nodes[min].Priority, node.Priority))
             {
                 break;
             }

@@ -27,7 +27,7 @@ public class OpenSetTests
                 if (rng.Next(3) > 0)
                 {
                     int place = rng.Next(1000);
-                    float priority = rng.Next(distinctPriorities) * 0.25f;
+                    float priority = rng.Next(50) == 0 ? float.NaN : rng.Next(distinctPriorities) * 0.25f;
                     ours.Enqueue(place, priority);
                     theirs.Enqueue(place, priority);
                     continue;
