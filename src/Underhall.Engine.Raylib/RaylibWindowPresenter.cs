@@ -106,6 +106,42 @@ public sealed class RaylibWindowPresenter : IFramePresenter, IDisposable
         LastFrameTicks = (t1 - t0, t2 - t1, Stopwatch.GetTimestamp() - t2);
     }
 
+    /// <summary>
+    /// Draws the world once more as it stands, counting the fragments shaded at each pixel (see
+    /// <see cref="RaylibRenderer.CountOverdraw"/>; the overlays are left out), and answers their mean per pixel.
+    /// </summary>
+    public unsafe double MeasureOverdraw(World world)
+    {
+        renderer.CountOverdraw = true;
+        try
+        {
+            RL.BeginDrawing();
+            renderer.Render(world);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+                long sum = 0;
+                for (int i = 0; i < pixels.Length; i += 4)
+                {
+                    sum += pixels[i];
+                }
+
+                return sum / (255.0 * Shaders.OverdrawStep) / Math.Max(1, image.Width * image.Height);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+                RL.EndDrawing();
+            }
+        }
+        finally
+        {
+            renderer.CountOverdraw = false;
+        }
+    }
+
     public void Dispose()
     {
         if (closed)

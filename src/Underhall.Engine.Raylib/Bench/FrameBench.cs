@@ -11,7 +11,8 @@ namespace Underhall.Engine.Raylib.Bench;
 /// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"gcPauseMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
 /// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing (drawMs split into
 /// sceneMs for the cameras, overlayMs for the UI and presentMs for the swap, where the rasteriser catches up), draws and
-/// triangles the mean per frame sent by the cameras, cpuMs the process's processor time per frame on all its threads
+/// triangles the mean per frame sent by the cameras, overdraw the fragments shaded per pixel in the last frame's world (its
+/// overlays left out; what a crowded view costs a software rasteriser), cpuMs the process's processor time per frame on all its threads
 /// (the software rasteriser's work, which its many threads hide from the wall clock; steadier than it on a busy
 /// machine), gcPauseMs the
 /// garbage collector's total pause during the timed frames, gcN counts the collections of generation N during the timed frames and the allocation figure is
@@ -73,6 +74,7 @@ public static class FrameBench
         paused = GC.GetTotalPauseDuration() - paused;
         var gcs = (GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
         string extra = options.ExtraMembers?.Invoke() ?? "";
+        double overdraw = presenter.IsOpen ? presenter.MeasureOverdraw(world) : 0;
         if (options.ScreenshotPath != null)
         {
             RaylibWindowPresenter.RequestScreenshot(world, options.ScreenshotPath);
@@ -81,7 +83,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1},\"overdraw\":{overdraw:F2}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }

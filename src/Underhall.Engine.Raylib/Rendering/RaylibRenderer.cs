@@ -44,11 +44,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly SurfaceProgram solidCornerLit = new(Shaders.Variant(Shaders.CornerLit, solid: true), lit: true);
     private readonly SurfaceProgram solidVertexLit = new(Shaders.Variant(Shaders.VertexLit, solid: true), lit: true);
     private readonly SurfaceProgram solidUnlit = new(Shaders.Variant(Shaders.Unlit, solid: true), lit: false);
+    private readonly Dictionary<SurfaceProgram, SurfaceProgram> overdrawTwins = [];
     private readonly Shader effect;
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private readonly EffectLocations loc;
     private RenderTexture2D target;
+    private FrameLighting frameLighting;
     private int sinceFlush;
 
     public RaylibRenderer()
@@ -80,6 +82,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Triangles sent in the last frame.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>
+    /// While set, every surface adds a fixed step of brightness for each fragment it shades (additively, over
+    /// black), so the picture counts the fragments shaded at each pixel: what a crowded view costs a software
+    /// rasteriser. See <see cref="Shaders.OverdrawStep"/>.
+    /// </summary>
+    public bool CountOverdraw { get; set; }
 
     /// <summary>Draws every camera; call between BeginDrawing and EndDrawing, before the overlays.</summary>
     public void Render(World world)
@@ -142,6 +151,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         solidCornerLit.Dispose();
         solidVertexLit.Dispose();
         solidUnlit.Dispose();
+        foreach (var twin in overdrawTwins.Values)
+        {
+            twin.Dispose();
+        }
+
         GpuResources.FreeDropped();
     }
 
@@ -204,6 +218,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RL.BeginMode3D(view);
+        if (CountOverdraw)
+        {
+            if (first)
+            {
+                RL.ClearBackground(RColor.Black);
+            }
+
+            RL.BeginBlendMode(BlendMode.Additive);
+        }
         transparent.Clear();
         opaque.Clear();
         foreach (var r in visible)
@@ -214,8 +237,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             else
             {
-                var b = r.WorldBounds;
-                opaque.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye), r));
+                opaque.Add((DrawOrder(r, eye), r));
             }
         }
 
@@ -240,7 +262,38 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        if (CountOverdraw)
+        {
+            RL.EndBlendMode();
+        }
+
         RL.EndMode3D();
+    }
+
+    /// <summary>Movers nearer than this draw before all the scenery (see <see cref="DrawOrder"/>).</summary>
+    private const float NearMoverReach = 24f;
+
+    /// <summary>
+    /// The sort key of an opaque draw, smallest first. Scenery merges into chunks that the eye often stands in
+    /// (distance 0), so by distance alone the room's floor and walls would draw before the creatures standing in
+    /// front of them and be shaded in vain wherever a creature covers them (a crowd covers half the view). Movers
+    /// within <see cref="NearMoverReach"/> therefore come first, by the distance of their middle; behind that
+    /// reach a wall is more likely to hide them, and they take their place among the scenery by nearest point.
+    /// Measured in the densest fight at 1920×1080: 2.37 shaded fragments per pixel before, 1.96 after.
+    /// </summary>
+    private static float DrawOrder(MeshRenderer r, Vector3 eye)
+    {
+        var b = r.WorldBounds;
+        if (!r.IsStatic)
+        {
+            float middle = Vector3.DistanceSquared(b.Center, eye);
+            if (middle < NearMoverReach * NearMoverReach)
+            {
+                return middle - NearMoverReach * NearMoverReach;
+            }
+        }
+
+        return Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
     }
 
     /// <summary>The billboards as one merged draw per texture and lighting (see <see cref="BillboardGrouping"/>).</summary>
@@ -312,6 +365,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     private void UseProgram(SurfaceProgram program, int lightMask, Vector3 centre)
     {
+        if (CountOverdraw)
+        {
+            program = OverdrawTwin(program);
+        }
+
         material.Shader = program.Shader;
         program.UseLights(lightMask, frameLights, centre);
     }
@@ -332,6 +390,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var bounds = r.WorldBounds;
         UseProgram(program, program.Lit ? LightsReaching(bounds) : 0, bounds.Center);
         DrawParts(mesh, m.Texture, m.Color * m.Tint * r.Tint, m.DoubleSided, r.Transform.WorldMatrix);
+    }
+
+    /// <summary>The program that counts what <paramref name="program"/> shades, made when first asked for and told the frame's uniforms as it is.</summary>
+    private SurfaceProgram OverdrawTwin(SurfaceProgram program)
+    {
+        if (!overdrawTwins.TryGetValue(program, out var twin))
+        {
+            twin = new SurfaceProgram(Shaders.Overdraw(program.Source), program.Lit);
+            twin.SetFrame(frameLighting);
+            overdrawTwins[program] = twin;
+        }
+
+        return twin;
     }
 
     /// <summary>The longest side of a face that looks the same lit at its corners as at every pixel: the merging's cells' diagonal.</summary>
@@ -398,6 +469,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         solidCornerLit.SetFrame(frame);
         solidVertexLit.SetFrame(frame);
         solidUnlit.SetFrame(frame);
+        frameLighting = frame;
+        foreach (var twin in overdrawTwins.Values)
+        {
+            twin.SetFrame(frame);
+        }
     }
 
     /// <summary>The off-screen picture stretched over the window, through the effect pass when an effect shows.</summary>

@@ -184,6 +184,21 @@ internal static class Shaders
     public static (string Vertex, string Fragment) Variant((string Vertex, string Fragment) program, bool solid) =>
         (program.Vertex, program.Fragment.Replace("CUTOUT", solid ? "" : "if (base.a < 0.01) discard;", StringComparison.Ordinal));
 
+    /// <summary>The share of full brightness one shaded fragment adds when counting overdraw (see <see cref="Overdraw"/>).</summary>
+    public const float OverdrawStep = 1f / 16f;
+
+    /// <summary>
+    /// <paramref name="program"/> (a <see cref="Variant"/>) made to add <see cref="OverdrawStep"/> for each fragment
+    /// it shades, whatever it would have drawn, so with additive blending a pixel's brightness counts the fragments
+    /// shaded there. A cut-out surface still drops its empty texels, as when drawn.
+    /// </summary>
+    public static (string Vertex, string Fragment) Overdraw((string Vertex, string Fragment) program)
+    {
+        int end = program.Fragment.LastIndexOf('}');
+        string step = OverdrawStep.ToString("0.0######", System.Globalization.CultureInfo.InvariantCulture);
+        return (program.Vertex, program.Fragment[..end] + $"    finalColor = vec4({step}, {step}, {step}, 1.0);\n}}\n");
+    }
+
     /// <summary>Pieces of one source, each on its own lines (a piece may end in a preprocessor line).</summary>
     private static string Join(params string[] pieces) => string.Join('\n', pieces);
 

@@ -18,6 +18,7 @@ internal sealed class SurfaceProgram : IDisposable
     public SurfaceProgram((string Vertex, string Fragment) source, bool lit)
     {
         Shader = RL.LoadShaderFromMemory(source.Vertex, source.Fragment);
+        Source = source;
         Lit = lit;
         viewPos = RL.GetShaderLocation(Shader, "viewPos");
         fogRange = RL.GetShaderLocation(Shader, "fogRange");
@@ -37,6 +38,9 @@ internal sealed class SurfaceProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The GLSL it was made from.</summary>
+    public (string Vertex, string Fragment) Source { get; }
 
     /// <summary>Whether the program lights its surfaces (and so takes the sun and the point lights).</summary>
     public bool Lit { get; }
