@@ -7,7 +7,9 @@ namespace Underhall.Engine.Raylib.Ui;
 /// One loaded font's glyphs, read once, with a codepoint lookup. Lays text out and draws it exactly as the
 /// library's own text drawing does (same advances, offsets, padding and line breaks), but finds each glyph once
 /// instead of by a search over every glyph for each character, and sends the outline, shadow and fill copies of
-/// a run from one layout as quads into the batch.
+/// a run from one layout as quads into the batch. A table can also stand for a copy of the font's glyphs with an
+/// outline baked around them (see <see cref="OutlinedGlyphs"/>): the same layout, each glyph's quad grown by the
+/// outline's width and cut from that copy's texture.
 /// </summary>
 internal sealed unsafe class GlyphTable
 {
@@ -19,6 +21,8 @@ internal sealed unsafe class GlyphTable
     private readonly float baseSize;
     private readonly uint texture;
     private readonly float textureWidth, textureHeight;
+    private readonly Rectangle[] cells;
+    private readonly float margin;
 
     public GlyphTable(Font font)
     {
@@ -40,7 +44,38 @@ internal sealed unsafe class GlyphTable
         texture = font.Texture.Id;
         textureWidth = font.Texture.Width;
         textureHeight = font.Texture.Height;
+        cells = new Rectangle[recs.Length];
+        for (int i = 0; i < recs.Length; i++)
+        {
+            var r = recs[i];
+            cells[i] = new Rectangle(r.X - padding, r.Y - padding, r.Width + 2f * padding, r.Height + 2f * padding);
+        }
     }
+
+    /// <summary>
+    /// <paramref name="source"/>'s layout drawn from another texture, where glyph <c>i</c> fills <paramref name="cells"/>[i]
+    /// (in texels): its padded rectangle grown by <paramref name="margin"/> texels on every side.
+    /// </summary>
+    internal GlyphTable(GlyphTable source, uint texture, int width, int height, Rectangle[] cells, float margin)
+    {
+        index = source.index;
+        glyphs = source.glyphs;
+        recs = source.recs;
+        fallback = source.fallback;
+        padding = source.padding;
+        baseSize = source.baseSize;
+        this.texture = texture;
+        textureWidth = width;
+        textureHeight = height;
+        this.cells = cells;
+        this.margin = margin;
+    }
+
+    /// <summary>Glyph <c>i</c>'s padded rectangle in the font's texture, in texels.</summary>
+    internal Rectangle Cell(int i) => cells[i];
+
+    /// <summary>How many glyphs the font has.</summary>
+    internal int Count => glyphs.Length;
 
     /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size)
@@ -86,10 +121,11 @@ internal sealed unsafe class GlyphTable
             if (cp != ' ' && cp != '\t')
             {
                 var r = recs[g];
-                var dst = new Rectangle(position.X + x + (glyphs[g].OffsetX - padding) * scale, position.Y + y + (glyphs[g].OffsetY - padding) * scale,
-                    (r.Width + 2f * padding) * scale, (r.Height + 2f * padding) * scale);
-                var uv = new Rectangle((r.X - padding) / textureWidth, (r.Y - padding) / textureHeight,
-                    (r.Width + 2f * padding) / textureWidth, (r.Height + 2f * padding) / textureHeight);
+                var c = cells[g];
+                float grow = margin * scale;
+                var dst = new Rectangle(position.X + x + (glyphs[g].OffsetX - padding) * scale - grow, position.Y + y + (glyphs[g].OffsetY - padding) * scale - grow,
+                    (r.Width + 2f * padding) * scale + 2f * grow, (r.Height + 2f * padding) * scale + 2f * grow);
+                var uv = new Rectangle(c.X / textureWidth, c.Y / textureHeight, c.Width / textureWidth, c.Height / textureHeight);
                 scratch.Add((dst, uv));
             }
 

@@ -18,6 +18,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
     private readonly Dictionary<uint, GlyphTable> tables = [];
+    private readonly Dictionary<(uint Font, int Edge, Color Colour), (GlyphTable? Table, Texture2D Texture)> outlined = [];
     private readonly string folder;
     private bool warned;
 
@@ -41,6 +42,23 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
         }
 
         return table;
+    }
+
+    /// <summary>
+    /// The glyphs of <paramref name="font"/> with an outline <paramref name="edge"/> texels wide in
+    /// <paramref name="colour"/> baked around them (see <see cref="OutlinedGlyphs"/>), made when first asked for; null
+    /// when they do not fit one texture, and the outline is then drawn copy by copy.
+    /// </summary>
+    internal GlyphTable? OutlinedGlyphsOf(Font font, int edge, Color colour)
+    {
+        var key = (font.Texture.Id, edge, colour);
+        if (!outlined.TryGetValue(key, out var baked))
+        {
+            var table = OutlinedGlyphs.Bake(font, GlyphsOf(font), edge, colour, out var texture);
+            outlined[key] = baked = (table, texture);
+        }
+
+        return baked.Table;
     }
 
     public float LineHeight(float pixelSize) => PixelSize(pixelSize) * LineSpacing;
@@ -95,6 +113,15 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
         }
 
         fonts.Clear();
+        foreach (var (table, texture) in outlined.Values)
+        {
+            if (table != null)
+            {
+                Raylib_cs.Raylib.UnloadTexture(texture);
+            }
+        }
+
+        outlined.Clear();
     }
 
     private static int[] BuildCodepoints()

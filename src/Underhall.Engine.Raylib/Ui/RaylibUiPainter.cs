@@ -174,11 +174,15 @@ public sealed class RaylibUiPainter : IDisposable
     private void DrawText(UiTextItem item)
     {
         int px = RaylibFontMetrics.PixelSize(item.PixelSize);
-        var glyphs = Fonts.GlyphsOf(Fonts.GetFont(px, item.Bold));
+        var font = Fonts.GetFont(px, item.Bold);
+        var glyphs = Fonts.GlyphsOf(font);
         float top = (px * RaylibFontMetrics.LineSpacing - px) / 2f;
         // The edge grows with the text, so large windows keep the same contrast as small ones. Four diagonal
         // copies ring the glyphs as well as eight did at half the fill cost on a software rasteriser.
         float edge = MathF.Max(1f, MathF.Round(px / 16f));
+        // Baked opaque and faded with the run: the item's effect colour carries the text's fading, which would
+        // ask for a new bake every frame of a fade.
+        var outlined = item.Outline ? Fonts.OutlinedGlyphsOf(font, (int)edge, ToColor(item.EffectColor with { W = 1f })) : null;
         foreach (var run in item.Runs)
         {
             var pos = run.Position + new Vector2(0, MathF.Round(top));
@@ -187,6 +191,19 @@ public sealed class RaylibUiPainter : IDisposable
             if (item.Shadow)
             {
                 copies[n++] = (new Vector2(edge, edge), effect);
+            }
+
+            if (outlined != null)
+            {
+                if (n > 0)
+                {
+                    glyphs.Draw(run.Text, pos, px, copies.AsSpan(0, n), glyphScratch);
+                }
+
+                // The outline rides in the glyphs' texture, faded with the run as its copies were.
+                copies[0] = (Vector2.Zero, ToColor(run.Color));
+                outlined.Draw(run.Text, pos, px, copies.AsSpan(0, 1), glyphScratch);
+                continue;
             }
 
             if (item.Outline)
