@@ -50,6 +50,9 @@ public sealed class AutoplayBot
     private const float TravelBudget = 30f;
     private const float HallBudget = 90f;
     private const float CampaignHallBudget = 300f;
+
+    /// <summary>Game seconds the way back to the hall may take once a campaign floor has run past its budget.</summary>
+    private const float LeaveFloorGrace = 120f;
     private const float MapBudget = 15f;
     private const float FloorBudget = 900f;
     private const float StageClearBudget = 60f;
@@ -253,7 +256,7 @@ public sealed class AutoplayBot
                 if (now == AutoplayPhase.Hall && progress != null)
                 {
                     progress.Back(Now, summary.deaths, summary.kills);
-                    outfitter?.NewVisit();
+                    outfitter?.NewVisit(stuckOnChapter: progress.FailedInARow >= 2);
                 }
 
                 phase = now;
@@ -265,8 +268,20 @@ public sealed class AutoplayBot
 
             if (Now - phaseSince > Budget(phase))
             {
-                Fail($"stuck in phase {phase} for {Budget(phase):0} s ({Where()})");
-                return;
+                // A campaign floor that holds the bot past its budget (a chest or pickup it cannot get to): back to
+                // the hall to try the chapter again, as a player would; only a way back that does not come fails.
+                if (Campaign && phase == AutoplayPhase.Floor && Now - phaseSince <= Budget(phase) + LeaveFloorGrace)
+                {
+                    if (!leavingFloor)
+                    {
+                        LeaveForHall($"{Budget(phase):0} s on floor '{scene}' ({Where()})");
+                    }
+                }
+                else
+                {
+                    Fail($"stuck in phase {phase} for {Budget(phase):0} s ({Where()})");
+                    return;
+                }
             }
 
             Act();
@@ -314,7 +329,7 @@ public sealed class AutoplayBot
         }
         else if (!Soak && Now > settings.Limit)
         {
-            Fail($"time limit of {settings.Limit:0} s of game time reached{(Campaign ? $" in chapter {WantedChapter()} after {progress!.Cleared} chapters cleared" : "")} ({Where()})");
+            Fail($"time limit of {settings.Limit:0} s of game time reached{(Campaign ? $" in chapter {Frontier} after {progress!.Cleared} chapters cleared" : "")} ({Where()})");
         }
     }
 
@@ -469,9 +484,10 @@ public sealed class AutoplayBot
         var cell = sight.ShownButton("cell" + row.step.ToString(CultureInfo.InvariantCulture), "chapter" + row.cid.ToString(CultureInfo.InvariantCulture));
         if (cell != null)
         {
-            if (Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step})"))
+            string back = Campaign && want < Frontier ? $", back for gear after failing chapter {Frontier}" : "";
+            if (Tap(cell, after: 0.5f, what: $"chapter {want} ({row.cid}-{row.step}{back})"))
             {
-                progress?.Trip(want, Now, summary.deaths, summary.kills);
+                progress?.Trip(want, Frontier, Now, summary.deaths, summary.kills);
             }
 
             return;
@@ -1245,7 +1261,8 @@ public sealed class AutoplayBot
     {
         if (Campaign)
         {
-            return Math.Min(StoreManager.actorInfo.chapterID, LastChapter);
+            // Going back for gear is a choice of the player who changes his gear.
+            return progress!.NextChapter(Frontier, mayLookBack: outfitter != null);
         }
 
         if (!Soak)
@@ -1255,6 +1272,9 @@ public sealed class AutoplayBot
 
         return Math.Min(StoreManager.actorInfo.chapterID, 3);
     }
+
+    /// <summary>The campaign's chapter to clear next.</summary>
+    private int Frontier => Math.Min(StoreManager.actorInfo.chapterID, LastChapter);
 
     private bool GoalReached()
     {

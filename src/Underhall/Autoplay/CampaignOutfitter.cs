@@ -6,6 +6,7 @@ using Underhall.Engine.Core;
 using Underhall.Engine.Input;
 using Underhall.Pets;
 using Underhall.Profile;
+using Underhall.Services;
 using Underhall.Ui.Hud;
 using Underhall.Ui.Panels;
 
@@ -14,8 +15,9 @@ namespace Underhall.Autoplay;
 /// <summary>
 /// The campaign's choices between trips, made in the hall through taps on the HUD's and the screens' buttons as
 /// a careful player makes them: equips the strongest gun it may carry, wears every piece of equipment that beats
-/// the one worn in its slot, sells the pieces that beat nothing, and spends its talent points. Each visit to the
-/// hall plans afresh from the profile until nothing is left to do.
+/// the one worn in its slot, sells the pieces that beat nothing, spends its talent points, buys clear gains in the
+/// shops (trading diamonds for coins at the purse when only coins are lacking), and spends what diamonds are left on
+/// stones of life and the wheel. Each visit to the hall plans afresh from the profile until nothing is left to do.
 /// </summary>
 public sealed class CampaignOutfitter
 {
@@ -38,6 +40,7 @@ public sealed class CampaignOutfitter
     private float coveredSince = -1;
     private float stepOffUntil = -1;
     private bool buying;
+    private bool stuck;
     private int escapes;
     private int sessions;
     private int failedTaps;
@@ -58,9 +61,13 @@ public sealed class CampaignOutfitter
     /// <summary>Nothing is left to do on this visit: the player may go into the tombs.</summary>
     public bool Idle { get; private set; }
 
-    /// <summary>A new visit to the hall: plan from the profile again.</summary>
-    public void NewVisit()
+    /// <summary>
+    /// A new visit to the hall: plan from the profile again. <paramref name="stuckOnChapter"/>: the chapter has beaten
+    /// the player on the last tries, so smaller gains in the shops are worth their coins.
+    /// </summary>
+    public void NewVisit(bool stuckOnChapter)
     {
+        stuck = stuckOnChapter;
         Idle = false;
         steps.Clear();
         sessions = 0;
@@ -276,6 +283,41 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Beaten on this chapter, and diamonds are all that keep a trade for a clear gain out of reach: a rewarded
+        // video's diamonds, once a visit while one is ready.
+        if (stuck && !shopsSeen.Contains("video") && CoinTrade() == null && CoinTrade(AdvertPause.REWARD_DIAMONDS) is var (_, wanted)
+            && RewardVedio.inst is { } advert && (advert.notLoad || advert.rewardedAd?.IsLoaded() == true)
+            && sight.ShownButton("btnADS", "rewardVideo") != null)
+        {
+            sessions++;
+            shopsSeen.Add("video");
+            int before = A.diamond;
+            say($"campaign: watch a rewarded video for diamonds towards {wanted} ({A.diamond} diamonds held)");
+            Tap("btnADS", "rewardVideo");
+            Step("the video's diamonds", () => A.diamond > before);
+            Tap("btnSkip", "videoOverlay");
+            return true;
+        }
+
+        // Short of coins for a clear gain on the shelves: diamonds beyond a revival's worth go to the coin trade.
+        if (!shopsSeen.Contains("trade") && CoinTrade() is var (trades, towards))
+        {
+            sessions++;
+            shopsSeen.Add("trade");
+            // The shelves traded for are looked at again on this visit.
+            shopsSeen.Remove("gun");
+            shopsSeen.Remove("pet");
+            say($"campaign: trade {trades * TradeDiamonds} diamonds for {trades * TradeCoins} coins towards {towards} ({A.coin} coins, {A.diamond} diamonds held)");
+            Tap("money", "fightUI");
+            for (int t = 0; t < trades; t++)
+            {
+                Step("trade " + N(TradeDiamonds) + " diamonds", () => TapNamed("btnTrade" + N(TradeDiamonds), "coinTradePanel"));
+            }
+
+            Tap("btnClose", "coinTradePanel");
+            return true;
+        }
+
         if (!shopsSeen.Contains("gun") && (A.resetGunShop || ShopGun() != null))
         {
             // The stock may have been renewed on opening: each visit chooses from what the shop shows then.
@@ -301,21 +343,9 @@ public sealed class CampaignOutfitter
             return true;
         }
 
-        // Diamonds beyond two revivals' worth: a spin of the wheel, then a stone of life from the goods counter.
-        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
-        {
-            sessions++;
-            shopsSeen.Add("wheel");
-            say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
-            Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
-            Tap("btnGo", "gamblePanel");
-            Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
-            Tap("btnClose", "gamblePanel");
-            return true;
-        }
-
+        // Up to two stones of life from the goods counter, then the wheel with what is left.
         if (!shopsSeen.Contains("goods") && StoneOffer() is { } stone && StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) < 2
-            && A.diamond >= DiamondReserve + GoodsShop.getPrice(stone))
+            && A.diamond >= GoodsShop.getPrice(stone))
         {
             sessions++;
             shopsSeen.Add("goods");
@@ -329,11 +359,74 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Diamonds left beyond the reserve: a spin of the wheel.
+        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
+        {
+            sessions++;
+            shopsSeen.Add("wheel");
+            say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
+            Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
+            Tap("btnGo", "gamblePanel");
+            Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
+            Tap("btnClose", "gamblePanel");
+            return true;
+        }
+
         return false;
     }
 
-    /// <summary>Diamonds kept back for the two revivals a trip allows.</summary>
-    private static int DiamondReserve => Revival.gemCost(0) + Revival.gemCost(1);
+    /// <summary>
+    /// Diamonds kept back for a revival on the next trip: a stone of life's price until one is in the bag (a stone
+    /// is the cheapest revival), none after.
+    /// </summary>
+    private static int DiamondReserve => StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) > 0 ? 0
+        : StoneOffer() is { } stone ? GoodsShop.getPrice(stone) : Revival.gemCost(0);
+
+    /// <summary>The coin trade's exchange of ten diamonds, the best rate of those that pay a small shortfall.</summary>
+    private const int TradeDiamonds = 10;
+
+    private const int TradeCoins = 450;
+
+    /// <summary>
+    /// The trades that bring the strongest clear gain on the shelves the player may use within reach when it lacks
+    /// only coins (a gun first, then a pet) and nothing affordable is one, paid by the diamonds beyond the reserve
+    /// (all of them once the chapter keeps beating the player).
+    /// A shelf about to be restocked on opening is not traded for. <paramref name="moreDiamonds"/>: as if that many
+    /// more were held.
+    /// </summary>
+    private (int Trades, string Towards)? CoinTrade(int moreDiamonds = 0)
+    {
+        // Beaten on this chapter, the gain comes before the revival the reserve is for.
+        int spare = (A.diamond + moreDiamonds - (stuck ? 0 : DiamondReserve)) / TradeDiamonds;
+        if (spare < 1)
+        {
+            return null;
+        }
+
+        int Short(int price) => price - (A.coin - Reserve);
+        (int, string)? Within(int price, string what)
+        {
+            int trades = (Short(price) + TradeCoins - 1) / TradeCoins;
+            return trades >= 1 && trades <= spare ? (trades, what) : null;
+        }
+
+        if (!A.resetGunShop && ShopGun() == null && A.shopGunList
+            .Where(g => A.level >= g.level && g.power >= ClearGain(BestGun()?.power ?? 0) && Within(g.priceCoin, "") != null)
+            .MaxBy(g => g.power) is { } gun)
+        {
+            return Within(gun.priceCoin, $"gun {gun.modelId} for {gun.priceCoin} coins (power {gun.power})");
+        }
+
+        if (!A.resetShop && ShopPet() == null && PopupManager.canAddPet() && A.shopPetList
+            .Where(p => PetKeeping.usable(p) && p.power >= ClearGain(A.petList.Where(PetKeeping.usable).Select(x => x.power).DefaultIfEmpty(0).Max())
+                && Within(p.priceCoin, "") != null)
+            .MaxBy(p => p.power) is { } pet)
+        {
+            return Within(pet.priceCoin, $"pet {pet.modelId} for {pet.priceCoin} coins (power {pet.power})");
+        }
+
+        return null;
+    }
 
     /// <summary>The hall counter's offer of one stone of life, while it is in stock.</summary>
     private static ModelGoods? StoneOffer() => DataTableManager.goodsTable.Values.FirstOrDefault(g =>
@@ -343,21 +436,22 @@ public sealed class CampaignOutfitter
     private static int Reserve => Revival.coinCost(A, 0);
 
     /// <summary>A gun in the shop's stock the player may carry that is a clear gain (a fifth stronger) and affordable.</summary>
-    private static Gun? ShopGun() => A.shopGunList
+    private Gun? ShopGun() => A.shopGunList
         .Where(g => A.level >= g.level && g.power >= ClearGain(BestGun()?.power ?? 0) && g.priceCoin <= A.coin - Reserve)
         .MaxBy(g => g.power);
 
-    private static Pet? ShopPet() => PopupManager.canAddPet()
+    private Pet? ShopPet() => PopupManager.canAddPet()
         ? A.shopPetList.Where(p => PetKeeping.usable(p) && p.power >= ClearGain(A.petList.Where(PetKeeping.usable).Select(x => x.power).DefaultIfEmpty(0).Max())
             && p.priceCoin <= A.coin - Reserve).MaxBy(p => p.power)
         : null;
 
-    private static Equip? ShopPiece() => A.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE
+    private Equip? ShopPiece() => A.equipList.Count < DEF.MAX_EQUIP_BAG_SIZE
         ? A.shopEquipList.Where(e => EquipBag.canWear(e) && e.power >= ClearGain(EquipBag.getBodyEquip(EquipBag.slotOf(e))?.power ?? 0)
             && e.priceCoin <= A.coin - Reserve).MaxBy(e => e.power)
         : null;
 
-    private static int ClearGain(int power) => power + Math.Max(1, power / 5);
+    /// <summary>A fifth stronger; a twentieth once the chapter keeps beating the player, when any gain helps.</summary>
+    private int ClearGain(int power) => power + Math.Max(1, power / (stuck ? 20 : 5));
 
     /// <summary>The strongest pet the player's level allows, when another one (or none) is fighting.</summary>
     private static Pet? StrongerPet() => A.petList.Where(PetKeeping.usable).MaxBy(p => p.power) is { onFight: false } best
@@ -417,7 +511,7 @@ public sealed class CampaignOutfitter
 
     private void CloseAll()
     {
-        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel", "gamblePanel", "shopPanel" })
+        foreach (var panel in new[] { "gunBagPanel", "equipPanel", "talentPanel", "petBagPanel", "gunShopPanel", "petShopPanel", "equipShopPanel", "gamblePanel", "shopPanel", "coinTradePanel" })
         {
             if (sight.ShownButton("btnClose", panel) != null)
             {

@@ -10,12 +10,21 @@ namespace Underhall.Autoplay;
 /// <summary>
 /// The campaign's account of each chapter: trips, deaths and kills since it was first tried, coins and diamonds
 /// earned and spent since the last chapter fell (the hall visits that prepared it included), the profile when it
-/// fell, and how strong the chapter's enemies are by the tables.
+/// fell, and how strong the chapter's enemies are by the tables. It also says where the next trip goes: after a few
+/// trips that did not make the chapter fall, one trip back to the chapter before it for gear and experience, the
+/// way a player who is stuck goes back to a floor he can clear.
 /// </summary>
 public sealed class CampaignProgress
 {
+    /// <summary>Trips in a row that did not make the chapter fall before one goes back to the chapter before it.</summary>
+    public const int FailuresBeforeLookingBack = 3;
+
     private readonly TextWriter? output;
     private int chapter;
+    private int earlierTrips;
+    private int failedInARow;
+    private bool tripOut;
+    private bool tripWasEarlier;
     private double startedAt;
     private int tries;
     private int deathsBefore;
@@ -29,6 +38,9 @@ public sealed class CampaignProgress
     private long diamondsSpent;
 
     public CampaignProgress(TextWriter? output) => this.output = output;
+
+    /// <summary>Trips in a row to the chapter to clear that did not make it fall (a trip back restarts the count).</summary>
+    public int FailedInARow => failedInARow;
 
     /// <summary>Chapters cleared in this run.</summary>
     public int Cleared { get; private set; }
@@ -52,19 +64,38 @@ public sealed class CampaignProgress
         lastDiamonds = a.diamond;
     }
 
-    /// <summary>A trip into the tombs starts for <paramref name="wanted"/>.</summary>
-    public void Trip(int wanted, double now, int deaths, int kills)
+    /// <summary>
+    /// The chapter the next trip goes to while <paramref name="frontier"/> is the one to clear: the chapter before
+    /// it after <see cref="FailuresBeforeLookingBack"/> failed trips in a row when <paramref name="mayLookBack"/>.
+    /// </summary>
+    public int NextChapter(int frontier, bool mayLookBack) =>
+        mayLookBack && frontier >= 2 && frontier == chapter && failedInARow >= FailuresBeforeLookingBack ? frontier - 1 : frontier;
+
+    /// <summary>
+    /// A trip into the tombs starts to <paramref name="played"/> while <paramref name="frontier"/> is the chapter to
+    /// clear: a trip back to an earlier chapter counts to the one it prepares.
+    /// </summary>
+    public void Trip(int played, int frontier, double now, int deaths, int kills)
     {
-        if (wanted != chapter)
+        if (frontier != chapter)
         {
-            chapter = wanted;
+            chapter = frontier;
             startedAt = now;
             tries = 0;
+            earlierTrips = 0;
+            failedInARow = 0;
             deathsBefore = deaths;
             killsBefore = kills;
         }
 
         tries++;
+        tripOut = true;
+        tripWasEarlier = played < frontier;
+        if (tripWasEarlier)
+        {
+            earlierTrips++;
+            failedInARow = 0;
+        }
     }
 
     /// <summary>Back in the hall: writes a line when the chapter of the last trip has fallen.</summary>
@@ -79,7 +110,14 @@ public sealed class CampaignProgress
         }
 
         Watch();
-        if (chapter == 0 || a.chapterID <= chapter)
+        bool fell = chapter != 0 && a.chapterID > chapter;
+        if (tripOut && !fell && !tripWasEarlier)
+        {
+            failedInARow++;
+        }
+
+        tripOut = false;
+        if (!fell)
         {
             return;
         }
@@ -93,6 +131,7 @@ public sealed class CampaignProgress
             w.WriteNumber("simSeconds", Math.Round(now - startedAt, 2));
             w.WriteNumber("runSeconds", Math.Round(now, 2));
             w.WriteNumber("tries", tries);
+            w.WriteNumber("earlierTrips", earlierTrips);
             w.WriteNumber("deaths", deaths - deathsBefore);
             w.WriteNumber("kills", kills - killsBefore);
             w.WriteNumber("level", a.level);

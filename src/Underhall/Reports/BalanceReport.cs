@@ -129,9 +129,9 @@ public sealed class BalanceReport
     private void ChapterTable(StringBuilder b)
     {
         b.AppendLine("## Chapter by chapter").AppendLine();
-        b.AppendLine("Means over the runs that change gear and cleared the chapter (*runs* counts them). *Minutes* is game time from the chapter's first trip to its fall. Coins and diamonds are earned and spent from the fall of the chapter before to this one's, so the hall visits that prepared a chapter count to it. *Enemy* is the mean health × attack of the chapter's ordinary enemies on its first floor as the chapter scales them (health × hardp + 10 × chapter, attack × hardp), each kind as often as the chapter's enemy pool draws it; *boss* is its boss's on the boss's floor.").AppendLine();
-        b.AppendLine("| chapter | runs | minutes | tries | deaths | kills | level | power | enemy hp×atk | boss hp×atk | coins earned | coins spent | diamonds earned | diamonds spent |");
-        b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        b.AppendLine("Means over the runs that change gear and cleared the chapter (*runs* counts them). *Minutes* is game time from the chapter's first trip to its fall; *back* counts the tries that went back to the chapter before it for gear and experience after three failed tries in a row. Coins and diamonds are earned and spent from the fall of the chapter before to this one's, so the hall visits that prepared a chapter count to it. *Enemy* is the mean health × attack of the chapter's ordinary enemies on its first floor as the chapter scales them (health × hardp + 10 × chapter, attack × hardp), each kind as often as the chapter's enemy pool draws it; *boss* is its boss's on the boss's floor.").AppendLine();
+        b.AppendLine("| chapter | runs | minutes | tries | back | deaths | kills | level | power | enemy hp×atk | boss hp×atk | coins earned | coins spent | diamonds earned | diamonds spent |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int ch in ChapterNumbers)
         {
             int n = Geared.Count(r => r.Chapters.Any(c => c.Chapter == ch));
@@ -141,7 +141,7 @@ public sealed class BalanceReport
             }
 
             string M(Func<ChapterRecord, double> f, string format) => Mean(ch, f)!.Value.ToString(format, Inv);
-            b.AppendLine(Inv, $"| {ch} | {n} | {M(c => c.SimSeconds / 60, "0.0")} | {M(c => c.Tries, "0.#")} | {M(c => c.Deaths, "0.#")} | {M(c => c.Kills, "0")} | {M(c => c.Level, "0.#")} | {M(c => c.Power, "N0")} | {M(c => c.EnemyStrength, "N0")} | {M(c => c.BossStrength, "N0")} | {M(c => c.CoinsEarned, "N0")} | {M(c => c.CoinsSpent, "N0")} | {M(c => c.DiamondsEarned, "N0")} | {M(c => c.DiamondsSpent, "N0")} |");
+            b.AppendLine(Inv, $"| {ch} | {n} | {M(c => c.SimSeconds / 60, "0.0")} | {M(c => c.Tries, "0.#")} | {M(c => c.EarlierTrips, "0.#")} | {M(c => c.Deaths, "0.#")} | {M(c => c.Kills, "0")} | {M(c => c.Level, "0.#")} | {M(c => c.Power, "N0")} | {M(c => c.EnemyStrength, "N0")} | {M(c => c.BossStrength, "N0")} | {M(c => c.CoinsEarned, "N0")} | {M(c => c.CoinsSpent, "N0")} | {M(c => c.DiamondsEarned, "N0")} | {M(c => c.DiamondsSpent, "N0")} |");
         }
 
         b.AppendLine();

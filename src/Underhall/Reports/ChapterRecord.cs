@@ -13,6 +13,9 @@ public sealed record ChapterRecord
 
     public int Tries { get; init; }
 
+    /// <summary>Of the tries, the trips back to the chapter before it for gear and experience.</summary>
+    public int EarlierTrips { get; init; }
+
     public int Deaths { get; init; }
 
     public int Kills { get; init; }

@@ -9,7 +9,7 @@ public sealed class BalanceReportTests : IDisposable
     private const string Seed1 = """
         [autoplay   12.00s] phase Hall -> ChapterMap
         {"chapter":1,"simSeconds":120,"runSeconds":150,"tries":1,"deaths":0,"kills":30,"level":3,"power":60.5,"coins":400,"diamonds":12,"coinsEarned":500,"coinsSpent":100,"diamondsEarned":12,"diamondsSpent":0,"enemyStrength":390,"bossStrength":2600}
-        {"chapter":2,"simSeconds":240,"runSeconds":420,"tries":2,"deaths":1,"kills":50,"level":5,"power":90,"coins":300,"diamonds":20,"coinsEarned":700,"coinsSpent":800,"diamondsEarned":10,"diamondsSpent":2,"enemyStrength":700,"bossStrength":5200}
+        {"chapter":2,"simSeconds":240,"runSeconds":420,"tries":2,"earlierTrips":1,"deaths":1,"kills":50,"level":5,"power":90,"coins":300,"diamonds":20,"coinsEarned":700,"coinsSpent":800,"diamondsEarned":10,"diamondsSpent":2,"enemyStrength":700,"bossStrength":5200}
         {"scenario":"campaign","ok":true,"chapterID":3,"kills":80,"deaths":1,"simSeconds":430.5,"wallSeconds":25}
         """;
 
@@ -63,8 +63,8 @@ public sealed class BalanceReportTests : IDisposable
         var md = File.ReadAllText(Path.Combine(dir, BalanceReport.FileName));
 
         // Chapter 1: seeds 1, 2 and the stalled seed 4 (a copy of seed 1's first line); the fixed-gear run stays out.
-        Assert.Contains("| 1 | 3 | 2.3 | 1 | 0.7 | 31 | 3 | 60 | 390 | 2,600 | 483 | 100 | 11 | 0 |", md);
-        Assert.Contains("| 2 | 2 | 5.0 | 2.5 | 2 | 55 | 5.5 | 100 | 700 | 5,200 | 800 | 975 | 13 | 1 |", md);
+        Assert.Contains("| 1 | 3 | 2.3 | 1 | 0 | 0.7 | 31 | 3 | 60 | 390 | 2,600 | 483 | 100 | 11 | 0 |", md);
+        Assert.Contains("| 2 | 2 | 5.0 | 2.5 | 0.5 | 2 | 55 | 5.5 | 100 | 700 | 5,200 | 800 | 975 | 13 | 1 |", md);
         Assert.Contains("| seed 3 | crashed | none | 1 |", md);
         Assert.Contains("ended with exit code 134 and no summary", md);
         Assert.Contains("**seed 4** stalled: printed nothing for 300 s", md);
