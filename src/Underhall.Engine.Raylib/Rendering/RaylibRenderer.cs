@@ -243,9 +243,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         // Nearest first: what a nearer surface hides fails the depth test before it is shaded.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+        // An opaque surface covers what lies behind it, so blending it (which the library leaves on) would only
+        // make a software rasteriser read back every pixel it writes. Counting overdraw needs blending.
+        bool blend = CountOverdraw;
+        if (!blend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         foreach (var (_, r) in opaque)
         {
             DrawRenderer(r);
+        }
+
+        if (!blend)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         if (transparent.Count > 0 || billboards.Count > 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Underhall.Engine.Core;
+using Underhall.Engine.Rendering;
 
 namespace Underhall.Engine.Animation;
 
@@ -15,12 +16,32 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> slotByPath = [];
     private readonly List<Slot> slots = [];
     private PoseWriter? writer;
+    private Transform[]? readParts;
+    private bool posingAll = true;
 
     /// <summary>Multiplies the time of every clip (0 freezes them).</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>A clip played when the component first runs.</summary>
     public string? PlayOnStart { get; set; }
+
+    /// <summary>
+    /// The parts whose pose a rule reads (a part carrying a collider); null, the default, counts every part. A
+    /// world nobody draws poses only the animated object, these parts and the joints they hang from: the rest is
+    /// only ever seen. Clips still run and end as they would.
+    /// </summary>
+    public IReadOnlyList<Transform>? ReadParts
+    {
+        get => readParts;
+        set
+        {
+            readParts = value?.ToArray();
+            foreach (var slot in slots)
+            {
+                slot.Read = Reads(slot.Transform);
+            }
+        }
+    }
 
     public IEnumerable<AnimationClip> Clips => order.Select(s => s.Clip);
 
@@ -265,9 +286,13 @@ public sealed class Animator : Component
         return false;
     }
 
+    /// <summary>Whether this sample's pose goes to the part in <paramref name="slotIndex"/>.</summary>
+    internal bool Poses(int slotIndex) => posingAll || slots[slotIndex].Read;
+
     private void ApplyPose()
     {
         writer ??= new PoseWriter(this);
+        posingAll = readParts == null || !World.Get<RenderRegistry>().Undrawn;
         foreach (var s in order)
         {
             if (s.Weight > 0f)
@@ -296,9 +321,31 @@ public sealed class Animator : Component
             Log.Warn($"Animation on '{GameObject.Name}' names a part '{path}' that does not exist.");
         }
 
-        slots.Add(new Slot(t));
+        slots.Add(new Slot(t) { Read = Reads(t) });
         slotByPath[path] = slots.Count - 1;
         return slots.Count - 1;
+    }
+
+    /// <summary>The animated object itself, a read part or a joint above one.</summary>
+    private bool Reads(Transform? t)
+    {
+        if (t == null || readParts == null || t == Transform)
+        {
+            return true;
+        }
+
+        foreach (var part in readParts)
+        {
+            for (var p = part; p != null && p != Transform; p = p.Parent)
+            {
+                if (p == t)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private Transform? Resolve(string path)
@@ -331,6 +378,9 @@ public sealed class Animator : Component
         public Quaternion RestRotation { get; } = transform?.LocalRotation ?? Quaternion.Identity;
 
         public Vector3 RestScale { get; } = transform?.LocalScale ?? Vector3.One;
+
+        /// <summary>A rule reads this part's pose (see <see cref="ReadParts"/>).</summary>
+        public bool Read { get; set; }
 
         public Vector3 Position { get; set; }
 

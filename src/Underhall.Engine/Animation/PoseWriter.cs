@@ -18,14 +18,43 @@ public sealed class PoseWriter
 
     internal float Weight { get; private set; }
 
-    public void SetPosition(string path, Vector3 localPosition) => owner.Accumulate(Slot(path), Weight, localPosition, null, null);
+    public void SetPosition(string path, Vector3 localPosition)
+    {
+        int slot = Slot(path);
+        if (owner.Poses(slot))
+        {
+            owner.Accumulate(slot, Weight, localPosition, null, null);
+        }
+    }
 
-    public void SetRotation(string path, Quaternion localRotation) => owner.Accumulate(Slot(path), Weight, null, localRotation, null);
+    public void SetRotation(string path, Quaternion localRotation)
+    {
+        int slot = Slot(path);
+        if (owner.Poses(slot))
+        {
+            owner.Accumulate(slot, Weight, null, localRotation, null);
+        }
+    }
 
     /// <summary>Rotation as Euler angles in degrees (x = pitch, y = yaw, z = roll).</summary>
-    public void SetEuler(string path, Vector3 degrees) => SetRotation(path, MathUtil.FromEulerDegrees(degrees));
+    public void SetEuler(string path, Vector3 degrees)
+    {
+        // The slot first: a part that is not posed skips the conversion, the most of a write's cost.
+        int slot = Slot(path);
+        if (owner.Poses(slot))
+        {
+            owner.Accumulate(slot, Weight, null, MathUtil.FromEulerDegrees(degrees), null);
+        }
+    }
 
-    public void SetScale(string path, Vector3 localScale) => owner.Accumulate(Slot(path), Weight, null, null, localScale);
+    public void SetScale(string path, Vector3 localScale)
+    {
+        int slot = Slot(path);
+        if (owner.Poses(slot))
+        {
+            owner.Accumulate(slot, Weight, null, null, localScale);
+        }
+    }
 
     /// <summary>Starts a sample of <paramref name="s"/>'s clip at its weight.</summary>
     internal void Begin(AnimationState s)

@@ -214,7 +214,7 @@ public sealed class AudioMixer
     /// </summary>
     private void MoveVoice(AudioVoice v, AudioSource s, int frames)
     {
-        int len = v.Clip.Samples.Length;
+        int len = v.Clip.SampleCount;
         if (len == 0 || v.Clip.SampleRate <= 0)
         {
             v.Finished = true;

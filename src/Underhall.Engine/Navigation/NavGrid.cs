@@ -35,7 +35,7 @@ public sealed class NavGrid
     // search would compute again, kept.
     private readonly float[] stepLength;
     private readonly float[] estimate;
-    private readonly PriorityQueue<int, float> open = new();
+    private readonly OpenSet open = new();
     private int generation;
 
     private NavGrid(Bounds bounds, NavBakeSettings settings, int width, int depth, int[] columnStart, List<float> heights)

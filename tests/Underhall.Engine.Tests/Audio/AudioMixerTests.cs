@@ -77,6 +77,42 @@ public sealed class AudioMixerTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
+    /// <summary>A run nobody hears plays a clip that knows its length by that alone: it never waits for the samples.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_clip_that_knows_its_length_is_made_only_when_heard(bool recorded, int made)
+    {
+        if (!recorded)
+        {
+            mixer.StopRecording();
+        }
+
+        int calls = 0;
+        var sine = Sine(440, 0.5f, 0.5f, 44100);
+        var source = Source(new AudioClip("later", sine.SampleCount, 44100, () =>
+        {
+            calls++;
+            return sine.Samples;
+        }));
+        source.Play();
+
+        Run(24);
+        Assert.True(source.IsPlaying);
+        Run(1);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(made, calls);
+    }
+
+    [Fact]
+    public void A_clip_made_with_other_than_the_length_it_announced_says_so()
+    {
+        var clip = new AudioClip("short", 100, 44100, () => new float[99]);
+
+        Assert.Equal(100 / 44100f, clip.Length);
+        Assert.Contains("99 samples, not the 100", Assert.Throws<InvalidOperationException>(() => clip.Samples).Message);
+    }
+
     [Fact]
     public void Pitch_raises_the_frequency()
     {

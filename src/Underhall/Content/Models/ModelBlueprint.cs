@@ -120,6 +120,8 @@ internal sealed class ModelBlueprint
         }
 
         var animator = root.AddComponent<Animator>();
+        // Of the parts only a foe's head carries a box that shots meet; a pet's carry none.
+        animator.ReadParts = headBox != null ? [head] : [];
         foreach (var c in clips)
         {
             animator.AddClip(c);

@@ -12,6 +12,13 @@ public static class AmbienceClips
     private const int Rate = 22050;
     private const float Seam = 1.5f;
 
+    /// <summary>
+    /// A loop of <paramref name="seconds"/> whose samples are made when first asked for: its length is known at once,
+    /// so a run nobody hears plays on instead of waiting the tens of milliseconds its making takes.
+    /// </summary>
+    private static AudioClip Looped(string name, float seconds, Func<AudioClip> make) =>
+        new(name, Dsp.Frames(Rate, seconds + Seam) - Dsp.At(Rate, Seam), Rate, () => make().Samples);
+
     /// <summary>A noise bed of <paramref name="seconds"/> plus the seam, already joined into a loop.</summary>
     private static float[] Bed(float seconds, Func<float, float, float> sample, uint seed)
     {
@@ -26,7 +33,9 @@ public static class AmbienceClips
     }
 
     /// <summary>Low wind moaning through the passages, with water dripping somewhere far off.</summary>
-    public static AudioClip Tomb()
+    public static AudioClip Tomb() => Looped("tombBG", 16f, MakeTomb);
+
+    private static AudioClip MakeTomb()
     {
         const float len = 16f;
         var lowWind = new Biquad(Rate, BiquadKind.BandPass, 250, 1.5f);
@@ -58,7 +67,9 @@ public static class AmbienceClips
     }
 
     /// <summary>Jungle morning: leaves in the breeze and birds of four kinds calling at their own pace.</summary>
-    public static AudioClip Birds()
+    public static AudioClip Birds() => Looped("birds", 16f, MakeBirds);
+
+    private static AudioClip MakeBirds()
     {
         const float len = 16f;
         var leaves = new Biquad(Rate, BiquadKind.HighPass, 1800, 0.7f);
@@ -102,7 +113,9 @@ public static class AmbienceClips
     }
 
     /// <summary>Night: crickets chirping in trains of pulses, an occasional frog, a faint breeze.</summary>
-    public static AudioClip Night()
+    public static AudioClip Night() => Looped("night", 12f, MakeNight);
+
+    private static AudioClip MakeNight()
     {
         const float len = 12f;
         var breeze = new Biquad(Rate, BiquadKind.LowPass, 400, 0.7f);
@@ -138,7 +151,9 @@ public static class AmbienceClips
     }
 
     /// <summary>Steady rain: a wash of noise, the patter of drops and a low rumble.</summary>
-    public static AudioClip Rain()
+    public static AudioClip Rain() => Looped("rain", 10f, MakeRain);
+
+    private static AudioClip MakeRain()
     {
         const float len = 10f;
         var wash = new Biquad(Rate, BiquadKind.LowPass, 5000, 0.7f);

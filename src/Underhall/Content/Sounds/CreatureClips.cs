@@ -28,6 +28,10 @@ public static class CreatureClips
         return Vowel.Lerp(vowels[i], vowels[i + 1], x - i).Scale(k);
     };
 
+    /// <summary>A curve times a wobble. The curve is made once here: made inside a clip's per-sample function, it was
+    /// built again for every sample, hundreds of thousands of throwaway objects a clip.</summary>
+    private static Func<float, float> Wobbled(Func<float, float> curve, Func<float, float> wobble) => t => curve(t) * wobble(t);
+
     private static Func<float, float> Curve(float length, params float[] points) => t =>
     {
         float x = Math.Clamp(t / length, 0f, 1f) * (points.Length - 1);
@@ -40,7 +44,7 @@ public static class CreatureClips
     public static AudioClip ZombieIdle()
     {
         const float len = 1.6f;
-        var shape = new VoiceShape(len, t => Curve(len, 85, 95, 78, 70)(t) * (1f + 0.03f * Osc.Sine(t * 5)),
+        var shape = new VoiceShape(len, Wobbled(Curve(len, 85, 95, 78, 70), t => 1f + 0.03f * Osc.Sine(t * 5)),
             Glide(len, 0.8f, Vowel.U, Vowel.O, Vowel.A, Vowel.U), t => Envelope.Bump(t, len, 0.35f) * (0.75f + 0.25f * Osc.Sine(t * 3.5)),
             Breath: 0.35f, Rough: 0.6f, Jitter: 0.04f);
         return Dsp.Clip("zombieIdle", Voiced(1401, len + 0.3f, shape, 2f), Rate, 0.8f);
@@ -54,7 +58,7 @@ public static class CreatureClips
         {
             1 => new VoiceShape(len, Curve(len, pitch * 0.8f, pitch, pitch * 0.75f), Glide(len, 0.85f, Vowel.O, Vowel.A, Vowel.A),
                 t => Envelope.Hit(t, 0.04f, 0.3f), Breath: 0.3f, Rough: 0.8f, Jitter: 0.05f),
-            2 => new VoiceShape(len, t => Curve(len, pitch, pitch * 1.2f, pitch * 0.9f, pitch * 0.7f)(t) * (1f + 0.08f * Osc.Square(t * 9)),
+            2 => new VoiceShape(len, Wobbled(Curve(len, pitch, pitch * 1.2f, pitch * 0.9f, pitch * 0.7f), t => 1f + 0.08f * Osc.Square(t * 9)),
                 Glide(len, 0.8f, Vowel.A, Vowel.E, Vowel.A, Vowel.O), t => Envelope.Bump(t, len, 0.2f), Breath: 0.4f, Rough: 0.7f, Jitter: 0.05f),
             _ => new VoiceShape(len, Curve(len, pitch, pitch * 1.1f, pitch * 0.8f), Glide(len, 0.85f, Vowel.A, Vowel.O),
                 t => Envelope.Hit(t, 0.015f, 0.18f), Breath: 0.35f, Rough: 0.9f, Jitter: 0.06f),
@@ -65,7 +69,7 @@ public static class CreatureClips
     public static AudioClip ZombieDead()
     {
         const float len = 1.4f;
-        var shape = new VoiceShape(len, t => Curve(len, 110, 95, 60, 45)(t) * (1f + 0.05f * Osc.Sine(t * 12)),
+        var shape = new VoiceShape(len, Wobbled(Curve(len, 110, 95, 60, 45), t => 1f + 0.05f * Osc.Sine(t * 12)),
             Glide(len, 0.8f, Vowel.A, Vowel.O, Vowel.U), t => Envelope.Hit(t, 0.05f, 0.5f) * (0.7f + 0.3f * Osc.Sine(t * 11)),
             Breath: 0.45f, Rough: 0.85f, Jitter: 0.07f);
         return Dsp.Clip("zombieDead", Voiced(1301, len + 0.3f, shape, 2.5f), Rate, 0.85f);
@@ -127,7 +131,7 @@ public static class CreatureClips
         }
 
         const float snarl = 0.9f;
-        var shape = new VoiceShape(snarl, t => Curve(snarl, 180, 240, 210, 160)(t) * (1f + 0.06f * Osc.Sine(t * 22)),
+        var shape = new VoiceShape(snarl, Wobbled(Curve(snarl, 180, 240, 210, 160), t => 1f + 0.06f * Osc.Sine(t * 22)),
             Glide(snarl, 0.75f, Vowel.E, Vowel.A, Vowel.A), t => Envelope.Bump(t, snarl, 0.25f), Breath: 0.45f, Rough: 0.6f, Jitter: 0.05f);
         return Dsp.Clip("leopardCry2", Voiced(2601, snarl + 0.2f, shape, 2.2f), Rate, 0.8f);
     }
@@ -152,7 +156,7 @@ public static class CreatureClips
             case 2:
                 {
                     const float len = 1.1f;
-                    var trill = new VoiceShape(len, t => Curve(len, 800, 1000, 850, 650)(t) * (1f + 0.12f * Osc.Sine(t * 17)),
+                    var trill = new VoiceShape(len, Wobbled(Curve(len, 800, 1000, 850, 650), t => 1f + 0.12f * Osc.Sine(t * 17)),
                         Glide(len, 1.1f, Vowel.I, Vowel.E, Vowel.A), t => Envelope.Bump(t, len, 0.2f) * (0.6f + 0.4f * Osc.Sine(t * 17)),
                         Breath: 0.3f, Rough: 0.4f, Jitter: 0.03f);
                     Voice.Add(b, Rate, 0, trill, noise);
@@ -162,7 +166,7 @@ public static class CreatureClips
             default:
                 {
                     const float len = 0.7f;
-                    var screech = new VoiceShape(len, t => Curve(len, 700, 1150, 1050, 600)(t) * (1f + 0.04f * Osc.Sine(t * 31)),
+                    var screech = new VoiceShape(len, Wobbled(Curve(len, 700, 1150, 1050, 600), t => 1f + 0.04f * Osc.Sine(t * 31)),
                         Glide(len, 1.1f, Vowel.E, Vowel.I, Vowel.E), t => Envelope.Bump(t, len, 0.25f), Breath: 0.3f, Rough: 0.5f, Jitter: 0.04f);
                     Voice.Add(b, Rate, 0, screech, noise);
                     break;
@@ -181,7 +185,7 @@ public static class CreatureClips
         float len = variant switch { 1 => 1.0f, 2 => 0.8f, _ => 1.6f };
         VoiceShape shape = variant switch
         {
-            1 => new VoiceShape(len, t => Curve(len, 90, 110, 85)(t) * (1f + 0.05f * Osc.Sine(t * 18)), Glide(len, 0.6f, Vowel.O, Vowel.A, Vowel.O),
+            1 => new VoiceShape(len, Wobbled(Curve(len, 90, 110, 85), t => 1f + 0.05f * Osc.Sine(t * 18)), Glide(len, 0.6f, Vowel.O, Vowel.A, Vowel.O),
                 t => Envelope.Bump(t, len, 0.3f), Breath: 0.4f, Rough: 0.8f, Jitter: 0.05f),
             2 => new VoiceShape(len, Curve(len, 120, 100, 90), Glide(len, 0.6f, Vowel.A, Vowel.U),
                 t => Envelope.Hit(t % 0.27f, 0.01f, 0.07f) * (t < 0.8f ? 1f : 0f), Breath: 0.7f, Rough: 0.5f, Jitter: 0.05f),
@@ -197,7 +201,7 @@ public static class CreatureClips
     public static AudioClip WolfCry()
     {
         const float len = 2.0f;
-        var shape = new VoiceShape(len, t => Curve(len, 380, 540, 560, 520, 360)(t) * (1f + 0.015f * Osc.Sine(t * 5.5)),
+        var shape = new VoiceShape(len, Wobbled(Curve(len, 380, 540, 560, 520, 360), t => 1f + 0.015f * Osc.Sine(t * 5.5)),
             Glide(len, 0.9f, Vowel.U, Vowel.O, Vowel.O, Vowel.U), t => Envelope.Bump(t, len, 0.25f), Breath: 0.15f, Rough: 0f, Jitter: 0.005f);
         return Dsp.Clip("wolfCry", Voiced(1901, len + 1.0f, shape, 1.2f, 0.3f, 2.2f), Rate, 0.75f);
     }
@@ -210,7 +214,7 @@ public static class CreatureClips
         {
             1 => new VoiceShape(len, Curve(len, 70, 85, 55), Glide(len, 0.45f, Vowel.A, Vowel.O),
                 t => Envelope.Hit(t, 0.06f, 0.35f), Breath: 0.45f, Rough: 0.9f, Jitter: 0.06f),
-            2 => new VoiceShape(len, t => Curve(len, 55, 90, 95, 70, 45)(t) * (1f + 0.04f * Osc.Sine(t * 9)),
+            2 => new VoiceShape(len, Wobbled(Curve(len, 55, 90, 95, 70, 45), t => 1f + 0.04f * Osc.Sine(t * 9)),
                 Glide(len, 0.45f, Vowel.O, Vowel.A, Vowel.A, Vowel.O, Vowel.U), t => Envelope.Bump(t, len, 0.3f), Breath: 0.4f, Rough: 0.9f, Jitter: 0.05f),
             _ => new VoiceShape(len, Curve(len, 60, 80, 70, 50), Glide(len, 0.45f, Vowel.O, Vowel.A, Vowel.U),
                 t => Envelope.Bump(t, len, 0.25f), Breath: 0.4f, Rough: 0.85f, Jitter: 0.05f),
@@ -229,7 +233,7 @@ public static class CreatureClips
         var noise = new SynthNoise(1501);
         foreach ((float at, float len, float p) in new[] { (0.1f, 1.3f, 75f), (1.6f, 1.1f, 65f) })
         {
-            var growl = new VoiceShape(len, t => Curve(len, p, p * 1.3f, p * 0.8f)(t) * (1f + 0.05f * Osc.Sine(t * 13)),
+            var growl = new VoiceShape(len, Wobbled(Curve(len, p, p * 1.3f, p * 0.8f), t => 1f + 0.05f * Osc.Sine(t * 13)),
                 Glide(len, 0.5f, Vowel.O, Vowel.A, Vowel.U), t => Envelope.Bump(t, len, 0.3f), Breath: 0.4f, Rough: 0.9f, Jitter: 0.05f);
             Voice.Add(b, Rate, Dsp.At(Rate, at), growl, noise);
         }

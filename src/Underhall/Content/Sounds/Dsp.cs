@@ -5,7 +5,10 @@ namespace Underhall.Content.Sounds;
 /// <summary>Buffer helpers: sizes, mixing with wrap-around for loops, shaping, echo, and finishing a clip.</summary>
 public static class Dsp
 {
-    public static float[] Buffer(int rate, float seconds) => new float[Math.Max(1, (int)(rate * seconds))];
+    public static float[] Buffer(int rate, float seconds) => new float[Frames(rate, seconds)];
+
+    /// <summary>Samples of a buffer of <paramref name="seconds"/>.</summary>
+    public static int Frames(int rate, float seconds) => Math.Max(1, (int)(rate * seconds));
 
     public static int At(int rate, float seconds) => (int)(rate * seconds);
 

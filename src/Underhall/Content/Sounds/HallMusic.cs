@@ -99,10 +99,19 @@ public static class HallMusic
         Dsp.Add(b, chord, start);
     }
 
+    /// <summary>
+    /// The hall piece. Its making takes a few hundred milliseconds and the intro starts it within a second of game
+    /// time: its length is known at once, so a run nobody hears plays on instead of waiting for the notes.
+    /// </summary>
     public static AudioClip Piece()
     {
         float chordSeconds = BeatsPerChord * Beat;
         float total = Chords.Length * chordSeconds + 4f;
+        return new AudioClip("hallMusic", Dsp.Frames(Rate, total), Rate, () => PieceSamples(chordSeconds, total));
+    }
+
+    private static float[] PieceSamples(float chordSeconds, float total)
+    {
         var b = Dsp.Buffer(Rate, total);
         var noise = new SynthNoise(3501);
 
@@ -153,7 +162,7 @@ public static class HallMusic
         // Gentle saturation tames the pluck attacks so the piece sits at an even level under the hall.
         Dsp.Normalize(b, 1f);
         Dsp.SoftClip(b, 1.8f);
-        return Dsp.Clip("hallMusic", b, Rate, 0.8f);
+        return Dsp.Clip("hallMusic", b, Rate, 0.8f).Samples;
     }
 
     /// <summary>A quiet Dm pad that breathes in and out, looping every eight seconds.</summary>

@@ -94,7 +94,8 @@ public static class ArmRigs
         List<MeshRenderer> hands, RightHand hand, Vector3? leftHand, Vector3? leftElbow, out Transform mount)
     {
         var rig = ModelKit.Node(playerRoot, name, Vector3.Zero);
-        rig.AddComponent<Animator>();
+        // Arms and gun are only ever seen: shots leave along the view, not from the muzzle.
+        rig.AddComponent<Animator>().ReadParts = [];
         // Sleeves, cuffs and gloves (and the gun on the mount when it is there first) draw as one mesh per material.
         rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, restPos, AimEuler(restPos, barrelHeight, cant));
@@ -226,6 +227,7 @@ public static class ArmRigs
     {
         var rig = ModelKit.Node(playerRoot, "genPlayer", Vector3.Zero);
         var anim = rig.AddComponent<Animator>();
+        anim.ReadParts = [];
         rig.AddComponent<PartBatch>();
         var view = ModelKit.Node(rig, View, new Vector3(0.16f, -0.4f, -0.25f));
         var hand = ModelKit.Node(view, "hand", Vector3.Zero);
