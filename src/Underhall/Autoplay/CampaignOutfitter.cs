@@ -330,6 +330,22 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // Beaten on this chapter with no clear gain on the gun shelf, in reach or by a trade: a restock of the gun shop
+        // (free once its timer has run, else for a few diamonds beyond the reserve), and the shelf is looked at again.
+        if (stuck && !shopsSeen.Contains("restock") && !A.resetGunShop && ShopGun() == null && CoinTrade() == null
+            && (GearShop.freeRestockReady || A.diamond >= DiamondReserve + GearShop.RESTOCK_DIAMONDS))
+        {
+            sessions++;
+            shopsSeen.Add("restock");
+            shopsSeen.Remove("gun");
+            bool free = GearShop.freeRestockReady;
+            say($"campaign: restock the gun shop{(free ? " for free" : $" for {GearShop.RESTOCK_DIAMONDS} diamonds")} (the strongest gun owned has {BestGun()?.power})");
+            Step("open the gun shop", () => Opened("the gun shop", () => UIManager.inst!.clickGunShopBtn()));
+            Tap(free ? "btnResetByFree" : "btnResetByGem", "gunShopPanel");
+            Tap("btnClose", "gunShopPanel");
+            return true;
+        }
+
         if (!shopsSeen.Contains("pet") && (A.resetShop || ShopPet() != null))
         {
             Visit("pet", "the pet shop", () => UIManager.inst!.clickPetShopBtn(), "buy a stronger pet", ShopPet,
