@@ -76,32 +76,66 @@ public sealed class InputSystem
             WindowFocused = raw.WindowFocused,
             FocusLost = prev.WindowFocused && !raw.WindowFocused,
             Touches = Touches(prev),
-            KeysHeld = [.. raw.Keys],
+            KeysHeld = Held(raw.Keys, prev.KeysHeld),
             KeysDown = Diff(raw.Keys, prev.KeysHeld),
             KeysUp = Diff(prev.KeysHeld, raw.Keys),
-            ButtonsHeld = [.. raw.MouseButtons],
+            ButtonsHeld = Held(raw.MouseButtons, prev.ButtonsHeld),
             ButtonsDown = Diff(raw.MouseButtons, prev.ButtonsHeld),
             ButtonsUp = Diff(prev.ButtonsHeld, raw.MouseButtons),
-            PadHeld = [.. raw.GamepadButtons],
+            PadHeld = Held(raw.GamepadButtons, prev.PadHeld),
             PadDown = Diff(raw.GamepadButtons, prev.PadHeld),
             PadUp = Diff(prev.PadHeld, raw.GamepadButtons),
-            Axes = new Dictionary<GamepadAxis, float>(raw.GamepadAxes),
+            Axes = SameAxes(raw.GamepadAxes, prev.Axes) ? prev.Axes : new Dictionary<GamepadAxis, float>(raw.GamepadAxes),
         };
         Current = state;
         FeedUi(state);
     }
 
+    // A state's sets are never changed once made, so a frame whose keys are those of the frame before shares its
+    // sets, and every empty difference is one shared set: a frame without a change allocates none (a headless
+    // run polls thousands of frames a second).
+    private static HashSet<T> Held<T>(HashSet<T> now, HashSet<T> before) =>
+        now.Count == 0 ? Empty<T>.Set : now.SetEquals(before) ? before : [.. now];
+
     private static HashSet<T> Diff<T>(HashSet<T> a, HashSet<T> b)
     {
+        if (a.Count == 0 || b.IsSupersetOf(a))
+        {
+            return Empty<T>.Set;
+        }
+
         var d = new HashSet<T>(a);
         d.ExceptWith(b);
         return d;
     }
 
-    private List<Touch> Touches(InputState prev)
+    private static bool SameAxes(Dictionary<GamepadAxis, float> now, Dictionary<GamepadAxis, float> before)
     {
+        if (now.Count != before.Count)
+        {
+            return false;
+        }
+
+        foreach (var (axis, value) in now)
+        {
+            if (!before.TryGetValue(axis, out float b) || !b.Equals(value))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private IReadOnlyList<Touch> Touches(InputState prev)
+    {
+        bool fromMouse = raw.Touches.Count == 0 && MouseAsTouch && !cursorCaptured;
+        if (prev.Touches.Count == 0 && raw.Touches.Count == 0 && !(fromMouse && raw.MouseButtons.Contains(MouseButton.Left)))
+        {
+            return [];
+        }
+
         var now = new List<RawTouch>(raw.Touches);
-        bool fromMouse = now.Count == 0 && MouseAsTouch && !cursorCaptured;
         if (fromMouse && raw.MouseButtons.Contains(MouseButton.Left))
         {
             now.Add(new RawTouch(0, raw.MousePosition));
@@ -177,5 +211,10 @@ public sealed class InputSystem
         {
             ui.Scroll(state.MousePosition, state.MouseWheel);
         }
+    }
+
+    private static class Empty<T>
+    {
+        public static readonly HashSet<T> Set = [];
     }
 }

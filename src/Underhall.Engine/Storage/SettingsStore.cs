@@ -61,6 +61,13 @@ public sealed class SettingsStore
     public void DeleteKey(string key) => values.Remove(key);
 
     /// <summary>
+    /// Readies the writer (the serializer's first use costs milliseconds) by writing a small store nowhere, so the
+    /// first real flush does not pay for it; safe on any thread.
+    /// </summary>
+    public static void PrepareWriter() =>
+        _ = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>(StringComparer.Ordinal) { ["key"] = "value" }, StoreJson.Default.DictionaryStringString);
+
+    /// <summary>
     /// Writes the store to disk; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
     /// when the disk refuses (the old file stays as it was).
     /// </summary>

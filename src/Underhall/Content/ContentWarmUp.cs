@@ -26,6 +26,7 @@ internal static class ContentWarmUp
         new Thread(() =>
         {
             StoreManager.PrepareWriter();
+            Engine.Storage.SettingsStore.PrepareWriter();
             LoadingArt.Prepare();
             _ = Palette.Hide;
             foreach (var picture in typeof(SceneTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))

@@ -13,6 +13,13 @@ public sealed class TorchFlicker : Component
 
     protected override void Start()
     {
+        // Looks only: nobody sees a headless run flicker, and no rule reads a flame's light or size.
+        if (World.Get<RenderRegistry>().Undrawn)
+        {
+            Enabled = false;
+            return;
+        }
+
         light = GameObject.GetComponent<PointLight>();
         baseIntensity = light?.Intensity ?? 1f;
         var p = Transform.Position;
@@ -21,12 +28,6 @@ public sealed class TorchFlicker : Component
 
     protected override void Update()
     {
-        // Looks only: nobody sees a headless run flicker, and no rule reads a flame's light or size.
-        if (World.Get<RenderRegistry>().Undrawn)
-        {
-            return;
-        }
-
         float t = World.Time.TimeSinceStart + phase;
         float k = 1f + 0.08f * MathF.Sin(t * 9.1f) + 0.05f * MathF.Sin(t * 23.7f + 1.3f) + 0.04f * MathF.Sin(t * 3.3f);
         if (light != null)
