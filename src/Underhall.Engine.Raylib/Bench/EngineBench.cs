@@ -5,13 +5,17 @@ namespace Underhall.Engine.Raylib.Bench;
 
 /// <summary>
 /// The engine's fixed drawing benchmark (<c>--bench engine</c>): the bench hall in a 1280×720 window, frame
-/// cap off, 60 frames of warm-up, then <c>frames</c> frames timed from one EndDrawing to the next. Prints one
+/// cap off, 600 frames of warm-up, then <c>frames</c> frames timed from one EndDrawing to the next. Prints one
 /// JSON line last: {"bench":"engine","frames":N,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…} and the collection
 /// and allocation figures of <see cref="FrameBench"/>.
 /// </summary>
 public static class EngineBench
 {
-    public const int WarmUpFrames = 60;
+    /// <summary>
+    /// Untimed frames first: more than the calls after which the runtime optimises a method again (500, see
+    /// Directory.Build.props), so what runs once a frame is timed in its final code, as in a long session.
+    /// </summary>
+    public const int WarmUpFrames = 600;
 
     /// <param name="screenshotPath">When given, a PNG of one more frame after the timed ones.</param>
     /// <param name="withGreyscale">Draws through the full-screen grey pass (the death screen's cost).</param>
