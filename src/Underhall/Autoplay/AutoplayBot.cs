@@ -255,7 +255,7 @@ public sealed class AutoplayBot
 
                 if (now == AutoplayPhase.Hall && progress != null)
                 {
-                    progress.Back(Now, summary.deaths, summary.kills);
+                    progress.Back(Now, summary.deaths, summary.kills, outfitter?.WheelSpins ?? 0);
                     outfitter?.NewVisit(stuckOnChapter: progress.FailedInARow >= 2);
                 }
 

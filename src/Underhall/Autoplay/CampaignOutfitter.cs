@@ -56,6 +56,9 @@ public sealed class CampaignOutfitter
     /// <summary>Gear changes made through the screens over the whole run.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>Spins of the wheel over the whole run.</summary>
+    public int WheelSpins { get; private set; }
+
     private static ActorInfo A => StoreManager.actorInfo;
 
     /// <summary>Nothing is left to do on this visit: the player may go into the tombs.</summary>
@@ -283,16 +286,16 @@ public sealed class CampaignOutfitter
             return true;
         }
 
-        // Beaten on this chapter, and diamonds are all that keep a trade for a clear gain out of reach: a rewarded
-        // video's diamonds, once a visit while one is ready.
-        if (stuck && !shopsSeen.Contains("video") && CoinTrade() == null && CoinTrade(AdvertPause.REWARD_DIAMONDS) is var (_, wanted)
-            && RewardVedio.inst is { } advert && (advert.notLoad || advert.rewardedAd?.IsLoaded() == true)
+        // A rewarded video's diamonds, once a visit while one is ready: free diamonds a careful player takes, for
+        // a trade towards a clear gain, stones of life, or the wheel.
+        if (!shopsSeen.Contains("video") && RewardVedio.inst is { } advert && (advert.notLoad || advert.rewardedAd?.IsLoaded() == true)
             && sight.ShownButton("btnADS", "rewardVideo") != null)
         {
             sessions++;
             shopsSeen.Add("video");
             int before = A.diamond;
-            say($"campaign: watch a rewarded video for diamonds towards {wanted} ({A.diamond} diamonds held)");
+            string forGain = CoinTrade() == null && CoinTrade(AdvertPause.REWARD_DIAMONDS) is var (_, wanted) ? $" towards {wanted}" : "";
+            say($"campaign: watch a rewarded video for diamonds{forGain} ({A.diamond} diamonds held)");
             Tap("btnADS", "rewardVideo");
             Step("the video's diamonds", () => A.diamond > before);
             Tap("btnSkip", "videoOverlay");
@@ -324,6 +327,22 @@ public sealed class CampaignOutfitter
             Visit("gun", "the gun shop", () => UIManager.inst!.clickGunShopBtn(), "buy a stronger gun", ShopGun,
                 g => GunShopView.inst?.cells.FindIndex(c => c.GameObject.ActiveSelf && c.gun == g), "gunCell", "gunShopPanel", "btnCoinBuy",
                 g => $"gun {g.modelId} for {g.priceCoin} coins (power {g.power}; the strongest owned has {BestGun()?.power})");
+            return true;
+        }
+
+        // Beaten on this chapter with no clear gain on the gun shelf, in reach or by a trade: a restock of the gun shop
+        // (free once its timer has run, else for a few diamonds beyond the reserve), and the shelf is looked at again.
+        if (stuck && !shopsSeen.Contains("restock") && !A.resetGunShop && ShopGun() == null && CoinTrade() == null
+            && (GearShop.freeRestockReady || A.diamond >= DiamondReserve + GearShop.RESTOCK_DIAMONDS))
+        {
+            sessions++;
+            shopsSeen.Add("restock");
+            shopsSeen.Remove("gun");
+            bool free = GearShop.freeRestockReady;
+            say($"campaign: restock the gun shop{(free ? " for free" : $" for {GearShop.RESTOCK_DIAMONDS} diamonds")} (the strongest gun owned has {BestGun()?.power})");
+            Step("open the gun shop", () => Opened("the gun shop", () => UIManager.inst!.clickGunShopBtn()));
+            Tap(free ? "btnResetByFree" : "btnResetByGem", "gunShopPanel");
+            Tap("btnClose", "gunShopPanel");
             return true;
         }
 
@@ -359,14 +378,16 @@ public sealed class CampaignOutfitter
             return true;
         }
 
-        // Diamonds left beyond the reserve: a spin of the wheel.
-        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + GambleWheel.SPIN_DIAMONDS)
+        // Diamonds beyond the reserve and a trade's worth kept for the next clear gain: a spin of the wheel.
+        if (!shopsSeen.Contains("wheel") && A.diamond >= DiamondReserve + TradeDiamonds + GambleWheel.SPIN_DIAMONDS)
         {
             sessions++;
             shopsSeen.Add("wheel");
             say($"campaign: a spin of the wheel ({A.diamond} diamonds)");
             Step("open the wheel", () => Opened("the wheel", () => GamblePanelView.Show()));
+            int before = A.diamond;
             Tap("btnGo", "gamblePanel");
+            Step("the wheel turns", () => A.diamond < before && Spun());
             Step("the wheel stops", () => GamblePanelView.inst?.wheel is { startRoll: false } && sight.ShownButton("btnGo", "gamblePanel") != null);
             Tap("btnClose", "gamblePanel");
             return true;
@@ -488,6 +509,12 @@ public sealed class CampaignOutfitter
     {
         var open = Enumerable.Range(0, Talents.COUNT).Where(t => Talents.canAdd(t) && !stuckTalents.Contains(t)).ToList();
         return open.Count == 0 ? null : open.MinBy(Talents.points);
+    }
+
+    private bool Spun()
+    {
+        WheelSpins++;
+        return true;
     }
 
     private bool Changed()

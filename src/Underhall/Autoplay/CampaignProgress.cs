@@ -36,6 +36,7 @@ public sealed class CampaignProgress
     private long coinsSpent;
     private long diamondsEarned;
     private long diamondsSpent;
+    private int spinsAtLastLine;
 
     public CampaignProgress(TextWriter? output) => this.output = output;
 
@@ -98,8 +99,11 @@ public sealed class CampaignProgress
         }
     }
 
-    /// <summary>Back in the hall: writes a line when the chapter of the last trip has fallen.</summary>
-    public void Back(double now, int deaths, int kills)
+    /// <summary>
+    /// Back in the hall: writes a line when the chapter of the last trip has fallen. <paramref name="wheelSpins"/>:
+    /// spins of the wheel so far in the run; a line counts those since the line before, as it does the purse.
+    /// </summary>
+    public void Back(double now, int deaths, int kills, int wheelSpins)
     {
         var a = StoreManager.actorInfo;
         if (!watching)
@@ -142,6 +146,7 @@ public sealed class CampaignProgress
             w.WriteNumber("coinsSpent", coinsSpent);
             w.WriteNumber("diamondsEarned", diamondsEarned);
             w.WriteNumber("diamondsSpent", diamondsSpent);
+            w.WriteNumber("wheelSpins", wheelSpins - spinsAtLastLine);
             var (enemies, boss) = EnemyStrength(chapter);
             w.WriteNumber("enemyStrength", Math.Round(enemies, 1));
             w.WriteNumber("bossStrength", Math.Round(boss, 1));
@@ -152,6 +157,7 @@ public sealed class CampaignProgress
         output?.Flush();
         chapter = 0;
         coinsEarned = coinsSpent = diamondsEarned = diamondsSpent = 0;
+        spinsAtLastLine = wheelSpins;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ScottPlot;
+using Underhall.Profile;
 
 namespace Underhall.Reports;
 
@@ -175,15 +176,16 @@ public sealed class BalanceReport
     {
         b.AppendLine("## Economy").AppendLine();
         b.AppendLine("Totals over the chapters each run cleared.").AppendLine();
-        b.AppendLine("| run | coins earned | coins spent | spent of earned | diamonds earned | diamonds spent | coins held at the end | diamonds held at the end |");
-        b.AppendLine("|---|---|---|---|---|---|---|---|");
+        b.AppendLine("| run | coins earned | coins spent | spent of earned | diamonds earned | diamonds spent | of them on the wheel | coins held at the end | diamonds held at the end |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var r in Runs.Where(r => r.Chapters.Count > 0))
         {
             long ce = r.Chapters.Sum(c => c.CoinsEarned), cs = r.Chapters.Sum(c => c.CoinsSpent);
             long de = r.Chapters.Sum(c => c.DiamondsEarned), ds = r.Chapters.Sum(c => c.DiamondsSpent);
             var last = r.Chapters[^1];
             string share = ce == 0 ? "—" : (100.0 * cs / ce).ToString("0", Inv) + " %";
-            b.AppendLine(Inv, $"| {r.Name} | {ce:N0} | {cs:N0} | {share} | {de:N0} | {ds:N0} | {last.Coins:N0} | {last.Diamonds:N0} |");
+            long wheel = r.Chapters.Sum(c => (long)c.WheelSpins) * GambleWheel.SPIN_DIAMONDS;
+            b.AppendLine(Inv, $"| {r.Name} | {ce:N0} | {cs:N0} | {share} | {de:N0} | {ds:N0} | {wheel:N0} | {last.Coins:N0} | {last.Diamonds:N0} |");
         }
 
         b.AppendLine();

@@ -36,6 +36,9 @@ public sealed record ChapterRecord
 
     public long DiamondsSpent { get; init; }
 
+    /// <summary>Spins of the wheel (each costs its diamonds) since the chapter before fell.</summary>
+    public int WheelSpins { get; init; }
+
     /// <summary>Mean health × attack of the chapter's ordinary enemies.</summary>
     public double EnemyStrength { get; init; }
 
