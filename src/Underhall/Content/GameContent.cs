@@ -22,8 +22,10 @@ public static class GameContent
         PanelsPreview.Register(scenes);
         CompanionsPreview.Register(scenes);
         GearPreview.Register(scenes);
-        // Made ahead in every run; only a game in real time shows the progress, which then depends on the clock.
-        GameSounds.RegisterAll(world.Resources, warmInBackground: true, realTime ? world.Get<Services.ContentPreparation>() : null);
+        // Made ahead in a game in real time, which shows the progress (it then depends on the clock). A run in
+        // simulated time (headless, a replay) plays its clips by their lengths and makes the samples only if a
+        // mix reads them (a sound recording).
+        GameSounds.RegisterAll(world.Resources, warmInBackground: realTime, realTime ? world.Get<Services.ContentPreparation>() : null);
         ContentWarmUp.Start();
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();

@@ -22,6 +22,10 @@ public static class GameSounds
 
     private static readonly Lazy<AudioClip>[] Clips = [.. All.Select(c => new Lazy<AudioClip>(c.Make, LazyThreadSafetyMode.ExecutionAndPublication))];
 
+    // What the resources hand out: each clip by its known length, its samples those of the made clip, made when a
+    // mix first reads them (or ahead by the warm-up). A run nobody hears reads only the length and never makes them.
+    private static readonly AudioClip?[] Announced = [.. All.Select((c, i) => Announce(c.Path, i))];
+
     // The hall piece first: it is the longest to make and the intro plays it within a second of the start.
     private static readonly int[] WarmOrder = [SoundManager.SOUND_BG_MAIN, .. Enumerable.Range(0, All.Count).Where(i => i != SoundManager.SOUND_BG_MAIN)];
     private static int warmStarted;
@@ -33,7 +37,8 @@ public static class GameSounds
         for (int i = 0; i < All.Count; i++)
         {
             var clip = Clips[i];
-            resources.Register(All[i].Path, () => clip.Value);
+            var announced = Announced[i];
+            resources.Register(All[i].Path, () => announced ?? clip.Value);
         }
 
         if (!warmInBackground)
@@ -75,6 +80,9 @@ public static class GameSounds
             { IsBackground = true, Name = "Sound warm-up", Priority = ThreadPriority.BelowNormal }.Start();
         }
     }
+
+    private static AudioClip? Announce(string path, int index) =>
+        ClipLengths.ByPath.TryGetValue(path, out var l) ? new AudioClip(l.Name, l.SampleCount, l.SampleRate, () => Clips[index].Value.Samples) : null;
 
     /// <summary>Threads the warm-up uses at most: the longest clips take a few hundred milliseconds each.</summary>
     private const int WarmThreads = 3;

@@ -25,6 +25,20 @@ public sealed class GameSoundsTests
 
     private static Func<AudioClip> Maker(string path) => GameSounds.All.Single(c => c.Path == path).Make;
 
+    /// <summary>A run nobody hears plays clips by their listed lengths: a stale line would end its sounds early or late.</summary>
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void EveryClipIsListedWithTheNameLengthAndRateItIsMadeWith(string path)
+    {
+        Assert.True(ClipLengths.ByPath.ContainsKey(path), $"'{path}' has no line in ClipLengths");
+        var store = new ResourceStore();
+        GameSounds.RegisterAll(store);
+        var listed = store.Load<AudioClip>(path)!;
+        var made = Maker(path)();
+
+        Assert.Equal((made.Name, made.SampleCount, made.SampleRate), (listed.Name, listed.SampleCount, listed.SampleRate));
+    }
+
     [Theory]
     [MemberData(nameof(Paths))]
     public void EveryClipIsAudibleWithinFullScaleAndTheSameEveryTime(string path)
