@@ -71,7 +71,7 @@ internal sealed unsafe class GlyphTable
         this.margin = margin;
     }
 
-    /// <summary>Glyph <c>i</c>'s padded rectangle in the font's texture, in texels.</summary>
+    /// <summary>Glyph <c>i</c>'s padded rectangle in this table's texture, in texels.</summary>
     internal Rectangle Cell(int i) => cells[i];
 
     /// <summary>How many glyphs the font has.</summary>

@@ -18,7 +18,9 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
     private readonly Dictionary<uint, GlyphTable> tables = [];
-    private readonly Dictionary<(uint Font, int Edge, Color Colour), (GlyphTable? Table, Texture2D Texture)> outlined = [];
+    // The colour goes into the key packed: the library's colour type has no equality of its own, so as a key it
+    // would be boxed on every lookup, and this one is made for each outlined text every frame.
+    private readonly Dictionary<(uint Font, int Edge, uint Rgba), (GlyphTable? Table, Texture2D Texture)> outlined = [];
     private readonly string folder;
     private bool warned;
 
@@ -51,7 +53,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     /// </summary>
     internal GlyphTable? OutlinedGlyphsOf(Font font, int edge, Color colour)
     {
-        var key = (font.Texture.Id, edge, colour);
+        var key = (font.Texture.Id, edge, (uint)colour.R << 24 | (uint)colour.G << 16 | (uint)colour.B << 8 | colour.A);
         if (!outlined.TryGetValue(key, out var baked))
         {
             var table = OutlinedGlyphs.Bake(font, GlyphsOf(font), edge, colour, out var texture);
