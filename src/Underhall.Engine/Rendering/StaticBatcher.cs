@@ -10,7 +10,8 @@ namespace Underhall.Engine.Rendering;
 /// <c>cellSize</c>, wide faces are cut into cells of that size (see <see cref="MeshSubdivider"/>) so the scenery
 /// can be lit at its corners; given the point lights too, only faces within their reach are cut that fine and
 /// the others into cells of <see cref="FarCellSize"/> (the sun lights a flat face evenly; a light that comes
-/// later, such as a muzzle flash, still finds corners to light).
+/// later, such as a muzzle flash, still finds corners to light). Given a <see cref="SightVolume"/>, faces no eye can see
+/// are left out before any cutting.
 /// </summary>
 public static class StaticBatcher
 {
@@ -27,7 +28,7 @@ public static class StaticBatcher
 
     /// <summary>Merges <paramref name="instances"/>; batches come in order of first use of their material, then chunk.</summary>
     public static List<StaticBatch> Build(IEnumerable<MeshInstance> instances, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize,
-        float cellSize = 0f, IReadOnlyList<(Vector3 Position, float Range)>? lights = null)
+        float cellSize = 0f, IReadOnlyList<(Vector3 Position, float Range)>? lights = null, SightVolume? sight = null)
     {
         if (maxVertices < 3)
         {
@@ -65,7 +66,22 @@ public static class StaticBatcher
                 int count = 0;
                 foreach (var inst in list)
                 {
-                    var (mesh, matrix) = cellSize > 0 ? (MeshSubdivider.Subdivide(Placed(inst), CellFor), Matrix4x4.Identity) : (inst.Mesh, inst.Matrix);
+                    var (mesh, matrix) = sight != null || cellSize > 0 ? (Placed(inst), Matrix4x4.Identity) : (inst.Mesh, inst.Matrix);
+                    if (sight != null)
+                    {
+                        if (Seen(mesh, sight, material.DoubleSided) is not { } seen)
+                        {
+                            continue;
+                        }
+
+                        mesh = seen;
+                    }
+
+                    if (cellSize > 0)
+                    {
+                        mesh = MeshSubdivider.Subdivide(mesh, CellFor);
+                    }
+
                     if (count > 0 && builder.VertexCount + mesh.VertexCount > maxVertices)
                     {
                         result.Add(new StaticBatch(material, Merged(builder, material), count));
@@ -95,7 +111,7 @@ public static class StaticBatcher
             return mesh;
         }
 
-        // The cells are measured in the merged mesh's space, after any scaling.
+        // The cells and the sight are measured in the merged mesh's space, after any scaling.
         static Mesh Placed(MeshInstance inst) => new MeshBuilder { Transform = inst.Matrix }.AddMesh(inst.Mesh).ToMesh(inst.Mesh.Name);
 
         float CellFor(Bounds face)
@@ -117,15 +133,58 @@ public static class StaticBatcher
         }
     }
 
+    /// <summary>The triangles of <paramref name="mesh"/> that <paramref name="sight"/> may see, with only the vertices they use; null when none.</summary>
+    private static Mesh? Seen(Mesh mesh, SightVolume sight, bool bothSides)
+    {
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        var keep = new List<int>(idx.Length);
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            if (sight.MaySee(p[idx[t]], p[idx[t + 1]], p[idx[t + 2]], bothSides))
+            {
+                keep.AddRange([idx[t], idx[t + 1], idx[t + 2]]);
+            }
+        }
+
+        if (keep.Count == idx.Length)
+        {
+            return mesh;
+        }
+
+        if (keep.Count == 0)
+        {
+            return null;
+        }
+
+        var remap = new Dictionary<int, int>();
+        var used = new List<int>();
+        var indices = new int[keep.Count];
+        for (int i = 0; i < keep.Count; i++)
+        {
+            if (!remap.TryGetValue(keep[i], out int v))
+            {
+                v = used.Count;
+                remap[keep[i]] = v;
+                used.Add(keep[i]);
+            }
+
+            indices[i] = v;
+        }
+
+        return new Mesh(mesh.Name, [.. used.Select(i => p[i])], indices, mesh.Normals is { } n ? [.. used.Select(i => n[i])] : null,
+            mesh.Uvs is { } uv ? [.. used.Select(i => uv[i])] : null, mesh.Colors is { } c ? [.. used.Select(i => c[i])] : null);
+    }
+
     /// <summary>
     /// Merges every drawable static renderer under <paramref name="root"/> (itself included) into new children
     /// named "Combined Mesh" on the root's layer, in the root's space, and hides the originals (their objects and
     /// colliders stay), its wide faces cut into cells of <paramref name="cellSize"/> (0: kept whole) within reach of the
-    /// point lights lit now. Returns the new objects. A world nobody draws (headless) is left as it is: merging only
+    /// point lights lit now, and without the faces <paramref name="sight"/> (in the root's space) never sees. Returns the new objects. A world nobody draws (headless) is left as it is: merging only
     /// speeds drawing.
     /// </summary>
     public static List<GameObject> Combine(GameObject root, int maxVertices = Mesh.MaxUInt16Vertices, float chunkSize = DefaultChunkSize,
-        float cellSize = LitCellSize)
+        float cellSize = LitCellSize, SightVolume? sight = null)
     {
         if (root.World.Get<RenderRegistry>().Undrawn)
         {
@@ -142,7 +201,8 @@ public static class StaticBatcher
             maxVertices,
             chunkSize,
             cellSize,
-            lights);
+            lights,
+            sight);
         foreach (var r in sources)
         {
             r.Visible = false;

@@ -68,10 +68,11 @@ public static class FloorBuilder
         map.myTree = trees;
         dresser.Environment(world);
 
-        StaticBatcher.Combine(trees, chunkSize: SceneKit.ChunkSize);
+        var sight = Sight(plan, dresser);
+        StaticBatcher.Combine(trees, chunkSize: SceneKit.ChunkSize, sight: sight);
         var size = plan.Size;
         float top = dresser.Style.MaxLevel * FloorPlan.Rise + dresser.WallHeight + 1f;
-        var grid = SceneKit.Finish(scenery, new PhysicsBounds(new Vector3(-1, PitDepth - 2f, -1), new Vector3(size.X + 1, top, size.Y + 1)));
+        var grid = SceneKit.Finish(scenery, new PhysicsBounds(new Vector3(-1, PitDepth - 2f, -1), new Vector3(size.X + 1, top, size.Y + 1)), sight);
         new GameObject(world, "DirectArrival").AddComponent<DirectArrival>();
         if (LevelShortcut.view == LevelShortcut.View.Landmark)
         {
@@ -138,6 +139,39 @@ public static class FloorBuilder
             {
                 dresser.Floor(scenery, new Vector3(lo.X, -1f, lo.Z), new Vector3(hi.X, link.A.Floor, hi.Z), false);
             }
+        }
+    }
+
+    /// <summary>How far below and above the player's eye height the eye of whoever looks at the floor may be.</summary>
+    private const float EyeBelow = 1.1f, EyeAbove = 1f;
+
+    /// <summary>
+    /// Where an eye can be on the floor (over each room and corridor, around the player's eye height above its floor,
+    /// or anywhere between a bridge and its pit) and, under a roof, the open space of each up to its ceiling: the
+    /// merged scenery leaves out what no eye there can see (undersides of floors, tops of walls, sides turned to the rock).
+    /// </summary>
+    private static SightVolume Sight(FloorPlan plan, ThemeDresser dresser)
+    {
+        var eyes = new List<Engine.Rendering.Bounds>();
+        var air = new List<Engine.Rendering.Bounds>();
+        foreach (var room in plan.Rooms)
+        {
+            Add(room.Min, room.Max, room.Floor, room.Floor);
+        }
+
+        foreach (var link in plan.Links.Where(l => l.Length > 0))
+        {
+            var (lo, hi) = LinkRect(link);
+            float low = link.Bridge ? PitDepth : Math.Min(link.A.Floor, link.B.Floor), high = Math.Max(link.A.Floor, link.B.Floor);
+            Add(lo, hi, low, high);
+        }
+
+        return new SightVolume(eyes, dresser.Roofed ? air : null);
+
+        void Add(Vector3 min, Vector3 max, float low, float high)
+        {
+            eyes.Add(new(min with { Y = low + StartScene.EYE_HEIGHT - EyeBelow }, max with { Y = high + StartScene.EYE_HEIGHT + EyeAbove }));
+            air.Add(new(min with { Y = low }, max with { Y = high + dresser.WallHeight }));
         }
     }
 

@@ -251,10 +251,13 @@ public static class SceneKit
         look.ownDistance = ownDistance;
     }
 
-    /// <summary>Merges the static scenery under <paramref name="scenery"/> and bakes the walkable grid inside <paramref name="bounds"/>.</summary>
-    public static NavGrid Finish(GameObject scenery, PhysicsBounds bounds)
+    /// <summary>
+    /// Merges the static scenery under <paramref name="scenery"/> (without the faces <paramref name="sight"/> never sees)
+    /// and bakes the walkable grid inside <paramref name="bounds"/>.
+    /// </summary>
+    public static NavGrid Finish(GameObject scenery, PhysicsBounds bounds, SightVolume? sight = null)
     {
-        StaticBatcher.Combine(scenery, chunkSize: ChunkSize);
+        StaticBatcher.Combine(scenery, chunkSize: ChunkSize, sight: sight);
         var world = scenery.World;
         return world.Get<NavigationWorld>().Bake(world.Get<PhysicsWorld>(), bounds, new NavBakeSettings());
     }
