@@ -8,7 +8,7 @@ namespace Underhall.Content;
 
 /// <summary>
 /// Makes what every run needs once per process (the scenes' tiling pictures, the creatures' materials, the
-/// profile's writer, the loading screen's picture, the creatures' and pets' designs, the effects' pictures) on a
+/// profile's writer, the loading screen's picture, the hall tiger's design, the effects' pictures) on a
 /// background thread at start-up, so the first hall and floor do not stall for them. All
 /// of it is made from fixed seeds and shared read-only, so where it is made changes nothing; what a scene asks
 /// for before the thread got to it is made there as before.
@@ -41,22 +41,9 @@ internal static class ContentWarmUp
                 _ = picture.GetValue(null);
             }
 
-            // Then the hall's tiger, the foes and the pets (each designed once per run, about 1 ms each) and the
-            // effects' pictures, which the hall and the first floor otherwise made as they were built.
+            // Then what every first hall and floor use: the hall's tiger (designed once per run, about 5 ms) and the
+            // effects' pictures.
             _ = PetModels.Blueprint(PetKind.HallTiger);
-            foreach (bool boss in (bool[])[false, true])
-            {
-                foreach (var kind in CreatureModels.Kinds)
-                {
-                    _ = CreatureModels.Blueprint(kind, boss);
-                }
-            }
-
-            foreach (var kind in PetModels.Kinds)
-            {
-                _ = PetModels.Blueprint(kind);
-            }
-
             foreach (var picture in typeof(EffectTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))
             {
                 _ = picture.GetValue(null);
