@@ -1,13 +1,15 @@
 using System.Reflection;
 using Underhall.Content.Art;
 using Underhall.Content.Models;
+using Underhall.Content.Models.Effects;
 using Underhall.Profile;
 
 namespace Underhall.Content;
 
 /// <summary>
 /// Makes what every run needs once per process (the scenes' tiling pictures, the creatures' materials, the
-/// profile's writer, the loading screen's picture) on a background thread at start-up, so the first hall and floor do not stall for them. All
+/// profile's writer, the loading screen's picture, the creatures' and pets' designs, the effects' pictures) on a
+/// background thread at start-up, so the first hall and floor do not stall for them. All
 /// of it is made from fixed seeds and shared read-only, so where it is made changes nothing; what a scene asks
 /// for before the thread got to it is made there as before.
 /// </summary>
@@ -15,7 +17,8 @@ internal static class ContentWarmUp
 {
     private static int started;
 
-    public static void Start()
+    /// <param name="paintPictures">True for a game in real time: pictures only a window shows (the loading screen's) are painted too.</param>
+    public static void Start(bool paintPictures)
     {
         if (Interlocked.Exchange(ref started, 1) == 1)
         {
@@ -27,9 +30,34 @@ internal static class ContentWarmUp
         {
             StoreManager.PrepareWriter();
             Engine.Storage.SettingsStore.PrepareWriter();
-            LoadingArt.Prepare();
+            if (paintPictures)
+            {
+                LoadingArt.Prepare();
+            }
+
             _ = Palette.Hide;
             foreach (var picture in typeof(SceneTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))
+            {
+                _ = picture.GetValue(null);
+            }
+
+            // Then the hall's tiger, the foes and the pets (each designed once per run, about 1 ms each) and the
+            // effects' pictures, which the hall and the first floor otherwise made as they were built.
+            _ = PetModels.Blueprint(PetKind.HallTiger);
+            foreach (bool boss in (bool[])[false, true])
+            {
+                foreach (var kind in CreatureModels.Kinds)
+                {
+                    _ = CreatureModels.Blueprint(kind, boss);
+                }
+            }
+
+            foreach (var kind in PetModels.Kinds)
+            {
+                _ = PetModels.Blueprint(kind);
+            }
+
+            foreach (var picture in typeof(EffectTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))
             {
                 _ = picture.GetValue(null);
             }
