@@ -14,7 +14,8 @@ namespace Underhall.Engine.Raylib.Bench;
 /// triangles the mean per frame sent by the cameras, overdraw the fragments shaded per pixel in the last frame's world (its
 /// overlays left out; what a crowded view costs a software rasteriser), cpuMs the process's processor time per frame on all its threads
 /// (the software rasteriser's work, which its many threads hide from the wall clock; steadier than it on a busy
-/// machine), gcPauseMs the
+/// machine), mainCpuMs the main thread's alone (where the driver sets up every triangle sent; it does not count
+/// the time the thread waited for a core, so it moves least with the machine's load), gcPauseMs the
 /// garbage collector's total pause during the timed frames, gcN counts the collections of generation N during the timed frames and the allocation figure is
 /// the main thread's managed allocations per timed frame.
 /// </summary>
@@ -51,6 +52,7 @@ public static class FrameBench
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var paused = GC.GetTotalPauseDuration();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainCpu = ThreadClock.Now();
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
         long worldTicks = 0, drawTicks = 0, sceneTicks = 0, overlayTicks = 0, presentTicks = 0, draws = 0, triangles = 0;
@@ -70,6 +72,7 @@ public static class FrameBench
         }
 
         cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        mainCpu = ThreadClock.Now() - mainCpu;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         paused = GC.GetTotalPauseDuration() - paused;
         var gcs = (GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
@@ -83,7 +86,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1},\"overdraw\":{overdraw:F2}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1},\"mainCpuMs\":{mainCpu.TotalMilliseconds / Math.Max(1, measured):F2},\"overdraw\":{overdraw:F2}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }

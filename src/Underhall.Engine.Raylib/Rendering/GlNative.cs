@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The OpenGL calls raylib does not offer: clearing only the depth buffer (for cameras drawn over others) and
-/// flushing, which hands the commands sent so far to the driver to draw while more are being sent.
+/// The OpenGL calls raylib does not offer: clearing only the depth buffer and slicing its range (for cameras drawn over
+/// others), and flushing, which hands the commands sent so far to the driver to draw while more are being sent.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -14,6 +14,7 @@ internal static unsafe class GlNative
     private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> FlushCommands = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
+    private static readonly delegate* unmanaged<double, double, void> SetDepthRange = (delegate* unmanaged<double, double, void>)Export("glDepthRange");
 
     /// <summary>False when no OpenGL library could be found; depth-only cameras then draw without clearing.</summary>
     public static bool Available => Clear != null;
@@ -23,6 +24,18 @@ internal static unsafe class GlNative
         if (Clear != null)
         {
             Clear(DepthBufferBit);
+        }
+    }
+
+    /// <summary>Whether <see cref="DepthRange"/> works (else cameras drawn over others keep to the whole range).</summary>
+    public static bool CanSliceDepth => SetDepthRange != null;
+
+    /// <summary>Maps the depths drawn from now on into <paramref name="near"/>..<paramref name="far"/> of the depth buffer's range.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (SetDepthRange != null)
+        {
+            SetDepthRange(near, far);
         }
     }
 

@@ -13,7 +13,8 @@ using RL = Raylib_cs.Raylib;
 namespace Underhall.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a world's cameras in depth order with <c>DrawMesh</c> through the fogged surface programs of
+/// Draws a world's cameras in depth order (a camera drawn over the one before it, such as the first-person arms, draws
+/// its opaque surfaces first; see <see cref="DrawOverlaid"/>) with <c>DrawMesh</c> through the fogged surface programs of
 /// <see cref="Shaders"/> (scenery and sprites lit at their corners by each light, static pieces with wide faces per
 /// pixel, moving things per corner by the lights folded into one, effects unlit). Each draw is lit only by
 /// those of the frame's point lights that reach its bounds (the others would add nothing), and billboards that
@@ -28,10 +29,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Camera> pictureCameras = [];
-    private readonly List<MeshRenderer> visible = [];
-    private readonly List<MeshRenderer> transparent = [];
-    private readonly List<(float Distance, MeshRenderer Renderer)> opaque = [];
-    private readonly List<Billboard> billboards = [];
+    private readonly CameraPass under = new(), over = new();
     private readonly BillboardGrouping grouping = new();
     private readonly List<PointLight> lights = [];
     private readonly LightSet frameLights = new();
@@ -121,12 +119,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(world, cameras[i], width, height, i == 0);
-            if (i == offscreen - 1)
+            int last = i;
+            if (i + 1 < cameras.Count && cameras[i + 1].ClearFlags == CameraClearFlags.DepthOnly && i != offscreen - 1 && GlNative.CanSliceDepth)
+            {
+                DrawOverlaid(world, cameras[i], cameras[i + 1], width, height, i == 0);
+                last = i + 1;
+            }
+            else
+            {
+                DrawCamera(world, cameras[i], width, height, i == 0);
+            }
+
+            if (offscreen - 1 >= i && offscreen - 1 <= last)
             {
                 RL.EndTextureMode();
                 DrawTarget(fx?.Settings, width, height);
             }
+
+            i = last;
         }
 
         // The last part of the world draws while the overlays are sent.
@@ -189,6 +199,45 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawCamera(World world, Camera camera, int width, int height, bool first)
     {
+        Clear(camera, first);
+        var pass = Gather(world, camera, width, height, under);
+        DrawOpaque(world, pass);
+        DrawSeeThrough(world, pass);
+    }
+
+    /// <summary>The share of the depth range, nearest first, that a camera drawn over another keeps to (see <see cref="DrawOverlaid"/>).</summary>
+    private const double OverlaySlice = 1.0 / 32;
+
+    /// <summary>
+    /// <paramref name="top"/>, a camera that clears only the depth and draws over <paramref name="bottom"/> into the
+    /// same picture (the first-person arms and gun over the world), draws its opaque surfaces first, in the nearest
+    /// slice of the depth range, and the bottom camera into the rest: the world hidden under the arms then fails
+    /// the depth test before it is shaded instead of being shaded and covered. The top camera's see-through surfaces
+    /// (a muzzle flash) still come last, over everything.
+    /// </summary>
+    private void DrawOverlaid(World world, Camera bottom, Camera top, int width, int height, bool first)
+    {
+        Clear(bottom, first);
+        var b = Gather(world, bottom, width, height, under);
+        var t = Gather(world, top, width, height, over);
+        SliceDepth(0, OverlaySlice);
+        DrawOpaque(world, t);
+        SliceDepth(OverlaySlice, 1);
+        DrawOpaque(world, b);
+        DrawSeeThrough(world, b);
+        SliceDepth(0, OverlaySlice);
+        DrawSeeThrough(world, t);
+        SliceDepth(0, 1);
+    }
+
+    private static void SliceDepth(double near, double far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthRange(near, far);
+    }
+
+    private void Clear(Camera camera, bool first)
+    {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -208,41 +257,68 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 break;
         }
 
+        if (CountOverdraw && first)
+        {
+            RL.ClearBackground(RColor.Black);
+        }
+    }
+
+    /// <summary>What <paramref name="camera"/> draws this frame, into <paramref name="pass"/>: its opaque surfaces in drawing order, its see-through ones and billboards.</summary>
+    private static CameraPass Gather(World world, Camera camera, int width, int height, CameraPass pass)
+    {
         float aspect = width / (float)Math.Max(1, height);
         var t = camera.Transform;
         var eye = t.Position;
-        var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        RenderView.CollectVisible(world, camera, aspect, visible);
-        RenderView.CollectBillboards(world, camera, billboards, aspect);
-        SetFrameUniforms(world, camera, eye);
-
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        RL.BeginMode3D(view);
-        if (CountOverdraw)
-        {
-            if (first)
-            {
-                RL.ClearBackground(RColor.Black);
-            }
-
-            RL.BeginBlendMode(BlendMode.Additive);
-        }
-        transparent.Clear();
-        opaque.Clear();
-        foreach (var r in visible)
+        pass.Camera = camera;
+        pass.Eye = eye;
+        pass.View = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        RenderView.CollectVisible(world, camera, aspect, pass.Visible);
+        RenderView.CollectBillboards(world, camera, pass.Billboards, aspect);
+        pass.Transparent.Clear();
+        pass.Opaque.Clear();
+        foreach (var r in pass.Visible)
         {
             if (r.Material!.Transparent)
             {
-                transparent.Add(r);
+                pass.Transparent.Add(r);
             }
             else
             {
-                opaque.Add((DrawOrder(r, eye), r));
+                pass.Opaque.Add((DrawOrder(r, eye), r));
             }
         }
 
         // Nearest first: what a nearer surface hides fails the depth test before it is shaded.
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        pass.Opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        pass.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+        return pass;
+    }
+
+    /// <summary>Sets the camera's view, lights and fog for the draws that follow (and the overdraw count's blending).</summary>
+    private void Begin(World world, CameraPass pass)
+    {
+        SetFrameUniforms(world, pass.Camera, pass.Eye);
+        Rlgl.SetClipPlanes(pass.Camera.NearClip, pass.Camera.FarClip);
+        RL.BeginMode3D(pass.View);
+        if (CountOverdraw)
+        {
+            RL.BeginBlendMode(BlendMode.Additive);
+        }
+    }
+
+    private void End()
+    {
+        if (CountOverdraw)
+        {
+            RL.EndBlendMode();
+        }
+
+        RL.EndMode3D();
+    }
+
+    private void DrawOpaque(World world, CameraPass pass)
+    {
+        Begin(world, pass);
 
         // An opaque surface covers what lies behind it, so blending it (which the library leaves on) would only
         // make a software rasteriser read back every pixel it writes. Counting overdraw needs blending.
@@ -253,7 +329,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DisableColorBlend();
         }
 
-        foreach (var (_, r) in opaque)
+        foreach (var (_, r) in pass.Opaque)
         {
             DrawRenderer(r);
         }
@@ -264,26 +340,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
-        if (transparent.Count > 0 || billboards.Count > 0)
+        End();
+    }
+
+    private void DrawSeeThrough(World world, CameraPass pass)
+    {
+        if (pass.Transparent.Count == 0 && pass.Billboards.Count == 0)
         {
-            Rlgl.DisableDepthMask();
-            transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
-            foreach (var r in transparent)
-            {
-                DrawRenderer(r);
-            }
-
-            DrawBillboards(eye, t.Up);
-
-            Rlgl.EnableDepthMask();
+            return;
         }
 
-        if (CountOverdraw)
+        Begin(world, pass);
+        Rlgl.DisableDepthMask();
+        foreach (var r in pass.Transparent)
         {
-            RL.EndBlendMode();
+            DrawRenderer(r);
         }
 
-        RL.EndMode3D();
+        DrawBillboards(pass.Billboards, pass.Eye, pass.Camera.Transform.Up);
+        Rlgl.EnableDepthMask();
+        End();
     }
 
     /// <summary>Movers nearer than this draw before all the scenery (see <see cref="DrawOrder"/>).</summary>
@@ -313,7 +389,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>The billboards as one merged draw per texture and lighting (see <see cref="BillboardGrouping"/>).</summary>
-    private void DrawBillboards(Vector3 eye, Vector3 up)
+    private void DrawBillboards(List<Billboard> billboards, Vector3 eye, Vector3 up)
     {
         grouping.Group(billboards);
         var all = CollectionsMarshal.AsSpan(billboards);
@@ -527,6 +603,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         target = RL.LoadRenderTexture(width, height);
         RL.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>What one camera draws in a frame, gathered before any of it is drawn.</summary>
+    private sealed class CameraPass
+    {
+        public Camera Camera { get; set; } = null!;
+
+        public Camera3D View { get; set; }
+
+        public Vector3 Eye { get; set; }
+
+        public List<MeshRenderer> Visible { get; } = [];
+
+        public List<(float Distance, MeshRenderer Renderer)> Opaque { get; } = [];
+
+        public List<MeshRenderer> Transparent { get; } = [];
+
+        public List<Billboard> Billboards { get; } = [];
     }
 
     private sealed class EffectLocations(Shader e)

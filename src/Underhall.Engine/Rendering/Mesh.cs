@@ -53,6 +53,12 @@ public sealed class Mesh
     /// </summary>
     public bool CutForCornerLight { get; set; }
 
+    /// <summary>
+    /// A copy of this shape with fewer triangles (and maybe a simpler copy of its own) that a <see cref="PartBatch"/>
+    /// with <see cref="PartBatch.LevelDistances"/> draws in its place far from the eye.
+    /// </summary>
+    public Mesh? Simpler { get; set; }
+
     /// <summary>Rewritten often (every frame): the renderer keeps its buffers and only refreshes their contents.</summary>
     public bool Dynamic { get; set; }
 

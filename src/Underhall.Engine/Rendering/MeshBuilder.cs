@@ -34,6 +34,12 @@ public sealed class MeshBuilder
     /// <summary>Texture repeats per world unit on boxes, wedges, planes and extrusions.</summary>
     public float UvScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Share (0–1] of the segments and rings that round shapes get: below 1 they come out coarser, for a copy
+    /// of a model drawn far away.
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
     public int VertexCount => positions.Count;
 
     public int TriangleCount => indices.Count / 3;
@@ -51,6 +57,12 @@ public sealed class MeshBuilder
         Color = color;
         return this;
     }
+
+    /// <summary>Segments around a round shape asked for <paramref name="segments"/>, at the current <see cref="Detail"/> (at least 3).</summary>
+    public int Segments(int segments) => Detail >= 1f ? segments : Math.Max(3, (int)MathF.Round(segments * Detail));
+
+    /// <summary>Bands along a round shape asked for <paramref name="rings"/>, at the current <see cref="Detail"/> (at least <paramref name="least"/>).</summary>
+    public int Rings(int rings, int least = 2) => Detail >= 1f ? rings : Math.Max(least, (int)MathF.Round(rings * Detail));
 
     /// <summary>A vertex given in shape space (before <see cref="Transform"/>).</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
@@ -206,7 +218,7 @@ public sealed class MeshBuilder
             throw new ArgumentException("A lathe needs at least two profile points.", nameof(profile));
         }
 
-        segments = Math.Max(3, segments);
+        segments = Segments(Math.Max(3, segments));
         int n = profile.Length;
         var segNormals = new Vector2[n - 1];
         var vCoord = new float[n];
@@ -304,7 +316,7 @@ public sealed class MeshBuilder
     /// <summary>An ellipsoid with <paramref name="radii"/>; <paramref name="rings"/> bands from pole to pole.</summary>
     public MeshBuilder AddEllipsoid(Vector3 radii, int segments = 8, int rings = 5)
     {
-        rings = Math.Max(2, rings);
+        rings = Rings(Math.Max(2, rings));
         var profile = new Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -324,7 +336,7 @@ public sealed class MeshBuilder
     /// <summary>A capsule along Y: total <paramref name="height"/> (at least 2 × radius) with round ends.</summary>
     public MeshBuilder AddCapsule(float radius, float height, int segments = 8, int capRings = 2)
     {
-        capRings = Math.Max(1, capRings);
+        capRings = Rings(Math.Max(1, capRings), 1);
         float half = Math.Max(0f, height / 2 - radius);
         var profile = new List<Vector2>();
         for (int i = 0; i <= capRings; i++)

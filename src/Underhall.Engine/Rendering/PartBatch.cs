@@ -8,15 +8,35 @@ namespace Underhall.Engine.Rendering;
 /// instead of one draw per part: after the frame's animation the parts' vertices are written, in the
 /// root's space, into merged dynamic meshes. A part keeps its own <see cref="MeshRenderer.Visible"/> and
 /// <see cref="MeshRenderer.Tint"/> (baked into the vertex colours); renderers added under the root later
-/// draw on their own.
+/// draw on their own. With <see cref="LevelDistances"/> the model is drawn from its parts' simpler meshes
+/// (<see cref="Mesh.Simpler"/>) the farther it stands from the cameras.
 /// </summary>
 public sealed class PartBatch : Component
 {
-    private readonly List<Group> groups = [];
-    private bool built;
+    /// <summary>How far past a level's distance the eye must move before the model changes level (no flicker on the line).</summary>
+    public const float LevelMargin = 0.5f;
 
-    /// <summary>Merged meshes drawn (one per material) once built.</summary>
-    public int GroupCount => groups.Count;
+    /// <summary>Merged meshes of each level, built when the level is first drawn.</summary>
+    private readonly List<List<Group>?> levels = [];
+    private float[] levelDistances = [];
+    private int level;
+
+    /// <summary>Merged meshes drawn (one per material) at the nearest level once built.</summary>
+    public int GroupCount => levels.Count > 0 ? levels[0]!.Count : 0;
+
+    /// <summary>The level drawn now: 0 near, one more for each of <see cref="LevelDistances"/> passed.</summary>
+    public int Level => level;
+
+    /// <summary>
+    /// Distances from the nearest camera that sees the model, nearest first, past which the model is drawn one step simpler: past the
+    /// first each part's <see cref="Mesh.Simpler"/>, past the second that mesh's simpler one, and so on (a part
+    /// without one keeps its last). Empty, the default: always the parts' own meshes.
+    /// </summary>
+    public IReadOnlyList<float> LevelDistances
+    {
+        get => levelDistances;
+        set => levelDistances = [.. value];
+    }
 
     /// <summary>
     /// Leaves the merged meshes as they are while no camera drew them in the last two frames: only the picture
@@ -27,20 +47,26 @@ public sealed class PartBatch : Component
 
     protected internal override void LateUpdate()
     {
-        bool first = !built;
+        bool first = levels.Count == 0;
         if (first)
         {
-            Build();
+            levels.Add(Build(0));
         }
 
         // Nobody draws a headless run: the merged meshes are only ever looked at.
-        if (World.Get<RenderRegistry>().Undrawn || (!first && CullWhenOffscreen && !DrawnRecently()))
+        if (World.Get<RenderRegistry>().Undrawn)
+        {
+            return;
+        }
+
+        bool changed = ChooseLevel();
+        if (!first && !changed && CullWhenOffscreen && !DrawnRecently())
         {
             return;
         }
 
         Matrix4x4.Invert(Transform.WorldMatrix, out var toRoot);
-        foreach (var g in groups)
+        foreach (var g in levels[level]!)
         {
             g.Write(toRoot);
         }
@@ -48,22 +74,80 @@ public sealed class PartBatch : Component
 
     protected internal override void OnDestroy()
     {
-        foreach (var g in groups)
+        foreach (var groups in levels)
         {
-            foreach (var p in g.Parts)
+            foreach (var g in groups ?? [])
             {
-                if (p.Renderer.BatchedBy == this)
+                foreach (var p in g.Parts)
                 {
-                    p.Renderer.BatchedBy = null;
+                    if (p.Renderer.BatchedBy == this)
+                    {
+                        p.Renderer.BatchedBy = null;
+                    }
                 }
             }
+        }
+    }
+
+    /// <summary>Moves to the level the distance to the nearest camera that sees the model asks for; true when it changed.</summary>
+    private bool ChooseLevel()
+    {
+        if (levelDistances.Length == 0)
+        {
+            return false;
+        }
+
+        float d = float.MaxValue;
+        var at = Transform.Position;
+        foreach (var cam in World.Get<RenderRegistry>().Cameras)
+        {
+            if (cam.SeesLayer(GameObject.Layer))
+            {
+                d = MathF.Min(d, Vector3.Distance(cam.Transform.Position, at));
+            }
+        }
+
+        if (d == float.MaxValue)
+        {
+            return false;
+        }
+
+        int want = 0;
+        while (want < levelDistances.Length && d > levelDistances[want])
+        {
+            want++;
+        }
+
+        // The line crossed last on the way to the wanted level.
+        if (want == level || MathF.Abs(d - levelDistances[want > level ? want - 1 : want]) < LevelMargin)
+        {
+            return false;
+        }
+
+        while (levels.Count <= want)
+        {
+            levels.Add(null);
+        }
+
+        levels[want] ??= Build(want);
+        Show(levels[level]!, false);
+        Show(levels[want]!, true);
+        level = want;
+        return true;
+    }
+
+    private static void Show(List<Group> groups, bool shown)
+    {
+        foreach (var g in groups)
+        {
+            g.Renderer.Visible = shown;
         }
     }
 
     private bool DrawnRecently()
     {
         int frame = World.Time.FrameCount;
-        foreach (var g in groups)
+        foreach (var g in levels[level]!)
         {
             if (g.Renderer.LastVisibleFrame >= frame - 2)
             {
@@ -74,13 +158,14 @@ public sealed class PartBatch : Component
         return false;
     }
 
-    private void Build()
+    /// <summary>The merged meshes of one level: the parts' meshes <paramref name="steps"/> times simpler.</summary>
+    private List<Group> Build(int steps)
     {
-        built = true;
         var byMaterial = new Dictionary<Material, List<MeshRenderer>>();
-        foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var source = steps == 0 ? GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true) : levels[0]!.SelectMany(g => g.Parts.Select(p => p.Renderer));
+        foreach (var r in source)
         {
-            if (r.Mesh == null || r.Material == null || r.IsStatic || r.BatchedBy != null || r.BatchParts != null || r.Material.Transparent)
+            if (r.Mesh == null || r.Material == null || r.IsStatic || (steps == 0 && (r.BatchedBy != null || r.BatchParts != null)) || r.Material.Transparent)
             {
                 continue;
             }
@@ -93,20 +178,37 @@ public sealed class PartBatch : Component
             list.Add(r);
         }
 
+        var groups = new List<Group>();
         foreach (var (material, parts) in byMaterial)
         {
-            if (parts.Sum(p => p.Mesh!.VertexCount) > Mesh.MaxUInt16Vertices)
+            var meshes = parts.Select(p => Simplified(p.Mesh!, steps)).ToList();
+            if (meshes.Sum(m => m.VertexCount) > Mesh.MaxUInt16Vertices)
             {
                 continue;
             }
 
-            groups.Add(new Group(this, material, parts));
+            groups.Add(new Group(this, material, parts, meshes));
         }
+
+        return groups;
     }
 
-    private sealed class Part(MeshRenderer renderer, int offset)
+    private static Mesh Simplified(Mesh mesh, int steps)
+    {
+        for (int i = 0; i < steps && mesh.Simpler != null; i++)
+        {
+            mesh = mesh.Simpler;
+        }
+
+        return mesh;
+    }
+
+    private sealed class Part(MeshRenderer renderer, Mesh mesh, int offset)
     {
         public MeshRenderer Renderer { get; } = renderer;
+
+        /// <summary>The renderer's mesh at this level.</summary>
+        public Mesh Mesh { get; } = mesh;
 
         public int Offset { get; } = offset;
 
@@ -120,19 +222,20 @@ public sealed class PartBatch : Component
         private readonly Vector3[] normals;
         private readonly Color[] colors;
 
-        public Group(PartBatch batch, Material material, List<MeshRenderer> renderers)
+        public Group(PartBatch batch, Material material, List<MeshRenderer> renderers, List<Mesh> meshes)
         {
-            int vertices = renderers.Sum(r => r.Mesh!.VertexCount);
+            int vertices = meshes.Sum(m => m.VertexCount);
             positions = new Vector3[vertices];
             normals = new Vector3[vertices];
             colors = new Color[vertices];
             var uvs = new Vector2[vertices];
             var indices = new List<int>();
             int offset = 0;
-            foreach (var r in renderers)
+            for (int k = 0; k < renderers.Count; k++)
             {
-                var m = r.Mesh!;
-                Parts.Add(new Part(r, offset));
+                var r = renderers[k];
+                var m = meshes[k];
+                Parts.Add(new Part(r, m, offset));
                 m.Uvs?.CopyTo(uvs, offset);
                 foreach (int i in m.Indices)
                 {
@@ -165,7 +268,7 @@ public sealed class PartBatch : Component
             foreach (var p in Parts)
             {
                 var r = p.Renderer;
-                var src = r.Mesh!;
+                var src = p.Mesh;
                 int n = src.VertexCount;
                 bool shown = r.Visible && r.IsLive;
                 var m = r.Transform.WorldMatrix * toRoot;

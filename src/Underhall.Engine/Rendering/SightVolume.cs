@@ -5,7 +5,8 @@ namespace Underhall.Engine.Rendering;
 /// <summary>
 /// Where the eye can be (<see cref="Eyes"/>) and, for a place closed by its walls and ceilings, the open space it
 /// looks through (<see cref="Air"/>): a face of the scenery is seen only if its front turns towards some point an
-/// eye can be at (either side for faces seen from both) and, given the air, it borders that air. Faces that fail
+/// eye can be at (either side for faces seen from both) and, given the air, it borders a box of air that lies in
+/// front of it (the air a look arrives through). Faces that fail
 /// either test (the underside of a floor slab, the top of a wall under the ceiling, a wall's side towards the rock
 /// outside) can be left out of what is drawn: the driver of a software rasteriser works every triangle it is sent
 /// on the drawing thread, back faces and hidden ones included. Boxes are in the space of the faces tested.
@@ -30,41 +31,37 @@ public sealed class SightVolume(IReadOnlyList<Bounds> eyes, IReadOnlyList<Bounds
             return false;
         }
 
-        return TurnsToEyes(a, n, area, bothSides) && (Air == null || BordersAir(Bounds.FromPoints([a, b, c])));
-    }
-
-    private bool TurnsToEyes(Vector3 a, Vector3 n, float area, bool bothSides)
-    {
-        foreach (var e in Eyes)
+        if (!Eyes.Any(e => Faces(e, a, n, area, bothSides)))
         {
-            // The corners of the box farthest in front of the face's plane and farthest behind it.
-            var front = new Vector3(n.X > 0 ? e.Max.X : e.Min.X, n.Y > 0 ? e.Max.Y : e.Min.Y, n.Z > 0 ? e.Max.Z : e.Min.Z);
-            var back = new Vector3(n.X > 0 ? e.Min.X : e.Max.X, n.Y > 0 ? e.Min.Y : e.Max.Y, n.Z > 0 ? e.Min.Z : e.Max.Z);
-            if (Vector3.Dot(front - a, n) > Tolerance * area || (bothSides && Vector3.Dot(back - a, n) < -Tolerance * area))
-            {
-                return true;
-            }
+            return false;
         }
 
-        return false;
+        if (Air == null)
+        {
+            return true;
+        }
+
+        var face = Bounds.FromPoints([a, b, c]);
+        return Air.Any(box => Borders(face, box) && Faces(box, a, n, area, bothSides));
+    }
+
+    /// <summary>Whether some point of <paramref name="box"/> lies in front of the face's plane (or behind it, for a face seen from both sides).</summary>
+    private static bool Faces(Bounds box, Vector3 a, Vector3 n, float area, bool bothSides)
+    {
+        // The corners of the box farthest in front of the plane and farthest behind it.
+        var front = new Vector3(n.X > 0 ? box.Max.X : box.Min.X, n.Y > 0 ? box.Max.Y : box.Min.Y, n.Z > 0 ? box.Max.Z : box.Min.Z);
+        var back = new Vector3(n.X > 0 ? box.Min.X : box.Max.X, n.Y > 0 ? box.Min.Y : box.Max.Y, n.Z > 0 ? box.Min.Z : box.Max.Z);
+        return Vector3.Dot(front - a, n) > Tolerance * area || (bothSides && Vector3.Dot(back - a, n) < -Tolerance * area);
     }
 
     /// <summary>
-    /// Whether the face's box meets some air box: on an axis along which the face is flat, it lies within the box's
+    /// Whether the face's box meets the air box: on an axis along which the face is flat, it lies within the box's
     /// span; along its other axes it reaches into the box (touching only its edge is no view of it).
     /// </summary>
-    private bool BordersAir(Bounds face)
+    private static bool Borders(Bounds face, Bounds box)
     {
-        foreach (var box in Air!)
-        {
-            if (Meets(face.Min.X, face.Max.X, box.Min.X, box.Max.X) && Meets(face.Min.Y, face.Max.Y, box.Min.Y, box.Max.Y)
-                && Meets(face.Min.Z, face.Max.Z, box.Min.Z, box.Max.Z))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return Meets(face.Min.X, face.Max.X, box.Min.X, box.Max.X) && Meets(face.Min.Y, face.Max.Y, box.Min.Y, box.Max.Y)
+            && Meets(face.Min.Z, face.Max.Z, box.Min.Z, box.Max.Z);
 
         static bool Meets(float min, float max, float boxMin, float boxMax)
         {

@@ -60,6 +60,72 @@ public class PartBatchTests
         Assert.Equal(world.Time.FrameCount, a.GetComponent<MeshRenderer>()!.LastVisibleFrame);
     }
 
+    [Fact]
+    public void Past_each_level_distance_the_batch_draws_the_parts_simpler_meshes()
+    {
+        var world = new World();
+        var skin = new Material("skin", Color.White);
+        var root = new GameObject("beast");
+        var body = Part(root, skin, Vector3.Zero);
+        var ball = Primitives.Sphere(0.5f, 8, 5);
+        ball.Simpler = Primitives.Sphere(0.5f, 5, 3);
+        body.GetComponent<MeshRenderer>()!.Mesh = ball;
+        Part(root, skin, new Vector3(0, 1, 0));
+        var batch = root.AddComponent<PartBatch>();
+        batch.CullWhenOffscreen = true;
+        batch.LevelDistances = [8f, 15f];
+        var eye = new GameObject("eye").AddComponent<Camera>();
+
+        int DrawnVertices(float distance)
+        {
+            eye.Transform.Position = new Vector3(0, 0, distance);
+            world.Frame(0.02f);
+            return world.Get<RenderRegistry>().Renderers.Single(r => r.CanDraw).Mesh!.VertexCount;
+        }
+
+        int box = Primitives.Box(Vector3.One).VertexCount;
+        // Near, the part's own mesh; past 8 m its simpler one, written at once though no camera drew it yet; past
+        // 15 m the box, which has no simpler copy, and the sphere, whose simpler copy has none, stay as they were.
+        var cases = new (float Distance, int Level, int Vertices)[]
+        {
+            (3f, 0, ball.VertexCount + box),
+            (8.3f, 0, ball.VertexCount + box),
+            (9f, 1, ball.Simpler.VertexCount + box),
+            (7.7f, 1, ball.Simpler.VertexCount + box),
+            (20f, 2, ball.Simpler.VertexCount + box),
+            (5f, 0, ball.VertexCount + box),
+        };
+        foreach (var (distance, level, vertices) in cases)
+        {
+            Assert.Equal(vertices, DrawnVertices(distance));
+            Assert.Equal(level, batch.Level);
+        }
+
+        var merged = world.Get<RenderRegistry>().Renderers.Single(r => r.CanDraw).Mesh!;
+        Assert.InRange(merged.Bounds.Max.Y, 1.4f, 1.6f);
+    }
+
+    [Fact]
+    public void A_headless_world_builds_no_simpler_level()
+    {
+        var world = new World();
+        world.Get<RenderRegistry>().Undrawn = true;
+        var skin = new Material("skin", Color.White);
+        var root = new GameObject("beast");
+        var mesh = Primitives.Sphere(0.5f, 8, 5);
+        mesh.Simpler = Primitives.Sphere(0.5f, 5, 3);
+        Part(root, skin, Vector3.Zero).GetComponent<MeshRenderer>()!.Mesh = mesh;
+        var batch = root.AddComponent<PartBatch>();
+        batch.LevelDistances = [8f];
+        new GameObject("eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, 30);
+        world.Frame(0.02f);
+        int objects = root.Transform.ChildCount;
+        world.Frame(0.02f);
+
+        Assert.Equal(0, batch.Level);
+        Assert.Equal(objects, root.Transform.ChildCount);
+    }
+
     private static GameObject Part(GameObject parent, Material m, Vector3 at)
     {
         var o = new GameObject(parent.World, "part");

@@ -16,6 +16,14 @@ internal sealed class ModelBlueprint
     public const string BodyJoint = "body";
     public const string HeadPart = "head";
 
+    /// <summary>
+    /// Distances (at scale 1) past which a creature is drawn from its coarser copies, and the share of round
+    /// segments each copy keeps. The fog starts at about a third of a floor's view distance (25 m in the tombs),
+    /// and a creature at 15 m stands some 60 pixels tall at 1920×1080: the facets of the coarser copies are lost
+    /// in the fog and the size.
+    /// </summary>
+    public static readonly (float Distance, float Detail)[] Levels = [(8f, 0.7f), (15f, 0.5f)];
+
     private readonly List<PartSpec> parts = [];
     private readonly List<AnimationClip> clips = [];
     private readonly HashSet<string> names = [BodyJoint];
@@ -52,6 +60,18 @@ internal sealed class ModelBlueprint
 
     public int TriangleCount => parts.Sum(p => p.Mesh?.TriangleCount ?? 0);
 
+    /// <summary>Triangles of the copy drawn past the <paramref name="level"/>-th of <see cref="Levels"/> (0: the model itself).</summary>
+    public int TriangleCountAt(int level) => parts.Sum(p =>
+    {
+        var m = p.Mesh;
+        for (int i = 0; i < level && m?.Simpler != null; i++)
+        {
+            m = m.Simpler;
+        }
+
+        return m?.TriangleCount ?? 0;
+    });
+
     public int PartCount => parts.Count(p => p.Mesh != null);
 
     public Vector3 ScaledBodySize => BodySize * Scale;
@@ -65,9 +85,14 @@ internal sealed class ModelBlueprint
     /// <summary>A joint holding a mesh built in its own space by <paramref name="shape"/>.</summary>
     public void Part(string name, string parent, Vector3 position, Material material, Action<MeshBuilder> shape, Vector3? euler = null)
     {
-        var b = new MeshBuilder();
-        shape(b);
-        Add(new PartSpec(name, parent, position, Rotation(euler), b.ToMesh($"{Name}/{name}"), material));
+        var mesh = Shape(shape, 1f, name);
+        var finer = mesh;
+        foreach (var (_, detail) in Levels)
+        {
+            finer = finer.Simpler = Shape(shape, detail, name);
+        }
+
+        Add(new PartSpec(name, parent, position, Rotation(euler), mesh, material));
     }
 
     public void Clip(string name, float length, bool loop, Action<float, PoseWriter> sample) =>
@@ -133,7 +158,9 @@ internal sealed class ModelBlueprint
         animator.PlayOnStart = clips[0].Name;
         root.AddComponent(new CreatureRig(this, animator, body.Transform, head, halfPos, mouth, renderers, bodyBox, headBox));
         // Dozens of creatures on screen: one draw per material each instead of one per part.
-        root.AddComponent<PartBatch>().CullWhenOffscreen = true;
+        var batch = root.AddComponent<PartBatch>();
+        batch.CullWhenOffscreen = true;
+        batch.LevelDistances = [.. Levels.Select(l => l.Distance * Scale)];
         return root;
     }
 
@@ -144,6 +171,13 @@ internal sealed class ModelBlueprint
         p.SetPosition(BodyJoint, new Vector3(0, lift, 0));
         p.SetEuler(HeadPart, head);
         p.SetEuler("jaw", new Vector3(jaw, 0, 0));
+    }
+
+    private Mesh Shape(Action<MeshBuilder> shape, float detail, string part)
+    {
+        var b = new MeshBuilder { Detail = detail };
+        shape(b);
+        return b.ToMesh($"{Name}/{part}");
     }
 
     private static Transform Marker(World world, string name, Transform parent, Vector3 position)

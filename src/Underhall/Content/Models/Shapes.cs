@@ -36,6 +36,8 @@ internal static class Shapes
     {
         var d = to - from;
         float len = d.Length();
+        // Coarser copies keep limbs at least square: three sides read as a plank.
+        segments = Math.Min(segments, Math.Max(4, b.Segments(segments)));
         b.Color = color;
         b.At(from, FromUp(d));
         float slope = (r0 - r1) / Math.Max(len, 1e-4f);
@@ -61,9 +63,20 @@ internal static class Shapes
         }
     }
 
+    /// <summary>Spikes thinner than this (teeth, claws) are left out of copies at <see cref="FineDetail"/> or coarser: a couple of pixels wide out there.</summary>
+    public const float FineRadius = 0.03f;
+
+    /// <summary>The coarsest detail that still keeps the finest spikes.</summary>
+    public const float FineDetail = 0.6f;
+
     /// <summary>A cone from its base centre <paramref name="from"/> to its tip <paramref name="to"/> (claws, teeth, horns, ears).</summary>
     public static void Spike(MeshBuilder b, Color color, Vector3 from, Vector3 to, float radius, int segments = 4)
     {
+        if (radius < FineRadius && b.Detail < FineDetail)
+        {
+            return;
+        }
+
         var d = to - from;
         b.Color = color;
         b.At((from + to) / 2, FromUp(d)).AddCone(radius, d.Length(), segments);

@@ -125,6 +125,22 @@ public class CreatureModelTests
         Assert.True(b1.Y - b0.Y > 1.2f * (a1.Y - a0.Y), $"{kind} boss is not clearly taller");
     }
 
+    /// <summary>Far away a creature is drawn from coarser copies of its parts: each level fewer triangles, the same parts and colours.</summary>
+    [Theory]
+    [MemberData(nameof(AllCreatures))]
+    public void Each_farther_level_draws_the_creature_with_fewer_triangles(CreatureKind kind, bool boss)
+    {
+        var blueprint = CreatureModels.Blueprint(kind, boss);
+        var counts = Enumerable.Range(0, ModelBlueprint.Levels.Length + 1).Select(blueprint.TriangleCountAt).ToList();
+
+        for (int i = 1; i < counts.Count; i++)
+        {
+            Assert.True(counts[i] < counts[i - 1], $"level {i}: {counts[i]} triangles, level {i - 1}: {counts[i - 1]}");
+        }
+
+        Assert.True(counts[^1] <= counts[0] * 2 / 3, $"the farthest copy keeps {counts[^1]} of {counts[0]} triangles");
+    }
+
     [Fact]
     public void Builds_of_one_kind_share_meshes_and_materials()
     {
