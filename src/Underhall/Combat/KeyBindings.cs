@@ -34,12 +34,30 @@ public static class KeyBindings
         [KeyAction.FreeCursor] = Key.LeftAlt,
     };
 
+    // Each action's store key, and the key last read from the text stored under it: the HUD and the controls ask
+    // for bindings every frame, and reading the key's name back from its text cost more than the rest of a frame's
+    // input. A binding is taken from the text, so the same text gives the same key.
+    private static readonly string?[] StoreKeys = StoreKeysByAction();
+    private static readonly Binding?[] LastRead = new Binding?[StoreKeys.Length];
+
     /// <summary>The key bound to <paramref name="action"/>.</summary>
     public static Key Of(KeyAction action)
     {
-        var fallback = Defaults[action];
-        string stored = StoreManager.Store?.GetString(PREFIX + action) ?? "";
-        return Enum.TryParse<Key>(stored, out var k) && Enum.IsDefined(k) && Bindable(k) ? k : fallback;
+        int i = (int)action;
+        if ((uint)i >= (uint)StoreKeys.Length || StoreKeys[i] is not { } storeKey)
+        {
+            return Parse(StoreManager.Store?.GetString(PREFIX + action) ?? "", Defaults[action]);
+        }
+
+        string stored = StoreManager.Store?.GetString(storeKey) ?? "";
+        if (LastRead[i] is { } last && ReferenceEquals(last.Stored, stored))
+        {
+            return last.Key;
+        }
+
+        var key = Parse(stored, Defaults[action]);
+        LastRead[i] = new Binding(stored, key);
+        return key;
     }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; false for a key that cannot be bound (Esc, none).</summary>
@@ -93,4 +111,21 @@ public static class KeyBindings
     };
 
     private static bool Bindable(Key key) => key is not (Key.None or Key.Escape);
+
+    private static Key Parse(string stored, Key fallback) =>
+        Enum.TryParse<Key>(stored, out var k) && Enum.IsDefined(k) && Bindable(k) ? k : fallback;
+
+    private static string?[] StoreKeysByAction()
+    {
+        var actions = Enum.GetValues<KeyAction>();
+        var keys = new string?[actions.Max(a => (int)a) + 1];
+        foreach (var a in actions)
+        {
+            keys[(int)a] = PREFIX + a;
+        }
+
+        return keys;
+    }
+
+    private sealed record Binding(string Stored, Key Key);
 }

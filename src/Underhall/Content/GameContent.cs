@@ -26,7 +26,7 @@ public static class GameContent
         // simulated time (headless, a replay) plays its clips by their lengths and makes the samples only if a
         // mix reads them (a sound recording).
         GameSounds.RegisterAll(world.Resources, warmInBackground: realTime, realTime ? world.Get<Services.ContentPreparation>() : null);
-        ContentWarmUp.Start();
+        ContentWarmUp.Start(paintPictures: realTime);
         Ui.HudContent.Register(world);
         Prefabs.RuleWiring.Install();
         Prefabs.GamePrefabs.RegisterAll(world);

@@ -11,8 +11,9 @@ public static class LoadingArt
     private const int W = 480;
     private const int H = 270;
 
-    // Painted once per process (it is the same picture every time), ahead by the start-up warm-up.
-    private static readonly Lazy<Sprite> Picture = new(Draw, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Painted once per process (it is the same picture every time): ahead by the start-up warm-up in a game in real
+    // time, never in a world nobody draws.
+    private static readonly Lazy<Sprite> Picture = new(() => new Sprite(PATH, W, H, Draw), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Sprite? Backdrop(World world)
     {
@@ -25,9 +26,9 @@ public static class LoadingArt
     }
 
     /// <summary>Paints the picture now unless it is painted already (the start-up warm-up calls it off the main thread).</summary>
-    internal static void Prepare() => _ = Picture.Value;
+    internal static void Prepare() => _ = Picture.Value.Pixels;
 
-    private static Sprite Draw()
+    private static byte[] Draw()
     {
         var px = new byte[W * H * 4];
         var noise = ProceduralTextures.ValueNoise(W, H, 24, seed: 11);
@@ -70,7 +71,7 @@ public static class LoadingArt
             }
         }
 
-        return new Sprite(PATH, W, H, px);
+        return px;
     }
 
     private static Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B);

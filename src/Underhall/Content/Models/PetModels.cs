@@ -18,8 +18,10 @@ public static class PetModels
 
     public static GameObject Build(PetKind kind) => Build(World.Current, kind);
 
-    public static GameObject Build(World world, PetKind kind) =>
-        Cache.GetOrAdd(kind, k => new Lazy<ModelBlueprint>(() => Design(k))).Value.Instantiate(world);
+    public static GameObject Build(World world, PetKind kind) => Blueprint(kind).Instantiate(world);
+
+    internal static ModelBlueprint Blueprint(PetKind kind) =>
+        Cache.GetOrAdd(kind, k => new Lazy<ModelBlueprint>(() => Design(k))).Value;
 
     private static ModelBlueprint Design(PetKind kind)
     {

@@ -9,20 +9,22 @@ namespace Underhall.Content.Ui;
 /// </summary>
 public sealed class IconPainter
 {
-    private readonly Vector4[] px;
+    // The strokes are kept and painted when the picture is first read: a sprite of a world nobody draws is never
+    // painted. Painted in the order given, the picture is the same as when each stroke was painted at once.
+    private readonly List<Action<Vector4[]>> strokes = [];
+    private Vector4[]? painted;
 
     public IconPainter(int width, int height)
     {
         Width = width;
         Height = height;
-        px = new Vector4[width * height];
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public Vector4 this[int x, int y] => px[y * Width + x];
+    public Vector4 this[int x, int y] => Painted()[y * Width + x];
 
     public IconPainter Circle(float cx, float cy, float r, Vector4 c) =>
         Shape(cx - r, cy - r, cx + r, cy + r, c, p => Vector2.Distance(p, new Vector2(cx, cy)) - r);
@@ -54,8 +56,9 @@ public sealed class IconPainter
     }
 
     /// <summary>A filled polygon (any winding, convex or not), its edges softened.</summary>
-    public IconPainter Polygon(Vector4 c, params Vector2[] pts)
+    public IconPainter Polygon(Vector4 c, params Vector2[] points)
     {
+        Vector2[] pts = [.. points];
         float x0 = pts.Min(p => p.X), y0 = pts.Min(p => p.Y), x1 = pts.Max(p => p.X), y1 = pts.Max(p => p.Y);
         return Shape(x0, y0, x1, y1, c, p =>
         {
@@ -76,7 +79,7 @@ public sealed class IconPainter
     }
 
     /// <summary>Multiplies the colour of every drawn pixel by a vertical ramp (lighter at the top).</summary>
-    public IconPainter Shade(float top, float bottom)
+    public IconPainter Shade(float top, float bottom) => Stroke(px =>
     {
         for (int y = 0; y < Height; y++)
         {
@@ -87,12 +90,10 @@ public sealed class IconPainter
                 v = new Vector4(Math.Clamp(v.X * k, 0, 1), Math.Clamp(v.Y * k, 0, 1), Math.Clamp(v.Z * k, 0, 1), v.W);
             }
         }
-
-        return this;
-    }
+    });
 
     /// <summary>A dark rim one or two pixels wide around everything drawn, so icons read over any background.</summary>
-    public IconPainter Outline(Vector4 c, int radius = 1)
+    public IconPainter Outline(Vector4 c, int radius = 1) => Stroke(px =>
     {
         var copy = (Vector4[])px.Clone();
         for (int y = 0; y < Height; y++)
@@ -116,12 +117,14 @@ public sealed class IconPainter
                 px[y * Width + x] = Over(under, copy[y * Width + x]);
             }
         }
+    });
 
-        return this;
-    }
+    /// <summary>The sprite of this picture, painted when its pixels are first read.</summary>
+    public Sprite ToSprite(string name) => new(name, Width, Height, Bytes);
 
-    public Sprite ToSprite(string name)
+    private byte[] Bytes()
     {
+        var px = Painted();
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < px.Length; i++)
         {
@@ -132,7 +135,38 @@ public sealed class IconPainter
             bytes[i * 4 + 3] = (byte)MathF.Round(v.W * 255);
         }
 
-        return new Sprite(name, Width, Height, bytes);
+        return bytes;
+    }
+
+    private IconPainter Stroke(Action<Vector4[]> stroke)
+    {
+        if (painted != null)
+        {
+            stroke(painted);
+        }
+        else
+        {
+            strokes.Add(stroke);
+        }
+
+        return this;
+    }
+
+    private Vector4[] Painted()
+    {
+        if (painted == null)
+        {
+            var px = new Vector4[Width * Height];
+            foreach (var stroke in strokes)
+            {
+                stroke(px);
+            }
+
+            strokes.Clear();
+            painted = px;
+        }
+
+        return painted;
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
@@ -156,7 +190,7 @@ public sealed class IconPainter
         return new Vector4(rgb, a);
     }
 
-    private IconPainter Shape(float x0, float y0, float x1, float y1, Vector4 c, Func<Vector2, float> distance)
+    private IconPainter Shape(float x0, float y0, float x1, float y1, Vector4 c, Func<Vector2, float> distance) => Stroke(px =>
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 1), iy0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
         int ix1 = Math.Min(Width - 1, (int)MathF.Ceiling(x1) + 1), iy1 = Math.Min(Height - 1, (int)MathF.Ceiling(y1) + 1);
@@ -172,7 +206,5 @@ public sealed class IconPainter
                 }
             }
         }
-
-        return this;
-    }
+    });
 }
