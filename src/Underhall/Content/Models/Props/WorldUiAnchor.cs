@@ -21,6 +21,9 @@ public sealed class WorldUiAnchor : Component
     /// <summary>Distance at which the widget shows at full size.</summary>
     public float FullSizeDistance { get; set; } = 6f;
 
+    // Filled again by every frame's sight check: a new list and array for each check came to 0.6 MB a chapter.
+    private readonly List<RaycastHit> hits = [];
+
     protected override void LateUpdate()
     {
         if (Widget == null)
@@ -58,7 +61,7 @@ public sealed class WorldUiAnchor : Component
             return true;
         }
 
-        var hits = World.Get<PhysicsWorld>().RaycastAll(from, d / dist, dist, PhysicsWorld.AllLayers);
+        World.Get<PhysicsWorld>().RaycastAll(new Ray(from, d / dist), dist, PhysicsWorld.AllLayers, hits);
         var root = Transform.Root;
         foreach (var h in hits)
         {
