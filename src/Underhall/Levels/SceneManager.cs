@@ -72,6 +72,17 @@ public sealed partial class SceneManager : Component
             return;
         }
 
+        // A chapter ends on its last floor: its way down opens once the boss has fallen and leads back to the
+        // hall, arriving at its passage as from the tombs. Going deeper would reach floors with no boss and no
+        // end, where a player who took the way down would search for the way home for ever.
+        if (OnChapterFloor && deep >= Math.Max(mc!.deep, 1))
+        {
+            StoreManager.actorInfo.curDarkTombLevel = 0;
+            arriveInHall(1);
+            StoreManager.save();
+            return;
+        }
+
         inForgetTemple = false;
         deep += 1;
         hadBoss = false;
@@ -98,7 +109,7 @@ public sealed partial class SceneManager : Component
         // Above a chapter's first floor (or the temple) lies the hall: arrive at its passage, as from the tombs.
         // Climbing any higher would leave the floor count short, and the trip back down would run past the last
         // floor, where no boss stands and the way down opens nothing.
-        bool chapterFloor = mc != null && bossLevelId == 0 && isTower == 0 && isTreasureRoom == 0 && !inForgetTemple;
+        bool chapterFloor = OnChapterFloor;
         if (curLevel <= 1 || (chapterFloor && deep <= 1))
         {
             StoreManager.actorInfo.curDarkTombLevel = 0;
@@ -120,6 +131,9 @@ public sealed partial class SceneManager : Component
     }
 
     public static void gotoHall() => arriveInHall(0);
+
+    /// <summary>On a floor of a chapter trip: not a boss level, the tower, a treasure room or the temple.</summary>
+    private static bool OnChapterFloor => mc != null && bossLevelId == 0 && isTower == 0 && isTreasureRoom == 0 && !inForgetTemple;
 
     /// <summary>To the hall, received by the entry <paramref name="step"/> names (0 its spawn point, 1 its passage).</summary>
     private static void arriveInHall(int step)

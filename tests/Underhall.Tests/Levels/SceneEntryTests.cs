@@ -112,7 +112,7 @@ public sealed class SceneEntryTests : LevelFixture
     }
 
     [Fact]
-    public void On_the_last_floor_the_way_down_stays_sealed_while_the_boss_lives_and_says_so_once_per_approach()
+    public void On_the_last_floor_the_way_down_stays_sealed_while_the_boss_lives_and_then_leads_to_the_hall()
     {
         var feedback = new RecordingPlayFeedback();
         Underhall.Core.Root.Feedback = feedback;
@@ -133,11 +133,15 @@ public sealed class SceneEntryTests : LevelFixture
         Assert.NotNull(down.trigerPoint);
         Assert.Equal(2, feedback.Tips.Count);
 
+        // Once the boss has fallen the chapter is over: the way down arrives at the hall's passage instead of a
+        // floor past the last one, where no boss stands and every way down leads to another such floor.
         boss.isDead = true;
         player.GetComponent<CharacterController>()!.Move(new Vector3(-6, 0, 0) - player.Transform.Position);
         WalkThrough(player, 60);
 
-        Assert.Equal(2, SceneManager.deep);
+        Assert.Equal((0, 1, 1), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep));
+        Assert.Equal(0, Actor.curDarkTombLevel);
+        Assert.Null(down.trigerPoint);
     }
 
     [Theory]

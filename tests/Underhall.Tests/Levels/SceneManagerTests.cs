@@ -49,6 +49,27 @@ public sealed class SceneManagerTests : LevelFixture
         Assert.Equal((0, 0, 0), (SceneManager.curLevel, SceneManager.bossLevelId, SceneManager.nextStep));
     }
 
+    [Theory]
+    [InlineData(1)] // one floor
+    [InlineData(2)] // two floors
+    public void Going_down_from_a_chapters_last_floor_arrives_at_the_hall_passage(int chapter)
+    {
+        var root = IdleRoot();
+        var c = Chapter(chapter);
+        SceneManager.goTomb(c);
+        for (int f = 1; f < c.deep; f++)
+        {
+            SceneManager.goDown();
+        }
+
+        Assert.Equal(c.deep, SceneManager.deep);
+        SceneManager.goDown();
+
+        Assert.Equal((0, c.deep, 1, 0), (SceneManager.curLevel, SceneManager.deep, SceneManager.nextStep, Actor.curDarkTombLevel));
+        Assert.Equal("hall1", root.nextScene);
+        Assert.Same(c, SceneManager.mc);
+    }
+
     [Fact]
     public void The_hall_keeps_the_chapter_so_the_tower_loads_a_scene_of_that_chapter()
     {

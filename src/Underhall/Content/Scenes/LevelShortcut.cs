@@ -75,7 +75,12 @@ public sealed class LevelShortcut : Component
         switch (goal)
         {
             case Goal.Floor:
-                for (int f = 2; f <= number; f++)
+                if (number > Math.Max(row.deep, 1))
+                {
+                    Log.Error($"chapter {chapter} has {Math.Max(row.deep, 1)} floor(s), not {number}; opening its last");
+                }
+
+                for (int f = 2; f <= Math.Min(number, Math.Max(row.deep, 1)); f++)
                 {
                     SceneManager.goDown();
                 }

@@ -127,7 +127,7 @@ public sealed class LevelShortcutTests : IDisposable
 
     [Theory]
     [InlineData("chapter:1@chest")]
-    [InlineData("chapter:6:2@chest")]
+    [InlineData("chapter:4:2@chest")] // the second floor of a two-floor chapter
     public void Facing_a_chest_puts_a_closed_one_under_the_crosshair_with_the_clock_stopped(string name)
     {
         var world = GameBoot.Start(new GameOptions { ProfileDir = dir, Seed = 5, StartScene = name });
