@@ -59,6 +59,18 @@ public sealed class Mesh
     /// </summary>
     public Mesh? Simpler { get; set; }
 
+    /// <summary>This shape <paramref name="steps"/> times simpler, or the simplest it has when it has fewer copies.</summary>
+    public Mesh SimplerBy(int steps)
+    {
+        var mesh = this;
+        for (int i = 0; i < steps && mesh.Simpler != null; i++)
+        {
+            mesh = mesh.Simpler;
+        }
+
+        return mesh;
+    }
+
     /// <summary>Rewritten often (every frame): the renderer keeps its buffers and only refreshes their contents.</summary>
     public bool Dynamic { get; set; }
 

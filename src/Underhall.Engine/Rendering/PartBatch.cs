@@ -181,7 +181,7 @@ public sealed class PartBatch : Component
         var groups = new List<Group>();
         foreach (var (material, parts) in byMaterial)
         {
-            var meshes = parts.Select(p => Simplified(p.Mesh!, steps)).ToList();
+            var meshes = parts.Select(p => p.Mesh!.SimplerBy(steps)).ToList();
             if (meshes.Sum(m => m.VertexCount) > Mesh.MaxUInt16Vertices)
             {
                 continue;
@@ -191,16 +191,6 @@ public sealed class PartBatch : Component
         }
 
         return groups;
-    }
-
-    private static Mesh Simplified(Mesh mesh, int steps)
-    {
-        for (int i = 0; i < steps && mesh.Simpler != null; i++)
-        {
-            mesh = mesh.Simpler;
-        }
-
-        return mesh;
     }
 
     private sealed class Part(MeshRenderer renderer, Mesh mesh, int offset)

@@ -143,7 +143,9 @@ public static class StaticBatcher
         {
             if (sight.MaySee(p[idx[t]], p[idx[t + 1]], p[idx[t + 2]], bothSides))
             {
-                keep.AddRange([idx[t], idx[t + 1], idx[t + 2]]);
+                keep.Add(idx[t]);
+                keep.Add(idx[t + 1]);
+                keep.Add(idx[t + 2]);
             }
         }
 

@@ -77,8 +77,7 @@ public sealed partial class SceneManager : Component
         // end, where a player who took the way down would search for the way home for ever.
         if (OnChapterFloor && deep >= Math.Max(mc!.deep, 1))
         {
-            StoreManager.actorInfo.curDarkTombLevel = 0;
-            arriveInHall(1);
+            returnToPassage();
             StoreManager.save();
             return;
         }
@@ -112,8 +111,7 @@ public sealed partial class SceneManager : Component
         bool chapterFloor = OnChapterFloor;
         if (curLevel <= 1 || (chapterFloor && deep <= 1))
         {
-            StoreManager.actorInfo.curDarkTombLevel = 0;
-            arriveInHall(1);
+            returnToPassage();
             return;
         }
 
@@ -134,6 +132,13 @@ public sealed partial class SceneManager : Component
 
     /// <summary>On a floor of a chapter trip: not a boss level, the tower, a treasure room or the temple.</summary>
     private static bool OnChapterFloor => mc != null && bossLevelId == 0 && isTower == 0 && isTreasureRoom == 0 && !inForgetTemple;
+
+    /// <summary>Out of the tombs to the hall, arriving at its passage.</summary>
+    private static void returnToPassage()
+    {
+        StoreManager.actorInfo.curDarkTombLevel = 0;
+        arriveInHall(1);
+    }
 
     /// <summary>To the hall, received by the entry <paramref name="step"/> names (0 its spawn point, 1 its passage).</summary>
     private static void arriveInHall(int step)

@@ -61,16 +61,7 @@ internal sealed class ModelBlueprint
     public int TriangleCount => parts.Sum(p => p.Mesh?.TriangleCount ?? 0);
 
     /// <summary>Triangles of the copy drawn past the <paramref name="level"/>-th of <see cref="Levels"/> (0: the model itself).</summary>
-    public int TriangleCountAt(int level) => parts.Sum(p =>
-    {
-        var m = p.Mesh;
-        for (int i = 0; i < level && m?.Simpler != null; i++)
-        {
-            m = m.Simpler;
-        }
-
-        return m?.TriangleCount ?? 0;
-    });
+    public int TriangleCountAt(int level) => parts.Sum(p => p.Mesh?.SimplerBy(level).TriangleCount ?? 0);
 
     public int PartCount => parts.Count(p => p.Mesh != null);
 
@@ -86,10 +77,10 @@ internal sealed class ModelBlueprint
     public void Part(string name, string parent, Vector3 position, Material material, Action<MeshBuilder> shape, Vector3? euler = null)
     {
         var mesh = Shape(shape, 1f, name);
-        var finer = mesh;
+        var coarser = mesh;
         foreach (var (_, detail) in Levels)
         {
-            finer = finer.Simpler = Shape(shape, detail, name);
+            coarser = coarser.Simpler = Shape(shape, detail, name);
         }
 
         Add(new PartSpec(name, parent, position, Rotation(euler), mesh, material));
