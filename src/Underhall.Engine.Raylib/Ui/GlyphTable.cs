@@ -122,10 +122,12 @@ internal sealed unsafe class GlyphTable
             {
                 var r = recs[g];
                 var c = cells[g];
-                float grow = margin * scale;
-                var dst = new Rectangle(position.X + x + (glyphs[g].OffsetX - padding) * scale - grow, position.Y + y + (glyphs[g].OffsetY - padding) * scale - grow,
-                    (r.Width + 2f * padding) * scale + 2f * grow, (r.Height + 2f * padding) * scale + 2f * grow);
-                var uv = new Rectangle(c.X / textureWidth, c.Y / textureHeight, c.Width / textureWidth, c.Height / textureHeight);
+                // The padding round each glyph is clear: only its first texel, where the filtering fades the glyph's
+                // edge out, is drawn, the quad and its texels cut alike so each pixel shows what it showed.
+                float pad = MathF.Min(padding, 1f), inset = padding - pad, grow = margin * scale;
+                var dst = new Rectangle(position.X + x + (glyphs[g].OffsetX - pad) * scale - grow, position.Y + y + (glyphs[g].OffsetY - pad) * scale - grow,
+                    (r.Width + 2f * pad) * scale + 2f * grow, (r.Height + 2f * pad) * scale + 2f * grow);
+                var uv = new Rectangle((c.X + inset) / textureWidth, (c.Y + inset) / textureHeight, (c.Width - 2f * inset) / textureWidth, (c.Height - 2f * inset) / textureHeight);
                 scratch.Add((dst, uv));
             }
 
