@@ -81,6 +81,7 @@ public sealed class AutoplayBot
     private readonly TalkScenario? talk;
     private readonly CompanionsScenario? companions;
     private readonly CampaignOutfitter? outfitter;
+    private readonly BotMedic? medic;
     private readonly CampaignProgress? progress;
 
     private AutoplayPhase phase = AutoplayPhase.Boot;
@@ -140,6 +141,7 @@ public sealed class AutoplayBot
         if (Campaign)
         {
             outfitter = settings.FixedGear ? null : new CampaignOutfitter(Input, sight, Say, () => Now);
+            medic = settings.FixedGear ? null : new BotMedic(Input, sight, Say, () => Now);
             progress = new CampaignProgress(settings.Progress);
         }
     }
@@ -523,6 +525,12 @@ public sealed class AutoplayBot
         if (leavingFloor)
         {
             LeaveForHall("");
+            return;
+        }
+
+        if (medic?.Think(actor) == true)
+        {
+            idleSince = Now;
             return;
         }
 

@@ -16,8 +16,8 @@ namespace Underhall.Autoplay;
 /// The campaign's choices between trips, made in the hall through taps on the HUD's and the screens' buttons as
 /// a careful player makes them: equips the strongest gun it may carry, wears every piece of equipment that beats
 /// the one worn in its slot, sells the pieces that beat nothing, spends its talent points, buys clear gains in the
-/// shops (trading diamonds for coins at the purse when only coins are lacking), and spends what diamonds are left on
-/// stones of life and the wheel. Each visit to the hall plans afresh from the profile until nothing is left to do.
+/// shops (trading diamonds for coins at the purse when only coins are lacking), keeps a pack of field bandages for
+/// the floors, and spends what diamonds are left on stones of life and the wheel. Each visit to the hall plans afresh from the profile until nothing is left to do.
 /// </summary>
 public sealed class CampaignOutfitter
 {
@@ -362,6 +362,23 @@ public sealed class CampaignOutfitter
             return true;
         }
 
+        // A pack of field bandages from the merchant's counter while fewer than a pack are in the bag: the floors'
+        // healing between revivals, for coins beyond the revival's.
+        if (!shopsSeen.Contains("bandages") && BandageOffer() is { } pack && StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE) < pack.count
+            && A.coin - Reserve >= GoodsShop.getPrice(pack))
+        {
+            sessions++;
+            shopsSeen.Add("bandages");
+            say($"campaign: buy {pack.count} field bandages for {GoodsShop.getPrice(pack)} coins ({StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE)} held, {A.coin} coins)");
+            Step("open the merchant's counter", () => Opened("the merchant's counter", () => ShopPanelView.Show(true)));
+            Tap("tab" + N(pack.div), "shopPanel");
+            Step("buy the bandages", () => ShopPanelView.inst is { } shop && shop.div == pack.div
+                && shop.cells.FindIndex(c => c.GameObject.ActiveSelf && c.model == pack) is >= 0 and var i
+                && TapNamed("btnBuy", "goodsCell" + N(i)) && Changed());
+            Tap("btnClose", "shopPanel");
+            return true;
+        }
+
         // Up to two stones of life from the goods counter, then the wheel with what is left.
         if (!shopsSeen.Contains("goods") && StoneOffer() is { } stone && StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) < 2
             && A.diamond >= GoodsShop.getPrice(stone))
@@ -452,6 +469,11 @@ public sealed class CampaignOutfitter
     /// <summary>The hall counter's offer of one stone of life, while it is in stock.</summary>
     private static ModelGoods? StoneOffer() => DataTableManager.goodsTable.Values.FirstOrDefault(g =>
         g.itemId == DEF.ITEM_ID_905_STONE_OF_LIFE && g.count == 1 && g.moneyType == GoodsShop.MONEY_DIAMOND && !GoodsShop.soldOut(g));
+
+    /// <summary>The merchant's largest offer of field bandages for coins, while it is in stock.</summary>
+    private static ModelGoods? BandageOffer() => DataTableManager.goodsTable.Values
+        .Where(g => g.itemId == ItemUse.ITEM_ID_201_BANDAGE && g.moneyType == GoodsShop.MONEY_COIN && !GoodsShop.soldOut(g))
+        .MaxBy(g => g.count);
 
     /// <summary>Coins kept back for a revival on the next trip.</summary>
     private static int Reserve => Revival.coinCost(A, 0);

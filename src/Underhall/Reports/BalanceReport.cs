@@ -64,6 +64,39 @@ public sealed class BalanceReport
         return values.Count == 0 ? null : values.Average();
     }
 
+    /// <summary>The median of <paramref name="figure"/> over the gear-changing runs that cleared <paramref name="chapter"/>.</summary>
+    public double? Median(int chapter, Func<ChapterRecord, double> figure)
+    {
+        var values = Geared.SelectMany(r => r.Chapters).Where(c => c.Chapter == chapter).Select(figure).Order().ToList();
+        return values.Count == 0 ? null : values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    }
+
+    /// <summary>
+    /// A chapter's time against the one before it is out of step above this factor, or below its
+    /// <see cref="WalkOver"/>, from the chapter after <see cref="SmoothFrom"/> on.
+    /// </summary>
+    public const double StepTooLarge = 2;
+
+    public const double WalkOver = 0.7;
+
+    /// <summary>The first three chapters teach the game; the curve is judged from the fourth on.</summary>
+    public const int SmoothFrom = 3;
+
+    /// <summary>The chapters whose time (by <paramref name="average"/>) steps out of the curve, with their factor.</summary>
+    public List<(int Chapter, double Factor)> Breaks(Func<int, double?> average)
+    {
+        var breaks = new List<(int, double)>();
+        foreach (int ch in ChapterNumbers.Where(c => c > SmoothFrom))
+        {
+            if (average(ch) is { } now && average(ch - 1) is { } before && before > 0 && (now / before > StepTooLarge || now / before < WalkOver))
+            {
+                breaks.Add((ch, now / before));
+            }
+        }
+
+        return breaks;
+    }
+
     /// <summary>Deaths of a run in the chapter it ended in: its total less those of the chapters it cleared.</summary>
     public static int DeathsWhereEnded(CampaignRun r) => Math.Max(0, r.Deaths - r.Chapters.Sum(c => c.Deaths));
 
@@ -85,9 +118,10 @@ public sealed class BalanceReport
         }
 
         ChapterTable(b);
+        Curve(b);
         b.AppendLine("## Charts").AppendLine();
         b.AppendLine($"![Game time per chapter]({TimeChart})").AppendLine();
-        b.AppendLine("Game time from a chapter's first trip to its fall, seed by seed, on a log scale (a step of the same height is the same factor); the run with fixed gear dashed; a cross where a run ended without clearing its chapter.").AppendLine();
+        b.AppendLine("Game time from a chapter's first trip to its fall, seed by seed, on a log scale (a step of the same height is the same factor); the median of the runs that change gear as a broad grey line; the run with fixed gear dashed; a cross where a run ended without clearing its chapter.").AppendLine();
         b.AppendLine($"![Deaths and kills per chapter]({FightsChart})").AppendLine();
         b.AppendLine("Mean deaths (bars, left axis) and kills (line, right axis) per chapter of the runs that change gear; the run with fixed gear's deaths dashed.").AppendLine();
         b.AppendLine($"![Player power against enemy strength]({PowerChart})").AppendLine();
@@ -146,6 +180,44 @@ public sealed class BalanceReport
         }
 
         b.AppendLine();
+    }
+
+    private void Curve(StringBuilder b)
+    {
+        double? Med(int ch) => Median(ch, c => c.SimSeconds / 60);
+        double? Avg(int ch) => Mean(ch, c => c.SimSeconds / 60);
+        var medBreaks = Breaks(Med);
+        var avgBreaks = Breaks(Avg);
+        b.AppendLine("## The chapter curve").AppendLine();
+        b.AppendLine(Inv, $"Game minutes per chapter over the runs that change gear: the median and the mean, and each against the chapter before. A chapter after chapter {SmoothFrom} that takes more than {StepTooLarge:0.#} times the one before, or less than {WalkOver:0.0#} of it (a walk-over), is a **break**. A chapter's time is mostly its number of tries, and one seed's spell of defeats moves a mean of a few runs far more than their median.").AppendLine();
+        b.AppendLine("| chapter | runs | median | mean | median ÷ chapter before | mean ÷ chapter before | fastest | slowest |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (int ch in ChapterNumbers)
+        {
+            var times = Geared.SelectMany(r => r.Chapters).Where(c => c.Chapter == ch).Select(c => c.SimSeconds / 60).ToList();
+            if (times.Count == 0)
+            {
+                continue;
+            }
+
+            string Step(Func<int, double?> average, List<(int Chapter, double Factor)> breaks)
+            {
+                if (average(ch - 1) is not { } before || before <= 0)
+                {
+                    return "—";
+                }
+
+                string f = (average(ch)!.Value / before).ToString("0.00", Inv);
+                return breaks.Any(x => x.Chapter == ch) ? $"**{f} break**" : f;
+            }
+
+            b.AppendLine(Inv, $"| {ch} | {times.Count} | {Med(ch):0.0} | {Avg(ch):0.0} | {Step(Med, medBreaks)} | {Step(Avg, avgBreaks)} | {times.Min():0.0} | {times.Max():0.0} |");
+        }
+
+        b.AppendLine();
+        static string List(List<(int Chapter, double Factor)> breaks) => breaks.Count == 0 ? "none"
+            : string.Join(", ", breaks.Select(x => string.Create(Inv, $"chapter {x.Chapter} ({x.Factor:0.00})")));
+        b.AppendLine($"Breaks on the medians: {List(medBreaks)}. On the means: {List(avgBreaks)}.").AppendLine();
     }
 
     private void SeedTimes(StringBuilder b)
@@ -267,9 +339,10 @@ public sealed class BalanceReport
 
     /// <summary>
     /// One line per run that changes gear and the run with fixed gear dashed in black; with
-    /// <paramref name="whereEnded"/>, a cross where each unfinished run ended; on a log scale with <paramref name="log"/>.
+    /// <paramref name="whereEnded"/>, a cross where each unfinished run ended; on a log scale with <paramref name="log"/>;
+    /// with <paramref name="median"/>, the runs' median chapter by chapter as a broad grey line.
     /// </summary>
-    private Plot PerRun(string title, string yLabel, Func<ChapterRecord, double> figure, Func<CampaignRun, double>? whereEnded, bool log)
+    private Plot PerRun(string title, string yLabel, Func<ChapterRecord, double> figure, Func<CampaignRun, double>? whereEnded, bool log, bool median = false)
     {
         var plot = BalanceCharts.New(title, yLabel);
         var values = new List<double>();
@@ -302,6 +375,12 @@ public sealed class BalanceReport
             Draw(f, Colors.Black, dashed: true);
         }
 
+        if (median && Geared.Count() > 1)
+        {
+            var m = ChapterNumbers.Select(ch => (ch, Median(ch, figure))).Where(p => p.Item2 != null).Select(p => (p.ch, Y(p.Item2!.Value))).ToList();
+            BalanceCharts.Line(plot, m, "median of the runs that change gear", Colors.DimGray, width: 5);
+        }
+
         plot.Axes.AutoScale();
         if (log)
         {
@@ -315,7 +394,7 @@ public sealed class BalanceReport
         return plot;
     }
 
-    private Plot DrawTime() => PerRun("Game time per chapter (log scale)", "minutes of game time", c => c.SimSeconds / 60, r => SecondsWhereEnded(r) / 60, log: true);
+    private Plot DrawTime() => PerRun("Game time per chapter (log scale)", "minutes of game time", c => c.SimSeconds / 60, r => SecondsWhereEnded(r) / 60, log: true, median: true);
 
     private Plot DrawLevel() => PerRun("Player level when the chapter fell", "level", c => c.Level, null, log: false);
 

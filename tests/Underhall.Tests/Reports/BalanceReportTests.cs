@@ -87,6 +87,27 @@ public sealed class BalanceReportTests : IDisposable
         }
     }
 
+    // Minutes of chapters 3-5 for three runs: the third's spell of defeats in chapter 4 makes a mean out of step
+    // twice where the median is out of step once.
+    [Fact]
+    public void The_chapter_curve_shows_median_and_mean_and_marks_the_steps_out_of_it()
+    {
+        static string Lines(params double[] minutes) => string.Join('\n', minutes.Select((m, i) =>
+            $$"""{"chapter":{{i + 3}},"simSeconds":{{m * 60}},"tries":1}"""));
+        var runs = new[] { Run(1, false, Lines(2, 5, 4), 0), Run(2, false, Lines(2, 4, 4), 0), Run(3, false, Lines(3, 30, 5), 0) };
+        var report = new BalanceReport { Runs = runs, HowMade = "Made by the test." };
+
+        Assert.Equal([(4, 2.5)], report.Breaks(ch => report.Median(ch, c => c.SimSeconds / 60)));
+        Assert.Equal([4, 5], report.Breaks(ch => report.Mean(ch, c => c.SimSeconds / 60)).Select(x => x.Chapter));
+
+        report.Write(dir);
+        var md = File.ReadAllText(Path.Combine(dir, BalanceReport.FileName));
+        Assert.Contains("| 3 | 3 | 2.0 | 2.3 | — | — | 2.0 | 3.0 |", md);
+        Assert.Contains("| 4 | 3 | 5.0 | 13.0 | **2.50 break** | **5.57 break** | 4.0 | 30.0 |", md);
+        Assert.Contains("| 5 | 3 | 4.0 | 4.3 | 0.80 | **0.33 break** | 4.0 | 5.0 |", md);
+        Assert.Contains("Breaks on the medians: chapter 4 (2.50). On the means: chapter 4 (5.57), chapter 5 (0.33).", md);
+    }
+
     [Fact]
     public void A_report_of_runs_that_cleared_nothing_still_lists_them_and_draws_no_charts()
     {
