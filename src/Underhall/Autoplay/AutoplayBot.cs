@@ -367,6 +367,11 @@ public sealed class AutoplayBot
 
     private void Act()
     {
+        if (phase != AutoplayPhase.Floor && medic?.Leave() == true)
+        {
+            return;
+        }
+
         if (phase != AutoplayPhase.Travel && StrayConfirmation())
         {
             return;

@@ -48,6 +48,34 @@ public sealed class BotMedic
 
     private static int Bandages => StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE);
 
+    /// <summary>
+    /// Off the floor's fight (the boss fell, the player died) with the bag still open from a moment before: closes
+    /// it. True while it does.
+    /// </summary>
+    public bool Leave()
+    {
+        if (!open)
+        {
+            return false;
+        }
+
+        // The tap on the bag's button may still be on its way.
+        if (input.Tapping || now() < next)
+        {
+            return true;
+        }
+
+        if (BagPanelView.inst is not { GameObject.ActiveInHierarchy: true })
+        {
+            open = false;
+            return false;
+        }
+
+        next = now() + TapGap;
+        Tapped(sight.TapButton(input, "btnClose", "bagPanel"));
+        return open;
+    }
+
     /// <summary>True while the medic has the player's hands this frame.</summary>
     public bool Think(GameActor actor)
     {
