@@ -24,6 +24,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        JitProfile.Start(args);
         LaunchOptions options;
         try
         {

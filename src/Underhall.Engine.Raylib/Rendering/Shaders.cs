@@ -34,6 +34,7 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        uniform vec4 colDiffuse;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         """;
@@ -124,14 +125,13 @@ internal static class Shaders
     /// <summary>The light of <see cref="PixelLit"/> at each corner, for faces seen from the front only.</summary>
     public static readonly (string Vertex, string Fragment) CornerLit = (
         Join(Inputs, FogFactor, LightUniforms, """
-        out float fragFog;
+        FOG_OUT
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragFog = fogAt(p);
             fragTexCoord = vertexTexCoord;
-            fragColor = vec4(vertexColor.rgb * lightAt(p, n), vertexColor.a);
+            SHADE(vertexColor.rgb * lightAt(p, n), fogAt(p));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
@@ -146,17 +146,16 @@ internal static class Shaders
         uniform vec3 localDir;
         uniform vec3 localColor;
         uniform vec3 localAmbient;
-        out float fragFog;
+        FOG_OUT
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + localAmbient
                 + sunColor * max(dot(n, -sunDir), 0.0) + localColor * max(dot(n, localDir), 0.0);
-            fragFog = fogAt(p);
             fragTexCoord = vertexTexCoord;
             // The light rides in the colour: three fewer values for the rasteriser to spread over each triangle.
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            SHADE(vertexColor.rgb * light, fogAt(p));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
@@ -164,12 +163,11 @@ internal static class Shaders
 
     public static readonly (string Vertex, string Fragment) Unlit = (
         Join(Inputs, FogFactor, """
-        out float fragFog;
+        FOG_OUT
         void main()
         {
-            fragFog = fogAt(vec3(matModel * vec4(vertexPosition, 1.0)));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            SHADE(vertexColor.rgb, fogAt(vec3(matModel * vec4(vertexPosition, 1.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """),
@@ -181,8 +179,57 @@ internal static class Shaders
     /// and write depth only after shading it, so a solid surface hidden behind a nearer one would still be
     /// shaded; without the test it is rejected before any shading.
     /// </summary>
-    public static (string Vertex, string Fragment) Variant((string Vertex, string Fragment) program, bool solid) =>
-        (program.Vertex, program.Fragment.Replace("CUTOUT", solid ? "" : "if (base.a < 0.01) discard;", StringComparison.Ordinal));
+    public static (string Vertex, string Fragment) Variant((string Vertex, string Fragment) program, bool solid)
+    {
+        string cutout = solid ? "" : "if (base.a < 0.01) discard;";
+        if (program.Fragment != FoggedFragment)
+        {
+            return (program.Vertex, program.Fragment.Replace("CUTOUT", cutout, StringComparison.Ordinal));
+        }
+
+        // An opaque surface's alpha is never read (it draws without blending), so its fog rides there and the
+        // material's colour is taken at the corners: one value fewer spread over each triangle and one multiply
+        // fewer per pixel for the rasteriser.
+        return solid
+            ? (program.Vertex.Replace("FOG_OUT", "", StringComparison.Ordinal)
+                .Replace("SHADE(", "fragColor = shadeSolid(", StringComparison.Ordinal)
+                .Replace("void main()", ShadeSolid + "void main()", StringComparison.Ordinal), SolidFoggedFragment)
+            : (program.Vertex.Replace("FOG_OUT", "out float fragFog;", StringComparison.Ordinal)
+                .Replace("SHADE(", "fragColor = shade(", StringComparison.Ordinal)
+                .Replace("void main()", Shade + "void main()", StringComparison.Ordinal),
+                FoggedFragment.Replace("CUTOUT", cutout, StringComparison.Ordinal));
+    }
+
+    private const string Shade = """
+        vec4 shade(vec3 rgb, float fog)
+        {
+            fragFog = fog;
+            return vec4(rgb, vertexColor.a);
+        }
+
+        """;
+
+    private const string ShadeSolid = """
+        vec4 shadeSolid(vec3 rgb, float fog)
+        {
+            return vec4(rgb * colDiffuse.rgb, fog);
+        }
+
+        """;
+
+    /// <summary>An opaque surface's texture × colour (light and material colour taken at the corners), fogged by the colour's alpha.</summary>
+    private const string SolidFoggedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb * fragColor.rgb, fogColor, fragColor.a), 1.0);
+        }
+        """;
 
     /// <summary>The share of full brightness one shaded fragment adds when counting overdraw (see <see cref="Overdraw"/>).</summary>
     public const float OverdrawStep = 1f / 16f;

@@ -55,8 +55,10 @@ public sealed class RaylibUiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clip = UiRect.Infinite;
-        foreach (var item in items)
+        var under = UiColor.Clear;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Clip != clip)
             {
                 SetClip(clip, item.Clip);
@@ -65,11 +67,16 @@ public sealed class RaylibUiPainter : IDisposable
 
             switch (item)
             {
+                case UiImageItem image when PlainRect(image, out var rect):
+                    under = DrawPlain(image, rect, under, i + 1 < items.Count ? items[i + 1] : null);
+                    break;
                 case UiImageItem image:
                     DrawImage(image);
+                    under = UiColor.Clear;
                     break;
                 case UiTextItem text:
                     DrawText(text);
+                    under = UiColor.Clear;
                     break;
             }
         }
@@ -112,6 +119,82 @@ public sealed class RaylibUiPainter : IDisposable
             int w = Math.Max(0, (int)MathF.Ceiling(to.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(to.Bottom) - y);
             Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
         }
+    }
+
+    /// <summary>Whether <paramref name="item"/> is one colour over a whole upright rectangle, and which.</summary>
+    private static bool PlainRect(UiImageItem item, out UiRect rect)
+    {
+        rect = default;
+        var t = item.Triangles;
+        if (item.Sprite != null || item.Picture != null || t.Length != 6)
+        {
+            return false;
+        }
+
+        // The triangles (a, d, c) and (a, c, b) of a rectangle laid out from its top-left corner a.
+        Vector2 a = t[0].Position, d = t[1].Position, c = t[2].Position, b = t[5].Position;
+        if (t[3].Position != a || t[4].Position != c || a.X != d.X || a.Y != b.Y || c.X != b.X || c.Y != d.Y || c.X <= a.X || c.Y <= a.Y)
+        {
+            return false;
+        }
+
+        rect = new UiRect(a.X, a.Y, c.X - a.X, c.Y - a.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a one-colour rectangle over <paramref name="under"/>, the colour of the plain rectangles under it that
+    /// were left for it to draw. When the next item is a plain rectangle inside this one on the same clip (a panel's
+    /// fill inside its edge, a bar inside its trough), only the ring around it is drawn here and the two layers'
+    /// colour is returned for the next one to draw in one layer (<see cref="UiColor.Over"/>): the same picture, with
+    /// the pixels under a panel blended once instead of twice.
+    /// </summary>
+    private static Vector4 DrawPlain(UiImageItem item, UiRect outer, Vector4 under, UiDrawItem? next)
+    {
+        var color = ToColor(UiColor.Over(FromColor(ToColor(item.Color)), under));
+        if (color.A == 0)
+        {
+            return UiColor.Clear;
+        }
+
+        if (next is UiImageItem inner && inner.Clip == item.Clip && inner.Color.W > 0 && PlainRect(inner, out var hole)
+            && hole.X >= outer.X && hole.Y >= outer.Y && hole.Right <= outer.Right && hole.Bottom <= outer.Bottom)
+        {
+            Quad(outer.X, outer.Y, outer.Right, hole.Y, color);
+            Quad(outer.X, hole.Bottom, outer.Right, outer.Bottom, color);
+            Quad(outer.X, hole.Y, hole.X, hole.Bottom, color);
+            Quad(hole.Right, hole.Y, outer.Right, hole.Bottom, color);
+            return FromColor(color);
+        }
+
+        Quad(outer.X, outer.Y, outer.Right, outer.Bottom, color);
+        return UiColor.Clear;
+    }
+
+    private static Vector4 FromColor(Color c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;
+
+    /// <summary>One quad in one colour, left out when empty.</summary>
+    private static void Quad(float x0, float y0, float x1, float y1, Color color)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawImage(UiImageItem item)

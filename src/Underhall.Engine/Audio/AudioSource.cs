@@ -46,7 +46,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    internal IReadOnlyList<AudioVoice> Voices => voices;
+    // The list itself: walked every mixed frame, through the interface it needed an enumerator object each time.
+    internal List<AudioVoice> Voices => voices;
 
     public void Play()
     {

@@ -8,6 +8,11 @@ namespace Underhall.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    // A state's sets are never changed once made, so the defaults are shared: every frame makes a new state and
+    // sets all of its sets, and a new empty set for each default came to 4 MB a headless chapter. (Before Empty,
+    // whose defaults read it.)
+    private static readonly Dictionary<GamepadAxis, float> NoAxes = [];
+
     internal static readonly InputState Empty = new();
 
     internal InputState()
@@ -38,25 +43,25 @@ public sealed class InputState
     /// <summary>The window lost the focus (or was minimised) since the previous frame.</summary>
     public bool FocusLost { get; internal init; }
 
-    internal HashSet<Key> KeysHeld { get; init; } = [];
+    internal HashSet<Key> KeysHeld { get; init; } = NoneHeld<Key>.Set;
 
-    internal HashSet<Key> KeysDown { get; init; } = [];
+    internal HashSet<Key> KeysDown { get; init; } = NoneHeld<Key>.Set;
 
-    internal HashSet<Key> KeysUp { get; init; } = [];
+    internal HashSet<Key> KeysUp { get; init; } = NoneHeld<Key>.Set;
 
-    internal HashSet<MouseButton> ButtonsHeld { get; init; } = [];
+    internal HashSet<MouseButton> ButtonsHeld { get; init; } = NoneHeld<MouseButton>.Set;
 
-    internal HashSet<MouseButton> ButtonsDown { get; init; } = [];
+    internal HashSet<MouseButton> ButtonsDown { get; init; } = NoneHeld<MouseButton>.Set;
 
-    internal HashSet<MouseButton> ButtonsUp { get; init; } = [];
+    internal HashSet<MouseButton> ButtonsUp { get; init; } = NoneHeld<MouseButton>.Set;
 
-    internal HashSet<GamepadButton> PadHeld { get; init; } = [];
+    internal HashSet<GamepadButton> PadHeld { get; init; } = NoneHeld<GamepadButton>.Set;
 
-    internal HashSet<GamepadButton> PadDown { get; init; } = [];
+    internal HashSet<GamepadButton> PadDown { get; init; } = NoneHeld<GamepadButton>.Set;
 
-    internal HashSet<GamepadButton> PadUp { get; init; } = [];
+    internal HashSet<GamepadButton> PadUp { get; init; } = NoneHeld<GamepadButton>.Set;
 
-    internal Dictionary<GamepadAxis, float> Axes { get; init; } = [];
+    internal Dictionary<GamepadAxis, float> Axes { get; init; } = NoAxes;
 
     public Touch GetTouch(int index) => Touches[index];
 

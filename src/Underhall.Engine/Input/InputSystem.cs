@@ -95,13 +95,13 @@ public sealed class InputSystem
     // sets, and every empty difference is one shared set: a frame without a change allocates none (a headless
     // run polls thousands of frames a second).
     private static HashSet<T> Held<T>(HashSet<T> now, HashSet<T> before) =>
-        now.Count == 0 ? Empty<T>.Set : now.SetEquals(before) ? before : [.. now];
+        now.Count == 0 ? NoneHeld<T>.Set : now.SetEquals(before) ? before : [.. now];
 
     private static HashSet<T> Diff<T>(HashSet<T> a, HashSet<T> b)
     {
         if (a.Count == 0 || b.IsSupersetOf(a))
         {
-            return Empty<T>.Set;
+            return NoneHeld<T>.Set;
         }
 
         var d = new HashSet<T>(a);
@@ -211,10 +211,5 @@ public sealed class InputSystem
         {
             ui.Scroll(state.MousePosition, state.MouseWheel);
         }
-    }
-
-    private static class Empty<T>
-    {
-        public static readonly HashSet<T> Set = [];
     }
 }

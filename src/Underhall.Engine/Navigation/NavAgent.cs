@@ -255,7 +255,7 @@ public sealed class NavAgent : Component
     private bool SpotTaken(Vector3 end, float remaining)
     {
         var pos = Transform.Position;
-        foreach (var other in navigation!.Agents)
+        foreach (var other in navigation!.AgentList)
         {
             if (other == this || !other.IsLive || remaining > Radius + other.Radius + StoppingDistance)
             {
@@ -277,7 +277,7 @@ public sealed class NavAgent : Component
     private Vector3 Separation(Vector3 pos, float dt)
     {
         var push = Vector3.Zero;
-        foreach (var other in navigation!.Agents)
+        foreach (var other in navigation!.AgentList)
         {
             if (other == this || !other.IsLive)
             {

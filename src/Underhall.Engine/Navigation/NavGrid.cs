@@ -62,7 +62,7 @@ public sealed class NavGrid
             centre[i] = new Vector3(bounds.Min.X + (c % width + 0.5f) * settings.CellSize, spanY[i], bounds.Min.Z + (c / width + 0.5f) * settings.CellSize);
         }
 
-        LowestHeight = spanY.Length > 0 ? spanY.Min() : float.NegativeInfinity;
+        LowestHeight = spanY.Length > 0 ? Lowest(spanY) : float.NegativeInfinity;
         cost = new float[spanY.Length];
         parent = new int[spanY.Length];
         visit = new int[spanY.Length];
@@ -70,6 +70,27 @@ public sealed class NavGrid
         Array.Fill(links, -2);
         stepLength = new float[links.Length];
         estimate = new float[spanY.Length];
+    }
+
+    // Min() as a loop (the first of equal values, NaN when there is one): the query over floats was compiled
+    // afresh in every run and ran its first, slow code over every bake's places.
+    private static float Lowest(float[] heights)
+    {
+        float lowest = heights[0];
+        foreach (float y in heights)
+        {
+            if (float.IsNaN(y))
+            {
+                return y;
+            }
+
+            if (y < lowest)
+            {
+                lowest = y;
+            }
+        }
+
+        return lowest;
     }
 
     public Bounds Bounds { get; }

@@ -16,6 +16,9 @@ public sealed class NavigationWorld
 
     public IReadOnlyList<NavAgent> Agents => agents;
 
+    // For the agents' own walks over each other, every fixed step: through the interface each walk made an object.
+    internal List<NavAgent> AgentList => agents;
+
     /// <summary>Bakes the grid from the world's colliders inside <paramref name="bounds"/> and makes it current.</summary>
     public NavGrid Bake(PhysicsWorld physics, Bounds bounds, NavBakeSettings? settings = null)
     {

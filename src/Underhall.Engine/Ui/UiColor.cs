@@ -36,6 +36,23 @@ public static class UiColor
         return true;
     }
 
+    /// <summary>
+    /// The one colour that, blended over any background, shows what <paramref name="top"/> blended over
+    /// <paramref name="under"/> blended over that background shows (both with straight alpha): blending is linear,
+    /// so two stacked layers can be drawn as one. Clear when both are.
+    /// </summary>
+    public static Vector4 Over(Vector4 top, Vector4 under)
+    {
+        float a = top.W + under.W * (1 - top.W);
+        if (a <= 0)
+        {
+            return Clear;
+        }
+
+        var rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(under.X, under.Y, under.Z) * (under.W * (1 - top.W))) / a;
+        return new Vector4(rgb, a);
+    }
+
     public static Vector4 FromHex(string hex) =>
         TryParseHex(hex, out var c) ? c : throw new FormatException($"'{hex}' is not a #RRGGBB colour");
 }
