@@ -43,7 +43,7 @@ internal static class ContentWarmUp
 
             // Then what every first hall and floor use: the hall's tiger (designed once per run, about 5 ms) and the
             // effects' pictures.
-            _ = PetModels.Blueprint(PetKind.HallTiger);
+            _ = PetModels.Blueprint(PetKind.HallTiger, drawn: paintPictures);
             foreach (var picture in typeof(EffectTextures).GetProperties(BindingFlags.Public | BindingFlags.Static))
             {
                 _ = picture.GetValue(null);

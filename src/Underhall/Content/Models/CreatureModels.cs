@@ -11,7 +11,8 @@ namespace Underhall.Content.Models;
 /// </summary>
 public static class CreatureModels
 {
-    private static readonly ConcurrentDictionary<(CreatureKind, bool), Lazy<ModelBlueprint>> Cache = new();
+    // Kept apart for worlds that are drawn and those that are not (see ModelBlueprint.ForDrawnWorld).
+    private static readonly ConcurrentDictionary<(CreatureKind, bool, bool), Lazy<ModelBlueprint>> Cache = new();
 
     public static IReadOnlyList<CreatureKind> Kinds { get; } = Enum.GetValues<CreatureKind>();
 
@@ -21,7 +22,7 @@ public static class CreatureModels
     public static GameObject Build(World world, CreatureKind kind, bool boss = false) => Blueprint(kind, boss).Instantiate(world);
 
     internal static ModelBlueprint Blueprint(CreatureKind kind, bool boss) =>
-        Cache.GetOrAdd((kind, boss), k => new Lazy<ModelBlueprint>(() => Design(k.Item1, k.Item2))).Value;
+        Cache.GetOrAdd((kind, boss, ModelBlueprint.ForDrawnWorld), k => new Lazy<ModelBlueprint>(() => ModelBlueprint.Designed(k.Item3, () => Design(k.Item1, k.Item2)))).Value;
 
     private static ModelBlueprint Design(CreatureKind kind, bool boss) => kind switch
     {

@@ -24,6 +24,14 @@ internal sealed class ModelBlueprint
     /// </summary>
     public static readonly (float Distance, float Detail)[] Levels = [(8f, 0.7f), (15f, 0.5f)];
 
+    // Set on the thread designing a blueprint for worlds nobody draws (see Designed).
+    [ThreadStatic]
+    private static bool designingUndrawn;
+
+    // The one mesh the parts of such blueprints carry: it has nothing to draw, and nothing else reads a part's mesh.
+    private static readonly Mesh NoMesh = new("undrawn part", [], []);
+
+    private readonly bool undrawn = designingUndrawn;
     private readonly List<PartSpec> parts = [];
     private readonly List<AnimationClip> clips = [];
     private readonly HashSet<string> names = [BodyJoint];
@@ -76,6 +84,12 @@ internal sealed class ModelBlueprint
     /// <summary>A joint holding a mesh built in its own space by <paramref name="shape"/>.</summary>
     public void Part(string name, string parent, Vector3 position, Material material, Action<MeshBuilder> shape, Vector3? euler = null)
     {
+        if (undrawn)
+        {
+            Add(new PartSpec(name, parent, position, Rotation(euler), NoMesh, material));
+            return;
+        }
+
         var mesh = Shape(shape, 1f, name);
         var coarser = mesh;
         foreach (var (_, detail) in Levels)
@@ -84,6 +98,32 @@ internal sealed class ModelBlueprint
         }
 
         Add(new PartSpec(name, parent, position, Rotation(euler), mesh, material));
+    }
+
+    /// <summary>
+    /// Whether blueprints made now are for worlds that are drawn: the current world's (a window's, or none: drawn).
+    /// A headless run's creatures are designed without their meshes and meshes' simpler copies (a fifth of what its
+    /// chapter allocated): the same parts, joints, boxes, clips and materials, so the rules see the same creature.
+    /// </summary>
+    public static bool ForDrawnWorld => !World.HasCurrent || !World.Current.Get<RenderRegistry>().Undrawn;
+
+    /// <summary>Runs <paramref name="design"/>; with <paramref name="drawn"/> false its parts get no meshes.</summary>
+    public static ModelBlueprint Designed(bool drawn, Func<ModelBlueprint> design)
+    {
+        if (drawn)
+        {
+            return design();
+        }
+
+        designingUndrawn = true;
+        try
+        {
+            return design();
+        }
+        finally
+        {
+            designingUndrawn = false;
+        }
     }
 
     public void Clip(string name, float length, bool loop, Action<float, PoseWriter> sample) =>

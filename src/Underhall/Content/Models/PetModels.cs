@@ -12,7 +12,8 @@ namespace Underhall.Content.Models;
 /// </summary>
 public static class PetModels
 {
-    private static readonly ConcurrentDictionary<PetKind, Lazy<ModelBlueprint>> Cache = new();
+    // Kept apart for worlds that are drawn and those that are not (see ModelBlueprint.ForDrawnWorld).
+    private static readonly ConcurrentDictionary<(PetKind, bool), Lazy<ModelBlueprint>> Cache = new();
 
     public static IReadOnlyList<PetKind> Kinds { get; } = Enum.GetValues<PetKind>();
 
@@ -20,8 +21,10 @@ public static class PetModels
 
     public static GameObject Build(World world, PetKind kind) => Blueprint(kind).Instantiate(world);
 
-    internal static ModelBlueprint Blueprint(PetKind kind) =>
-        Cache.GetOrAdd(kind, k => new Lazy<ModelBlueprint>(() => Design(k))).Value;
+    internal static ModelBlueprint Blueprint(PetKind kind) => Blueprint(kind, ModelBlueprint.ForDrawnWorld);
+
+    internal static ModelBlueprint Blueprint(PetKind kind, bool drawn) =>
+        Cache.GetOrAdd((kind, drawn), k => new Lazy<ModelBlueprint>(() => ModelBlueprint.Designed(k.Item2, () => Design(k.Item1)))).Value;
 
     private static ModelBlueprint Design(PetKind kind)
     {

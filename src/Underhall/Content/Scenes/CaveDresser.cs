@@ -71,7 +71,7 @@ public sealed class CaveDresser : ThemeDresser
                 var rot = Quaternion.CreateFromYawPitchRoll(Range(0, 6.28f), Range(-0.3f, 0.3f), Range(-0.3f, 0.3f));
                 var b = new MeshBuilder { UvScale = 0.5f };
                 b.AddEllipsoid(new Vector3(Range(1.1f, 1.8f), Range(0.9f, 1.8f), Range(0.35f, 0.55f)), 6, 3);
-                SceneKit.Piece(scenery, b.ToMesh("rock lump"), rock, p, rot, tint: Shade(0.12f) * RockTint, name: "rock lump");
+                SceneKit.Piece(scenery, SceneKit.Made(b, "rock lump"), rock, p, rot, tint: Shade(0.12f) * RockTint, name: "rock lump");
             }
         }
     }
@@ -98,7 +98,7 @@ public sealed class CaveDresser : ThemeDresser
             var b = new MeshBuilder { Color = Color.White };
             float h = WallHeight;
             b.AddLathe([new(1.0f, 0f), new(0.7f, 0.8f), new(0.45f, h * 0.45f), new(0.4f, h * 0.55f), new(0.7f, h - 0.7f), new(1.1f, h)], 7, true);
-            SceneKit.Piece(scenery, b.ToMesh("rock column"), rock, p, SceneKit.Yaw(Range(0, 360)), tint: Shade(0.1f) * RockTint, name: "rock column");
+            SceneKit.Piece(scenery, SceneKit.Made(b, "rock column"), rock, p, SceneKit.Yaw(Range(0, 360)), tint: Shade(0.1f) * RockTint, name: "rock column");
             SceneKit.Solid(scenery, p + new Vector3(0, h / 2, 0), new Vector3(1.3f, h, 1.3f), name: "rock column");
         }
 
@@ -149,7 +149,7 @@ public sealed class CaveDresser : ThemeDresser
             pb.AddBox(new Vector3(deck, 0.08f, 0.38f));
         }
 
-        SceneKit.Piece(scenery, pb.ToMesh("bridge planks"), planks, (a + b) / 2, rot, tint: Shade(0.1f), name: "bridge");
+        SceneKit.Piece(scenery, SceneKit.Made(pb, "bridge planks"), planks, (a + b) / 2, rot, tint: Shade(0.1f), name: "bridge");
         var rb = new MeshBuilder { UvScale = 1f };
         foreach (float s in new[] { -1f, 1f })
         {
@@ -166,7 +166,7 @@ public sealed class CaveDresser : ThemeDresser
             rb.AddCylinder(0.035f, 0.035f, len, 5);
         }
 
-        SceneKit.Piece(scenery, rb.ToMesh("bridge ropes"), rope, (a + b) / 2, rot, name: "bridge ropes");
+        SceneKit.Piece(scenery, SceneKit.Made(rb, "bridge ropes"), rope, (a + b) / 2, rot, name: "bridge ropes");
     }
 
     public override void Portal(GameObject scenery, Vector3 wallPoint, Vector3 inward, PortalKind kind) =>

@@ -176,7 +176,7 @@ public static class HallFolk
 
         b.At(new Vector3(0, 1.755f, -0.135f));
         b.AddBox(new Vector3(0.03f, 0.012f, 0.012f));
-        return b.ToMesh("doctor");
+        return SceneKit.Made(b, "doctor");
     }
 
     /// <summary>Warden Holt: mail under a red tabard, an iron helmet with a nose guard, a spear and a round shield.</summary>
@@ -235,7 +235,7 @@ public static class HallFolk
         b.AddCylinder(0.16f, 0.16f, 0.03f, 10);
         b.At(new Vector3(0, 1.72f, -0.15f));
         b.AddBox(new Vector3(0.03f, 0.11f, 0.025f));
-        return b.ToMesh("warden");
+        return SceneKit.Made(b, "warden");
     }
 
     /// <summary>Pitmaster Grull: a broad bald fighter with a black beard, a leather vest, bare arms folded, a brass-buckled belt.</summary>
@@ -288,7 +288,7 @@ public static class HallFolk
             b.AddSphere(0.03f, 5, 3);
         }
 
-        return b.ToMesh("pitmaster");
+        return SceneKit.Made(b, "pitmaster");
     }
 
     /// <summary>The Whispering Shade: a pale hooded robe that thins to a wisp, the hood dark inside, sleeves hanging.</summary>
@@ -312,7 +312,7 @@ public static class HallFolk
             Limb(b, new Vector3(s * 0.26f, 1.35f, 0), new Vector3(s * 0.3f, 1.05f, -0.2f), 0.07f, 0.12f);
         }
 
-        return b.ToMesh("shade");
+        return SceneKit.Made(b, "shade");
     }
 
     /// <summary>The shade's two glowing eyes and the cold lamp in its left sleeve, drawn unlit.</summary>
@@ -330,7 +330,7 @@ public static class HallFolk
         b.Color = Brass * 0.6f;
         b.At(new Vector3(-0.3f, 1.02f, -0.26f));
         b.AddCylinder(0.05f, 0.03f, 0.04f, 6);
-        return b.ToMesh("shade glow");
+        return SceneKit.Made(b, "shade glow");
     }
 
     /// <summary>The doctor's writing desk: a slanted top on four legs with an open book and a candle.</summary>
@@ -359,7 +359,7 @@ public static class HallFolk
         b.Color = new Color(0.95f, 0.92f, 0.82f);
         b.At(new Vector3(-0.25f, 1.06f, -0.05f));
         b.AddCylinder(0.025f, 0.025f, 0.12f, 6);
-        return b.ToMesh("doctor's desk");
+        return SceneKit.Made(b, "doctor's desk");
     }
 
     private static Mesh Candle()
@@ -367,7 +367,7 @@ public static class HallFolk
         var b = new MeshBuilder { Color = new Color(1f, 0.78f, 0.35f) };
         b.At(new Vector3(0, 0.13f, 0));
         b.AddEllipsoid(new Vector3(0.02f, 0.04f, 0.02f), 5, 3);
-        return b.ToMesh("candle flame");
+        return SceneKit.Made(b, "candle flame");
     }
 
     /// <summary>The shut gate of the fighting pit: two posts, a plank board and a red cross nailed over it.</summary>
@@ -394,6 +394,6 @@ public static class HallFolk
             b.AddBox(new Vector3(1.6f, 0.12f, 0.04f));
         }
 
-        return b.ToMesh("pit gate");
+        return SceneKit.Made(b, "pit gate");
     }
 }

@@ -92,7 +92,7 @@ public static class HallPlaces
         b.Color = new Color(0.45f, 0.8f, 1f);
         b.At(new Vector3(0, 3.55f, -0.67f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         b.AddCylinder(0.17f, 0.17f, 0.04f, 6);
-        SceneKit.Piece(place, b.ToMesh("goods counter"), new Material("goods counter", Color.White), Vector3.Zero, name: "goods counter");
+        SceneKit.Piece(place, SceneKit.Made(b, "goods counter"), new Material("goods counter", Color.White), Vector3.Zero, name: "goods counter");
         HallFigures.Person(place, "HallSeller", new Vector3(0, 0, 1.4f), 0f, Seller);
         PlaceKit.Usable(place, new Vector3(0, 0.9f, 0.6f), new Vector3(4.2f, 1.8f, 2.2f), "Goods", 2.2f, () => ShopPanelView.Show(false));
     }
@@ -144,7 +144,7 @@ public static class HallPlaces
         b.Color = Brass;
         b.At(new Vector3(0, 0.53f, -0.6f));
         b.AddBox(new Vector3(1.7f, 0.06f, 0.8f));
-        SceneKit.Piece(place, b.ToMesh("fortune wheel"), new Material("fortune wheel", Color.White), Vector3.Zero, name: "fortune wheel");
+        SceneKit.Piece(place, SceneKit.Made(b, "fortune wheel"), new Material("fortune wheel", Color.White), Vector3.Zero, name: "fortune wheel");
         PlaceKit.Usable(place, new Vector3(0, 2.2f, -0.4f), new Vector3(3.6f, 4.4f, 1.1f), "Wheel of fortune", 0.9f, () => GamblePanelView.Show());
     }
 }

@@ -106,7 +106,7 @@ public static class HallScene
             mosaic.AddExtrusion([new(-0.25f, 0.6f), new(0.25f, 0.6f), new(0f, 2.1f)], 0.01f);
         }
 
-        SceneKit.Piece(hall, mosaic.ToMesh("mosaic"), m.Plain, new Vector3(0, 0.01f, 0), name: "mosaic");
+        SceneKit.Piece(hall, SceneKit.Made(mosaic, "mosaic"), m.Plain, new Vector3(0, 0.01f, 0), name: "mosaic");
 
         SceneKit.Block(hall, "wall", new Vector3(0, WallHeight / 2, -Half - 0.5f), new Vector3(Half * 2 + 2, WallHeight, 1), m.Sandstone);
         SceneKit.Block(hall, "wall", new Vector3(0, WallHeight / 2, Half + 0.5f), new Vector3(Half * 2 + 2, WallHeight, 1), m.Sandstone);
@@ -154,12 +154,12 @@ public static class HallScene
         const float w = 1.6f, h = 3.4f;
         b.AddQuad(new(-w / 2, -h, 0), new(w / 2, -h, 0), new(w / 2, 0, 0), new(-w / 2, 0, 0), new(0, 1), new(1, 1), new(1, 0), new(0, 0));
         b.AddFlatTriangle(new(-w / 2, -h, 0), new(0, -h - 0.6f, 0), new(w / 2, -h, 0), new(0, 0.95f), new(0.5f, 1f), new(1, 0.95f));
-        var cloth = SceneKit.Piece(hall, b.ToMesh("banner"), m.Cloth, top + inward * 0.05f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner");
+        var cloth = SceneKit.Piece(hall, SceneKit.Made(b, "banner"), m.Cloth, top + inward * 0.05f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner");
         Effects.RandomTexture.Add(cloth.GameObject, SceneTextures.Banners);
         var rod = new MeshBuilder { Color = Brass };
         rod.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         rod.AddCylinder(0.05f, 0.05f, w + 0.4f, 6);
-        SceneKit.Piece(hall, rod.ToMesh("banner rod"), m.Plain, top + inward * 0.1f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner rod");
+        SceneKit.Piece(hall, SceneKit.Made(rod, "banner rod"), m.Plain, top + inward * 0.1f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner rod");
     }
 
     /// <summary>The stairwell down to the tombs under a carved gatehouse, lit by torches and braziers.</summary>
@@ -197,13 +197,13 @@ public static class HallScene
     {
         var b = new MeshBuilder { Color = Brass };
         b.AddLathe([new(0.3f, 0f), new(0.12f, 0.15f), new(0.09f, 0.9f), new(0.5f, 1.15f), new(0.55f, 1.35f)], 10, false);
-        SceneKit.Piece(hall, b.ToMesh("brazier"), m.Plain, at, name: "brazier");
+        SceneKit.Piece(hall, SceneKit.Made(b, "brazier"), m.Plain, at, name: "brazier");
         SceneKit.Solid(hall, at + new Vector3(0, 0.7f, 0), new Vector3(0.9f, 1.4f, 0.9f), name: "brazier");
         var fire = SceneKit.Child(hall, "brazier fire", at + new Vector3(0, 1.3f, 0));
         var fb = new MeshBuilder { Color = new Color(1f, 0.6f, 0.2f) };
         fb.AddLathe([new(0.4f, 0f), new(0.3f, 0.3f), new(0f, 0.8f)], 7);
         var mr = fire.AddComponent<MeshRenderer>();
-        mr.Mesh = fb.ToMesh("brazier flame");
+        mr.Mesh = SceneKit.Made(fb, "brazier flame");
         mr.Material = m.Flame;
         var pl = fire.AddComponent<PointLight>();
         pl.Range = 8f;
@@ -235,7 +235,7 @@ public static class HallScene
                 pb.AddBox(new Vector3(0.08f, 0.55f, 0.08f));
             }
 
-            SceneKit.Piece(hall, pb.ToMesh("balusters"), m.Plain, inner, name: "balusters");
+            SceneKit.Piece(hall, SceneKit.Made(pb, "balusters"), m.Plain, inner, name: "balusters");
         }
     }
 
@@ -248,12 +248,12 @@ public static class HallScene
         b.Color = new Color(0.75f, 0.55f, 0.35f);
         b.At(new Vector3(0, 1.04f, 0));
         b.AddBox(new Vector3(length + 0.2f, 0.08f, 1f));
-        SceneKit.Piece(hall, b.ToMesh("counter"), m.Planks, centre, rot, name: "counter");
+        SceneKit.Piece(hall, SceneKit.Made(b, "counter"), m.Planks, centre, rot, name: "counter");
         SceneKit.Solid(hall, centre + new Vector3(0, 0.55f, 0), new Vector3(length + 0.2f, 1.1f, 1f), rot, "counter");
         var front = new MeshBuilder { UvScale = 1f };
         front.At(new Vector3(0, 0.55f, -0.41f));
         front.AddBox(new Vector3(length - 0.4f, 0.7f, 0.02f));
-        SceneKit.Piece(hall, front.ToMesh("counter cloth"), m.Cloth, centre, rot, name: "counter cloth");
+        SceneKit.Piece(hall, SceneKit.Made(front, "counter cloth"), m.Cloth, centre, rot, name: "counter cloth");
 
         // Posts and a striped awning above the keeper.
         var ab = new MeshBuilder();
@@ -276,7 +276,7 @@ public static class HallScene
             ab.AddBox(new Vector3(length / stripes, 0.04f, 3.1f));
         }
 
-        SceneKit.Piece(hall, ab.ToMesh("awning"), m.Plain, centre, rot, name: "awning");
+        SceneKit.Piece(hall, SceneKit.Made(ab, "awning"), m.Plain, centre, rot, name: "awning");
     }
 
     /// <summary>The gun trader on the west side: a counter, a rack of rifles behind him, crates of ammunition.</summary>
@@ -302,7 +302,7 @@ public static class HallScene
             rack.AddBox(new Vector3(0.12f, 0.45f, 0.1f));
         }
 
-        SceneKit.Piece(hall, rack.ToMesh("gun rack"), m.Plain, new Vector3(-17.3f, 0, 1f), SceneKit.Yaw(-90f), name: "gun rack");
+        SceneKit.Piece(hall, SceneKit.Made(rack, "gun rack"), m.Plain, new Vector3(-17.3f, 0, 1f), SceneKit.Yaw(-90f), name: "gun rack");
         SceneKit.Piece(hall, PropMeshes.Crate(Color.White), m.Planks, new Vector3(-12.6f, 0, 4.7f), SceneKit.Yaw(12), name: "crate");
         SceneKit.Piece(hall, PropMeshes.Crate(Color.White), m.Planks, new Vector3(-12.3f, 0.9f, 4.6f), SceneKit.Yaw(-20), new Vector3(0.8f), name: "crate");
         SceneKit.Solid(hall, new Vector3(-12.5f, 0.9f, 4.7f), new Vector3(1.2f, 1.8f, 1.2f), name: "crates");
@@ -338,7 +338,7 @@ public static class HallScene
                 cage.AddCylinder(0.025f, 0.025f, 1.3f, 4);
             }
 
-            SceneKit.Piece(hall, cage.ToMesh("cage"), m.Plain, at, name: "cage");
+            SceneKit.Piece(hall, SceneKit.Made(cage, "cage"), m.Plain, at, name: "cage");
             SceneKit.Solid(hall, at + new Vector3(0, 0.7f, 0), new Vector3(1.4f, 1.4f, 1.4f), name: "cage");
         }
 
@@ -346,7 +346,7 @@ public static class HallScene
         {
             var hide = new MeshBuilder { UvScale = 1f };
             hide.AddExtrusion([new(-0.45f, 0f), new(0.45f, 0f), new(0.35f, -0.8f), new(0.5f, -1.3f), new(0f, -1.6f), new(-0.5f, -1.3f), new(-0.35f, -0.8f)], 0.02f);
-            SceneKit.Piece(hall, hide.ToMesh("hide"), m.Fur, new Vector3(17.85f, 3.2f, z), SceneKit.Yaw(-90f), name: "hide");
+            SceneKit.Piece(hall, SceneKit.Made(hide, "hide"), m.Fur, new Vector3(17.85f, 3.2f, z), SceneKit.Yaw(-90f), name: "hide");
         }
     }
 
@@ -365,7 +365,7 @@ public static class HallScene
         stand.AddLathe([new(0.2f, -0.35f), new(0.27f, 0f), new(0.25f, 0.25f), new(0.12f, 0.32f)], 8);
         stand.At(new Vector3(0, 1.85f, 0));
         stand.AddEllipsoid(new Vector3(0.14f, 0.17f, 0.15f), 8, 4);
-        SceneKit.Piece(hall, stand.ToMesh("armour stand"), m.Plain, new Vector3(11.6f, 0, 16.4f), name: "armour stand");
+        SceneKit.Piece(hall, SceneKit.Made(stand, "armour stand"), m.Plain, new Vector3(11.6f, 0, 16.4f), name: "armour stand");
         foreach (float x in new[] { 5.3f, 6.6f })
         {
             var shield = new MeshBuilder { Color = x < 6 ? Red : new Color(0.25f, 0.35f, 0.6f) };
@@ -374,7 +374,7 @@ public static class HallScene
             shield.Color = Brass;
             shield.At(new Vector3(0, 0, -0.05f));
             shield.AddSphere(0.1f, 6, 3);
-            SceneKit.Piece(hall, shield.ToMesh("shield"), m.Plain, new Vector3(x, 2.6f, 17.9f), SceneKit.Yaw(0f), name: "shield");
+            SceneKit.Piece(hall, SceneKit.Made(shield, "shield"), m.Plain, new Vector3(x, 2.6f, 17.9f), SceneKit.Yaw(0f), name: "shield");
         }
     }
 
@@ -399,7 +399,7 @@ public static class HallScene
             }
         }
 
-        SceneKit.Piece(hall, rug.ToMesh("rug"), m.Cloth, at, SceneKit.Yaw(15f), name: "rug");
+        SceneKit.Piece(hall, SceneKit.Made(rug, "rug"), m.Cloth, at, SceneKit.Yaw(15f), name: "rug");
         var tiger = SceneKit.Child(hall, TIGER, at + new Vector3(0, 0.04f, 0), 15f);
         tiger.Transform.SetParent(null, true);
         PetModels.Build(PetKind.HallTiger).Transform.SetParent(tiger.Transform, false);
@@ -430,7 +430,7 @@ public static class HallScene
             b.Color = new Color(0.5f, 0.38f, 0.25f);
             b.At(new Vector3(0.1f, 2.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f));
             b.AddCylinder(0.16f, 0.11f, 3f, 7);
-            SceneKit.Piece(hall, b.ToMesh("palm"), m.Plain, p, name: "palm");
+            SceneKit.Piece(hall, SceneKit.Made(b, "palm"), m.Plain, p, name: "palm");
             for (int i = 0; i < 7; i++)
             {
                 var rot = Quaternion.CreateFromYawPitchRoll(i * MathF.Tau / 7, 0.5f, 0f);
@@ -451,7 +451,7 @@ public static class HallScene
         var b = new MeshBuilder { Color = new Color(1f, 0.78f, 0.35f) };
         b.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
         b.AddExtrusion([new(-0.5f, -0.2f), new(0f, 0.3f), new(0.5f, -0.2f), new(0.5f, 0.05f), new(0f, 0.55f), new(-0.5f, 0.05f)], 0.02f);
-        return b.ToMesh("chevron");
+        return SceneKit.Made(b, "chevron");
     }
 
     private sealed class HallMaterials

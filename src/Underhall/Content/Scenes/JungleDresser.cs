@@ -50,7 +50,7 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
                 var p = new Vector3(Range(min.X + 2, max.X - 2), max.Y + 0.01f + i * 0.004f, Range(min.Z + 2, max.Z - 2));
                 var b = new MeshBuilder { UvScale = 0.5f };
                 b.AddCylinder(Range(1.5f, 3f), Range(1.5f, 3f), 0.02f, 9);
-                SceneKit.Piece(Clutter(scenery), b.ToMesh("moss patch"), moss, p, SceneKit.Yaw(Range(0, 360)), new Vector3(1, 1, Range(0.6f, 1f)), name: "moss");
+                SceneKit.Piece(Clutter(scenery), SceneKit.Made(b, "moss patch"), moss, p, SceneKit.Yaw(Range(0, 360)), new Vector3(1, 1, Range(0.6f, 1f)), name: "moss");
             }
         }
     }
@@ -135,7 +135,7 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
                 var p = new Vector3(Range(room.Min.X + 1, room.Max.X - 1), room.Floor + 0.16f, Range(room.Min.Z + 1, room.Max.Z - 1));
                 var b = new MeshBuilder { Color = new Color(0.3f, 0.55f, 0.22f) };
                 b.AddCylinder(Range(0.25f, 0.5f), Range(0.25f, 0.5f), 0.02f, 7);
-                SceneKit.Piece(Clutter(scenery), b.ToMesh("lily pad"), plain, p, name: "lily pad");
+                SceneKit.Piece(Clutter(scenery), SceneKit.Made(b, "lily pad"), plain, p, name: "lily pad");
             }
         }
 
@@ -241,7 +241,7 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
         Segment(b, p0, p1, 0.28f, 0.2f);
         Segment(b, p1, p2, 0.2f, 0.12f);
         Segment(b, p0, p0 + outward * 1.2f - new Vector3(0, 0.15f, 0) + side * 0.5f, 0.25f, 0.08f);
-        SceneKit.Piece(scenery, b.ToMesh("root"), bark, Vector3.Zero, name: "root");
+        SceneKit.Piece(scenery, SceneKit.Made(b, "root"), bark, Vector3.Zero, name: "root");
     }
 
     private static void Segment(MeshBuilder b, Vector3 from, Vector3 to, float r0, float r1)
@@ -258,25 +258,35 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
 
     private void Vines(GameObject scenery, Vector3 top, Vector3 outward)
     {
-        var b = new MeshBuilder();
+        // The generator's draws come in the same order whether or not a mesh is made (see SceneKit.Shape).
+        var b = SceneKit.Drawn(scenery.World) ? new MeshBuilder() : null;
         var side = Vector3.Cross(outward, Vector3.UnitY);
         int n = 2 + Rng.Next(3);
         for (int i = 0; i < n; i++)
         {
             float len = Range(1.2f, 2.8f);
             var p = top + side * Range(-0.8f, 0.8f) + outward * 0.08f;
-            b.Color = new Color(0.25f, 0.45f, 0.15f) * Range(0.8f, 1.2f);
-            b.At(p - new Vector3(0, len / 2, 0));
-            b.AddCylinder(0.025f, 0.04f, len, 4);
-            b.Color = LeafGreen;
+            float shade = Range(0.8f, 1.2f);
+            if (b != null)
+            {
+                b.Color = new Color(0.25f, 0.45f, 0.15f) * shade;
+                b.At(p - new Vector3(0, len / 2, 0));
+                b.AddCylinder(0.025f, 0.04f, len, 4);
+                b.Color = LeafGreen;
+            }
+
             for (float y = 0.3f; y < len; y += 0.55f)
             {
-                b.At(p - new Vector3(0, y, 0) + outward * 0.06f, Quaternion.CreateFromAxisAngle(outward, Range(-1f, 1f)));
-                b.AddEllipsoid(new Vector3(0.14f, 0.09f, 0.03f), 5, 2);
+                float turn = Range(-1f, 1f);
+                if (b != null)
+                {
+                    b.At(p - new Vector3(0, y, 0) + outward * 0.06f, Quaternion.CreateFromAxisAngle(outward, turn));
+                    b.AddEllipsoid(new Vector3(0.14f, 0.09f, 0.03f), 5, 2);
+                }
             }
         }
 
-        SceneKit.Piece(Clutter(scenery), b.ToMesh("vines"), plain, Vector3.Zero, name: "vines");
+        SceneKit.Piece(Clutter(scenery), b?.ToMesh("vines") ?? SceneKit.UndrawnMesh, plain, Vector3.Zero, name: "vines");
     }
 
     private void Leaves(GameObject scenery, Vector3 at, int count)
@@ -292,15 +302,21 @@ public sealed class JungleDresser(int seed) : ThemeDresser(seed)
 
     private void Reeds(GameObject scenery, Vector3 at)
     {
-        var b = new MeshBuilder();
+        var b = SceneKit.Drawn(scenery.World) ? new MeshBuilder() : null;
         for (int i = 0; i < 9; i++)
         {
             float h = Range(0.8f, 1.6f);
-            b.Color = new Color(0.45f, 0.6f, 0.25f) * Range(0.8f, 1.1f);
-            b.At(at + new Vector3(Range(-1f, 1f), h / 2, Range(-1f, 1f)), Quaternion.CreateFromYawPitchRoll(0, Range(-0.2f, 0.2f), Range(-0.2f, 0.2f)));
-            b.AddCylinder(0.03f, 0.01f, h, 4);
+            float shade = Range(0.8f, 1.1f);
+            var foot = at + new Vector3(Range(-1f, 1f), h / 2, Range(-1f, 1f));
+            float pitch = Range(-0.2f, 0.2f), roll = Range(-0.2f, 0.2f);
+            if (b != null)
+            {
+                b.Color = new Color(0.45f, 0.6f, 0.25f) * shade;
+                b.At(foot, Quaternion.CreateFromYawPitchRoll(0, pitch, roll));
+                b.AddCylinder(0.03f, 0.01f, h, 4);
+            }
         }
 
-        SceneKit.Piece(Clutter(scenery), b.ToMesh("reeds"), plain, Vector3.Zero, name: "reeds");
+        SceneKit.Piece(Clutter(scenery), b?.ToMesh("reeds") ?? SceneKit.UndrawnMesh, plain, Vector3.Zero, name: "reeds");
     }
 }

@@ -36,7 +36,7 @@ internal sealed class LandmarkParts
     {
         if (b.TriangleCount > 0)
         {
-            SceneKit.Piece(root, b.ToMesh(mesh), material, System.Numerics.Vector3.Zero, rot, name: name);
+            SceneKit.Piece(root, SceneKit.Made(b, mesh), material, System.Numerics.Vector3.Zero, rot, name: name);
         }
     }
 }

@@ -277,10 +277,6 @@ public static class PropMeshes
             b.AddExtrusion(pts.ToArray(), 0.001f);
         });
 
-    private static Mesh Make(string name, Action<MeshBuilder> add)
-    {
-        var b = new MeshBuilder();
-        add(b);
-        return b.ToMesh(name);
-    }
+    // Each shape draws only from its own seeded generator, so one left unmade headless changes nothing else.
+    private static Mesh Make(string name, Action<MeshBuilder> add) => SceneKit.Shape(name, add);
 }

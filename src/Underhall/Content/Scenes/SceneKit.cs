@@ -40,6 +40,33 @@ public static class SceneKit
     public static float YawTowards(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * MathUtil.Rad2Deg;
 
     /// <summary>A static drawn piece (no collider).</summary>
+    /// <summary>
+    /// The mesh <paramref name="add"/> shapes, or in a world nobody draws (headless) one shared empty mesh: scenery's
+    /// meshes are only ever drawn, and making them was half of what a headless chapter allocated. The objects that carry
+    /// them, their colliders and every draw of the dressers' generators stay as they are, so the scene is the same to
+    /// the rules; <paramref name="add"/> must not draw from them.
+    /// </summary>
+    public static Mesh Shape(string name, Action<MeshBuilder> add)
+    {
+        if (World.HasCurrent && !Drawn(World.Current))
+        {
+            return UndrawnMesh;
+        }
+
+        var b = new MeshBuilder();
+        add(b);
+        return b.ToMesh(name);
+    }
+
+    /// <summary><paramref name="b"/>'s mesh, or in a world nobody draws the shared empty one (see <see cref="Shape"/>).</summary>
+    public static Mesh Made(MeshBuilder b, string name) => World.HasCurrent && !Drawn(World.Current) ? UndrawnMesh : b.ToMesh(name);
+
+    /// <summary>What scenery carries instead of its mesh in a world nobody draws.</summary>
+    public static Mesh UndrawnMesh { get; } = new("undrawn scenery", [], []);
+
+    /// <summary>False in a world nobody draws (headless), where scenery is made without its meshes.</summary>
+    public static bool Drawn(World world) => !world.Get<RenderRegistry>().Undrawn;
+
     public static MeshRenderer Piece(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null,
         Vector3? scale = null, Color? tint = null, string name = "piece")
     {
@@ -72,9 +99,12 @@ public static class SceneKit
     public static GameObject Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material,
         float yaw = 0f, bool solid = true, Color? tint = null, float uvScale = 0.5f)
     {
-        var b = new MeshBuilder { UvScale = uvScale };
-        b.AddBox(size);
-        var mr = Piece(parent, b.ToMesh(name), material, center, Yaw(yaw), tint: tint, name: name);
+        var mesh = Shape(name, b =>
+        {
+            b.UvScale = uvScale;
+            b.AddBox(size);
+        });
+        var mr = Piece(parent, mesh, material, center, Yaw(yaw), tint: tint, name: name);
         if (solid)
         {
             mr.GameObject.AddComponent<BoxCollider>().Size = size;
@@ -105,22 +135,27 @@ public static class SceneKit
         {
             if (steps <= 0)
             {
-                var b = new MeshBuilder { UvScale = 0.5f };
-                b.AddWedge(new Vector3(width, rise, run));
-                Piece(parent, b.ToMesh("ramp"), material, mid + new Vector3(0, rise / 2, 0), rot, tint: tint, name: "ramp");
+                var wedge = Shape("ramp", b =>
+                {
+                    b.UvScale = 0.5f;
+                    b.AddWedge(new Vector3(width, rise, run));
+                });
+                Piece(parent, wedge, material, mid + new Vector3(0, rise / 2, 0), rot, tint: tint, name: "ramp");
             }
             else
             {
-                var b = new MeshBuilder { UvScale = 0.5f };
-                float depth = run / steps, h = rise / steps;
-                for (int i = 0; i < steps; i++)
+                var stairs = Shape("stairs", b =>
                 {
-                    float top = h * (i + 1);
-                    b.At(new Vector3(0, top / 2, run / 2 - depth * (i + 0.5f)));
-                    b.AddBox(new Vector3(width, top, depth));
-                }
-
-                Piece(parent, b.ToMesh("stairs"), material, mid, rot, tint: tint, name: "stairs");
+                    b.UvScale = 0.5f;
+                    float depth = run / steps, h = rise / steps;
+                    for (int i = 0; i < steps; i++)
+                    {
+                        float top = h * (i + 1);
+                        b.At(new Vector3(0, top / 2, run / 2 - depth * (i + 0.5f)));
+                        b.AddBox(new Vector3(width, top, depth));
+                    }
+                });
+                Piece(parent, stairs, material, mid, rot, tint: tint, name: "stairs");
             }
         }
 
@@ -147,7 +182,7 @@ public static class SceneKit
         b.AddCylinder(0.12f, 0.08f, 0.16f, 8);
         b.At(new Vector3(0, -0.45f, 0.26f));
         b.AddBox(new Vector3(0.16f, 0.22f, 0.05f));
-        Piece(parent, b.ToMesh("torch bracket"), bracket, at, Yaw(yaw), name: "torch bracket");
+        Piece(parent, Made(b, "torch bracket"), bracket, at, Yaw(yaw), name: "torch bracket");
 
         var torch = Child(parent, "troch", at + new Vector3(0, 0.25f, 0), yaw);
         torch.Tag = "troch";
@@ -162,7 +197,7 @@ public static class SceneKit
         fb.At(new Vector3(0, 0.02f, 0));
         fb.AddLathe([new Vector2(0.05f, -0.04f), new Vector2(0.06f, 0.05f), new Vector2(0f, 0.22f)], 5);
         var mr = f.AddComponent<MeshRenderer>();
-        mr.Mesh = fb.ToMesh("flame");
+        mr.Mesh = Made(fb, "flame");
         mr.Material = flame;
         var pl = f.AddComponent<PointLight>();
         pl.Range = range;

@@ -23,7 +23,7 @@ public static class TalkMarkers
         var mesh = new MeshBuilder();
         float h = SIZE / 2;
         mesh.AddQuad(new(-h, -h, 0), new(h, -h, 0), new(h, h, 0), new(-h, h, 0), new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        var quad = mesh.ToMesh(NAME);
+        var quad = SceneKit.Made(mesh, NAME);
         foreach (var name in Figures)
         {
             if (Find(hall.Transform, name) is not { } figure)

@@ -153,7 +153,7 @@ public abstract class ThemeDresser
             }
         }
 
-        return b.ToMesh("carving");
+        return SceneKit.Made(b, "carving");
     }
 }
 

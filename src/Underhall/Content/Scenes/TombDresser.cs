@@ -186,7 +186,7 @@ public sealed class TombDresser : ThemeDresser
             b.AddCone(0.1f, 0.7f, 5);
         }
 
-        SceneKit.Piece(scenery, b.ToMesh("spikes"), plain, at, name: "spikes");
+        SceneKit.Piece(scenery, SceneKit.Made(b, "spikes"), plain, at, name: "spikes");
         SceneKit.Solid(scenery, at + new Vector3(0, 0.4f, 0), new Vector3(side, 0.8f, side), name: "spiked pit");
     }
 }

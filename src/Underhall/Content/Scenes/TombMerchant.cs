@@ -52,7 +52,7 @@ public static class TombMerchant
         b.Color = new Color(1f, 0.8f, 0.4f);
         b.At(new Vector3(-1f, 1.45f, 0.3f));
         b.AddSphere(0.13f, 6, 3);
-        SceneKit.Piece(camp, b.ToMesh("merchant camp"), new Material("merchant camp", Color.White), Vector3.Zero, name: "merchant camp");
+        SceneKit.Piece(camp, SceneKit.Made(b, "merchant camp"), new Material("merchant camp", Color.White), Vector3.Zero, name: "merchant camp");
         var glow = SceneKit.Child(camp, "lantern", new Vector3(-1f, 1.5f, 0.3f));
         var light = glow.AddComponent<PointLight>();
         light.Color = new Color(1f, 0.75f, 0.4f);

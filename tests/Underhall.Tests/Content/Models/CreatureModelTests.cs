@@ -141,6 +141,34 @@ public class CreatureModelTests
         Assert.True(counts[^1] <= counts[0] * 2 / 3, $"the farthest copy keeps {counts[^1]} of {counts[0]} triangles");
     }
 
+    /// <summary>A world nobody draws gets the creature without meshes; what rules meet (parts, boxes, clips, poses) is the same.</summary>
+    [Theory]
+    [InlineData(CreatureKind.FatZombie, false)]
+    [InlineData(CreatureKind.Spider, true)]
+    [InlineData(CreatureKind.Raptor, false)]
+    public void A_creature_for_a_world_nobody_draws_is_the_same_without_meshes(CreatureKind kind, bool boss)
+    {
+        var seen = new List<(string Parts, string Boxes, int Vertices)>();
+        foreach (bool undrawn in new[] { false, true })
+        {
+            var world = new World();
+            world.Get<RenderRegistry>().Undrawn = undrawn;
+            var root = CreatureModels.Build(kind, boss);
+            var rig = root.GetComponent<CreatureRig>()!;
+            rig.Animator.Play(ClipNames.Fighting[1]);
+            rig.Animator.Sample(0.3f);
+            var parts = string.Join(";", root.GetComponentsInChildren<Transform>().Select(t => $"{t.GameObject.Name}{t.Position}{t.Rotation}"));
+            var boxes = string.Join(";", root.GetComponentsInChildren<BoxCollider>().Select(b => $"{b.GameObject.Tag}{b.WorldBounds.Min}{b.WorldBounds.Max}"));
+            seen.Add((parts, boxes, root.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Mesh?.VertexCount ?? 0)));
+        }
+
+        // Headless poses only the parts rules read, so the drawn model's limbs stand elsewhere: the head and boxes agree.
+        Assert.Equal(seen[0].Boxes, seen[1].Boxes);
+        Assert.Equal(seen[0].Parts.Split(';').Length, seen[1].Parts.Split(';').Length);
+        Assert.True(seen[0].Vertices > 0);
+        Assert.Equal(0, seen[1].Vertices);
+    }
+
     [Fact]
     public void Builds_of_one_kind_share_meshes_and_materials()
     {

@@ -258,6 +258,34 @@ public sealed class SceneContentTests(ITestOutputHelper output) : IDisposable
         Assert.True(seen[1].Sprites < seen[0].Sprites);
     }
 
+    [Theory]
+    [InlineData(2, "2-3")]
+    [InlineData(3, "n_1_2")]
+    [InlineData(1, "2-5")]
+    [InlineData(0, HallScene.NAME)]
+    public void A_world_nobody_draws_builds_the_same_scene_without_the_scenery_meshes(int black, string name)
+    {
+        var seen = new List<(string Objects, string Solids, int Walkable, int Vertices)>();
+        foreach (bool undrawn in new[] { false, true })
+        {
+            var world = Boot();
+            SceneManager.mc = black == 0 ? null : new ModelChapter { id = 9, black = black, deep = 1 };
+            world.Get<RenderRegistry>().Undrawn = undrawn;
+            Load(world, name);
+            // Merging for drawing is left out headless already (its "Combined Mesh" objects).
+            var objects = string.Join(";", world.Objects.Where(o => o.Name != "Combined Mesh").Select(o => $"{o.Name}{o.Transform.Position}"));
+            var solids = string.Join(";", world.FindObjectsOfType<Collider>().Select(c => $"{c.GetType().Name}{c.WorldBounds.Min}{c.WorldBounds.Max}"));
+            int vertices = world.FindObjectsOfType<MeshRenderer>().Sum(r => r.Mesh?.VertexCount ?? 0);
+            seen.Add((objects, solids, world.Get<NavigationWorld>().Grid!.WalkableCount, vertices));
+        }
+
+        // The dressers draw the same numbers in the same order, so every object stands where it stood.
+        Assert.Equal(seen[0].Objects, seen[1].Objects);
+        Assert.Equal(seen[0].Solids, seen[1].Solids);
+        Assert.Equal(seen[0].Walkable, seen[1].Walkable);
+        Assert.True(seen[1].Vertices < seen[0].Vertices / 4, $"{seen[1].Vertices} vertices headless, {seen[0].Vertices} drawn");
+    }
+
     [Fact]
     public void A_run_that_fixes_its_quality_ignores_the_profiles_and_creatures_lose_their_shadows_only_at_low()
     {
