@@ -369,17 +369,24 @@ public sealed class World
     /// <summary>Takes destroyed objects off the list and the index, keeping the order of the rest.</summary>
     private void RemoveDestroyed()
     {
-        objects.RemoveAll(o =>
+        // One pass without a predicate: it runs in every frame that destroyed something (each shot's bullet) over
+        // every object of the scene.
+        int kept = 0;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (!o.IsDestroyed)
+            var o = objects[i];
+            if (o.IsDestroyed)
             {
-                return false;
+                index.Removed(o);
+                o.InWorld = false;
             }
+            else
+            {
+                objects[kept++] = o;
+            }
+        }
 
-            index.Removed(o);
-            o.InWorld = false;
-            return true;
-        });
+        objects.RemoveRange(kept, objects.Count - kept);
     }
 
     /// <summary>Exceptions in a component are logged with its name; the frame goes on.</summary>
