@@ -22,6 +22,8 @@ public sealed class RaylibUiPainter : IDisposable
     private readonly Dictionary<Sprite, SpriteTexture> textures = [];
     private readonly (Vector2 Offset, Color Color)[] copies = new (Vector2, Color)[6];
     private readonly List<(Rectangle Dst, Rectangle Uv)> glyphScratch = [];
+    private readonly List<(int Index, UiRect Rect)> opaque = [];
+    private readonly List<(UiRect Dst, UiRect Uv)> pieces = [];
     private int frame;
 
     public RaylibUiPainter(RaylibFontMetrics? fonts = null) => Fonts = fonts ?? new RaylibFontMetrics();
@@ -52,6 +54,7 @@ public sealed class RaylibUiPainter : IDisposable
         }
 
         var items = ui.BuildDrawList();
+        FindOpaque(items);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var clip = UiRect.Infinite;
@@ -69,6 +72,10 @@ public sealed class RaylibUiPainter : IDisposable
             {
                 case UiImageItem image when PlainRect(image, out var rect):
                     under = DrawPlain(image, rect, under, i + 1 < items.Count ? items[i + 1] : null);
+                    break;
+                case UiImageItem image when image.Picture == null && Uncovered(image, i):
+                    DrawPieces(image);
+                    under = UiColor.Clear;
                     break;
                 case UiImageItem image:
                     DrawImage(image);
@@ -172,6 +179,129 @@ public sealed class RaylibUiPainter : IDisposable
     }
 
     private static Vector4 FromColor(Color c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;
+
+    /// <summary>The plain rectangles that cover whatever is under them (their colour opaque), with their place in <paramref name="items"/>.</summary>
+    private void FindOpaque(IReadOnlyList<UiDrawItem> items)
+    {
+        opaque.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is UiImageItem image && ToColor(image.Color).A == 255 && PlainRect(image, out var rect))
+            {
+                var shown = image.Clip == UiRect.Infinite ? rect : rect.Intersect(image.Clip);
+                if (shown.Width > 0 && shown.Height > 0)
+                {
+                    opaque.Add((i, shown));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="item"/> (item <paramref name="index"/>) is made of upright textured rectangles and a
+    /// later opaque rectangle hides part of them (the edge glow under the HUD's panels); if so <see cref="pieces"/>
+    /// holds what stays in sight, each with the part of the texture it shows.
+    /// </summary>
+    private bool Uncovered(UiImageItem item, int index)
+    {
+        var t = item.Triangles;
+        if (t.Length % 6 != 0 || opaque.Count == 0 || opaque[^1].Index <= index)
+        {
+            return false;
+        }
+
+        pieces.Clear();
+        for (int q = 0; q < t.Length; q += 6)
+        {
+            // The triangles (a, d, c) and (a, c, b) of a rectangle laid out from its top-left corner a.
+            UiVertex a = t[q], d = t[q + 1], c = t[q + 2], b = t[q + 5];
+            if (t[q + 3] != a || t[q + 4] != c || a.Position.X != d.Position.X || a.Position.Y != b.Position.Y
+                || c.Position.X != b.Position.X || c.Position.Y != d.Position.Y || c.Position.X <= a.Position.X || c.Position.Y <= a.Position.Y
+                || a.Uv.X != d.Uv.X || a.Uv.Y != b.Uv.Y || c.Uv.X != b.Uv.X || c.Uv.Y != d.Uv.Y)
+            {
+                return false;
+            }
+
+            pieces.Add((new UiRect(a.Position.X, a.Position.Y, c.Position.X - a.Position.X, c.Position.Y - a.Position.Y),
+                new UiRect(a.Uv.X, a.Uv.Y, c.Uv.X - a.Uv.X, c.Uv.Y - a.Uv.Y)));
+        }
+
+        bool covered = false;
+        foreach (var (i, hole) in opaque)
+        {
+            if (i > index)
+            {
+                covered |= Cut(hole);
+            }
+        }
+
+        return covered;
+    }
+
+    /// <summary>Replaces each piece that <paramref name="hole"/> overlaps by the up to four parts of it outside the hole.</summary>
+    private bool Cut(UiRect hole)
+    {
+        bool any = false;
+        for (int n = pieces.Count - 1; n >= 0; n--)
+        {
+            var (p, uv) = pieces[n];
+            float x0 = MathF.Max(p.X, hole.X), y0 = MathF.Max(p.Y, hole.Y), x1 = MathF.Min(p.Right, hole.Right), y1 = MathF.Min(p.Bottom, hole.Bottom);
+            if (x1 <= x0 || y1 <= y0)
+            {
+                continue;
+            }
+
+            any = true;
+            pieces.RemoveAt(n);
+            Keep(p.X, p.Y, p.Right, y0);
+            Keep(p.X, y1, p.Right, p.Bottom);
+            Keep(p.X, y0, x0, y1);
+            Keep(x1, y0, p.Right, y1);
+
+            void Keep(float l, float top, float r, float bottom)
+            {
+                if (r > l && bottom > top)
+                {
+                    // The texture runs across the piece in proportion, so a part of it shows the same texels there.
+                    float u(float x) => uv.X + (x - p.X) / p.Width * uv.Width;
+                    float v(float y) => uv.Y + (y - p.Y) / p.Height * uv.Height;
+                    pieces.Add((new UiRect(l, top, r - l, bottom - top), new UiRect(u(l), v(top), u(r) - u(l), v(bottom) - v(top))));
+                }
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>Draws <see cref="pieces"/>, the parts of <paramref name="item"/> left in sight, as quads of its texture.</summary>
+    private void DrawPieces(UiImageItem item)
+    {
+        var color = ToColor(item.Color);
+        if (color.A == 0 || pieces.Count == 0)
+        {
+            return;
+        }
+
+        uint texture = item.Sprite != null ? TextureOf(item.Sprite) : Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit(4 * pieces.Count);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var (p, uv) in pieces)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+            Rlgl.TexCoord2f(uv.X, uv.Bottom);
+            Rlgl.Vertex2f(p.X, p.Bottom);
+            Rlgl.TexCoord2f(uv.Right, uv.Bottom);
+            Rlgl.Vertex2f(p.Right, p.Bottom);
+            Rlgl.TexCoord2f(uv.Right, uv.Y);
+            Rlgl.Vertex2f(p.Right, p.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     /// <summary>One quad in one colour, left out when empty.</summary>
     private static void Quad(float x0, float y0, float x1, float y1, Color color)
