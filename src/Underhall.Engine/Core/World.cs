@@ -125,7 +125,15 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "Update", static x => x.Update());
+                // Called here, not through Guard: every component's every step went through a delegate.
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "Update", e);
+                }
             }
         }
 
@@ -134,7 +142,14 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "LateUpdate", static x => x.LateUpdate());
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "LateUpdate", e);
+                }
             }
         }
 
@@ -398,9 +413,12 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
+            Failed(c, phase, e);
         }
     }
+
+    private static void Failed(Component c, string phase, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
 
     private void FixedStep()
     {
@@ -411,7 +429,14 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "FixedUpdate", static x => x.FixedUpdate());
+                try
+                {
+                    c.FixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "FixedUpdate", e);
+                }
             }
         }
 
