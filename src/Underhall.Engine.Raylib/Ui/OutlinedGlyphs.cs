@@ -4,25 +4,28 @@ using RL = Raylib_cs.Raylib;
 namespace Underhall.Engine.Raylib.Ui;
 
 /// <summary>
-/// Bakes a font's glyphs with their outline into a texture of their own, so outlined text draws each glyph once
-/// instead of five times (four outline copies and the fill): on a software rasteriser every copy is a blended
-/// quad, and the HUD's outlined labels and damage numbers are drawn last in the frame, when nothing else is left
-/// to hide their cost. Each texel holds what the copies would have left there: the fill white over the outline's
-/// colour, so the run's colour tints the fill and barely touches the dark outline.
+/// Bakes a font's glyphs with their outline (or their shadow) into a texture of their own, so outlined text draws
+/// each glyph once instead of five times (four outline copies and the fill), shadowed text once instead of twice:
+/// on a software rasteriser every copy is a blended quad, and the HUD's labels and damage numbers are drawn last in
+/// the frame, when nothing else is left to hide their cost. Each texel holds what the copies would have left there:
+/// the fill white over the outline's colour, so the run's colour tints the fill and barely touches the dark outline.
 /// </summary>
 internal static unsafe class OutlinedGlyphs
 {
     /// <summary>The outline copies' offsets, in outline widths: the four diagonals, as the text was drawn before.</summary>
     private static readonly (int X, int Y)[] Corners = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 
+    /// <summary>The shadow copy's offset, in outline widths: down and to the right.</summary>
+    private static readonly (int X, int Y)[] Shadow = [(1, 1)];
+
     private const int MaxSide = 4096;
 
     /// <summary>
     /// <paramref name="plain"/> (the glyphs of <paramref name="font"/>) with an outline <paramref name="edge"/> texels
-    /// wide in <paramref name="colour"/>, or null when the copy would not fit a texture (very large sizes keep the
-    /// copies). The texture belongs to the caller.
+    /// wide in <paramref name="colour"/>, or with a shadow that far down and right (<paramref name="shadow"/>); null
+    /// when the copy would not fit a texture (very large sizes keep the copies). The texture belongs to the caller.
     /// </summary>
-    public static GlyphTable? Bake(Font font, GlyphTable plain, int edge, Color colour, out Texture2D texture)
+    public static GlyphTable? Bake(Font font, GlyphTable plain, int edge, Color colour, bool shadow, out Texture2D texture)
     {
         texture = default;
         var cells = new Rectangle[plain.Count];
@@ -46,7 +49,7 @@ internal static unsafe class OutlinedGlyphs
             var src = new ReadOnlySpan<byte>(source.Data, source.Width * source.Height * 4);
             for (int i = 0; i < plain.Count; i++)
             {
-                Fill(src, source.Width, plain.Cell(i), cells[i], edge, colour, pixels, width);
+                Fill(src, source.Width, plain.Cell(i), cells[i], edge, colour, shadow ? Shadow : Corners, pixels, width);
             }
         }
         finally
@@ -94,9 +97,9 @@ internal static unsafe class OutlinedGlyphs
 
     /// <summary>
     /// Writes glyph cell <paramref name="to"/>: the fill (the source glyph <paramref name="edge"/> texels in) over its
-    /// four diagonal copies in <paramref name="colour"/>, blended as the copies were drawn one over another.
+    /// copies at <paramref name="offsets"/> in <paramref name="colour"/>, blended as the copies were drawn one over another.
     /// </summary>
-    private static void Fill(ReadOnlySpan<byte> src, int srcWidth, Rectangle from, Rectangle to, int edge, Color colour, byte[] dst, int dstWidth)
+    private static void Fill(ReadOnlySpan<byte> src, int srcWidth, Rectangle from, Rectangle to, int edge, Color colour, (int X, int Y)[] offsets, byte[] dst, int dstWidth)
     {
         int fx = (int)from.X, fy = (int)from.Y, fw = (int)MathF.Ceiling(from.Width), fh = (int)MathF.Ceiling(from.Height);
         float edgeAlpha = colour.A / 255f;
@@ -106,7 +109,7 @@ internal static unsafe class OutlinedGlyphs
             {
                 float fill = Coverage(src, srcWidth, fx, fy, fw, fh, u - edge, v - edge);
                 float clear = 1f;
-                foreach (var (cx, cy) in Corners)
+                foreach (var (cx, cy) in offsets)
                 {
                     clear *= 1f - edgeAlpha * Coverage(src, srcWidth, fx, fy, fw, fh, u - edge - cx * edge, v - edge - cy * edge);
                 }

@@ -20,7 +20,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     private readonly Dictionary<uint, GlyphTable> tables = [];
     // The colour goes into the key packed: the library's colour type has no equality of its own, so as a key it
     // would be boxed on every lookup, and this one is made for each outlined text every frame.
-    private readonly Dictionary<(uint Font, int Edge, uint Rgba), (GlyphTable? Table, Texture2D Texture)> outlined = [];
+    private readonly Dictionary<(uint Font, int Edge, uint Rgba, bool Shadow), (GlyphTable? Table, Texture2D Texture)> baked = [];
     private readonly string folder;
     private bool warned;
 
@@ -48,19 +48,20 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 
     /// <summary>
     /// The glyphs of <paramref name="font"/> with an outline <paramref name="edge"/> texels wide in
-    /// <paramref name="colour"/> baked around them (see <see cref="OutlinedGlyphs"/>), made when first asked for; null
-    /// when they do not fit one texture, and the outline is then drawn copy by copy.
+    /// <paramref name="colour"/> baked around them, or (<paramref name="shadow"/>) a shadow that far down and right
+    /// under them (see <see cref="OutlinedGlyphs"/>), made when first asked for; null when they do not fit one
+    /// texture, and the copies are then drawn one by one.
     /// </summary>
-    internal GlyphTable? OutlinedGlyphsOf(Font font, int edge, Color colour)
+    internal GlyphTable? BakedGlyphsOf(Font font, int edge, Color colour, bool shadow)
     {
-        var key = (font.Texture.Id, edge, (uint)colour.R << 24 | (uint)colour.G << 16 | (uint)colour.B << 8 | colour.A);
-        if (!outlined.TryGetValue(key, out var baked))
+        var key = (font.Texture.Id, edge, (uint)colour.R << 24 | (uint)colour.G << 16 | (uint)colour.B << 8 | colour.A, shadow);
+        if (!baked.TryGetValue(key, out var glyphs))
         {
-            var table = OutlinedGlyphs.Bake(font, GlyphsOf(font), edge, colour, out var texture);
-            outlined[key] = baked = (table, texture);
+            var table = OutlinedGlyphs.Bake(font, GlyphsOf(font), edge, colour, shadow, out var texture);
+            baked[key] = glyphs = (table, texture);
         }
 
-        return baked.Table;
+        return glyphs.Table;
     }
 
     public float LineHeight(float pixelSize) => PixelSize(pixelSize) * LineSpacing;
@@ -115,7 +116,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
         }
 
         fonts.Clear();
-        foreach (var (table, texture) in outlined.Values)
+        foreach (var (table, texture) in baked.Values)
         {
             if (table != null)
             {
@@ -123,7 +124,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
             }
         }
 
-        outlined.Clear();
+        baked.Clear();
     }
 
     private static int[] BuildCodepoints()

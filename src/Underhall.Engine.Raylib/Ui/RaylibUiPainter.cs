@@ -17,6 +17,9 @@ public sealed class RaylibUiPainter : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
 
+    /// <summary>The largest text whose shadow is baked with its glyphs (a bake there takes about 10 ms).</summary>
+    private const int MaxBakedShadowSize = 40;
+
     private static readonly Vector2[] OutlineCorners = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 
     private readonly Dictionary<Sprite, SpriteTexture> textures = [];
@@ -394,28 +397,31 @@ public sealed class RaylibUiPainter : IDisposable
         // copies ring the glyphs as well as eight did at half the fill cost on a software rasteriser.
         float edge = MathF.Max(1f, MathF.Round(px / 16f));
         // Baked opaque and faded with the run: the item's effect colour carries the text's fading, which would
-        // ask for a new bake every frame of a fade.
-        var outlined = item.Outline ? Fonts.OutlinedGlyphsOf(font, (int)edge, ToColor(item.EffectColor with { W = 1f })) : null;
+        // ask for a new bake every frame of a fade. A shadow alone is baked with its own opacity, as its copy was
+        // drawn, for label sizes only: a title's glyphs take long to bake and a large texture, for one run of text.
+        var baked = item.Outline ? Fonts.BakedGlyphsOf(font, (int)edge, ToColor(item.EffectColor with { W = 1f }), shadow: false)
+            : item.Shadow && px <= MaxBakedShadowSize ? Fonts.BakedGlyphsOf(font, (int)edge, ToColor(item.EffectColor), shadow: true)
+            : null;
         foreach (var run in item.Runs)
         {
             var pos = run.Position + new Vector2(0, MathF.Round(top));
             var effect = ToColor(item.EffectColor * new Vector4(1, 1, 1, run.Color.W));
             int n = 0;
-            if (item.Shadow)
+            if (item.Shadow && (item.Outline || baked == null))
             {
                 copies[n++] = (new Vector2(edge, edge), effect);
             }
 
-            if (outlined != null)
+            if (baked != null)
             {
                 if (n > 0)
                 {
                     glyphs.Draw(run.Text, pos, px, copies.AsSpan(0, n), glyphScratch);
                 }
 
-                // The outline rides in the glyphs' texture, faded with the run as its copies were.
+                // The outline or shadow rides in the glyphs' texture, faded with the run as its copies were.
                 copies[0] = (Vector2.Zero, ToColor(run.Color));
-                outlined.Draw(run.Text, pos, px, copies.AsSpan(0, 1), glyphScratch);
+                baked.Draw(run.Text, pos, px, copies.AsSpan(0, 1), glyphScratch);
                 continue;
             }
 
