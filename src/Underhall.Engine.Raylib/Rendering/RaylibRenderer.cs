@@ -114,6 +114,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (cameras.Count == 0)
         {
             RL.ClearBackground(RColor.Black);
+            Flushes = 0;
             return;
         }
 
