@@ -169,6 +169,8 @@ public static class Program
             return 1;
         }
 
+        // Nobody waits on the disk in a run without a window: the profile's writes leave the game thread.
+        StoreManager.WriteBehind = options.Headless;
         StateDigest.Of(world);
         world.Get<RenderSettings>().ResolutionScale = options.RenderScale;
         if (options.Fullscreen)

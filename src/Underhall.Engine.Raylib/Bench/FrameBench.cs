@@ -11,7 +11,7 @@ namespace Underhall.Engine.Raylib.Bench;
 /// {"bench":NAME,"frames":N,…,"worldMs":…,"drawMs":…,"gcPauseMs":…,"meanMs":…,"p95Ms":…,"p99Ms":…,"fps":…,"gc0":…,"gc1":…,"gc2":…,"allocKBPerFrame":…}
 /// where worldMs and drawMs are the mean milliseconds spent in the world's frame and in drawing (drawMs split into
 /// sceneMs for the cameras, overlayMs for the UI and presentMs for the swap, where the rasteriser catches up), draws and
-/// triangles the mean per frame sent by the cameras, overdraw the fragments shaded per pixel in the last frame's world (its
+/// triangles the mean per frame sent by the cameras, flushes the batches of them handed to the driver per frame, overdraw the fragments shaded per pixel in the last frame's world (its
 /// overlays left out; what a crowded view costs a software rasteriser), cpuMs the process's processor time per frame on all its threads
 /// (the software rasteriser's work, which its many threads hide from the wall clock; steadier than it on a busy
 /// machine), mainCpuMs the main thread's alone (where the driver sets up every triangle sent; it does not count
@@ -55,7 +55,7 @@ public static class FrameBench
         var mainCpu = ThreadClock.Now();
         long last = Stopwatch.GetTimestamp();
         int measured = 0;
-        long worldTicks = 0, drawTicks = 0, sceneTicks = 0, overlayTicks = 0, presentTicks = 0, draws = 0, triangles = 0;
+        long worldTicks = 0, drawTicks = 0, sceneTicks = 0, overlayTicks = 0, presentTicks = 0, draws = 0, triangles = 0, flushes = 0;
         for (; measured < times.Length && presenter.IsOpen; measured++)
         {
             var (w, d) = Step(world, presenter, options.FixedDelta);
@@ -66,6 +66,7 @@ public static class FrameBench
             presentTicks += presenter.LastFrameTicks.Present;
             draws += presenter.Renderer.DrawCalls;
             triangles += presenter.Renderer.Triangles;
+            flushes += presenter.Renderer.Flushes;
             long now = Stopwatch.GetTimestamp();
             times[measured] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
@@ -86,7 +87,7 @@ public static class FrameBench
 
         double perFrame = measured > 0 ? 1000.0 / Stopwatch.Frequency / measured : 0;
         extra += (extra.Length > 0 ? "," : "") + string.Create(CultureInfo.InvariantCulture,
-            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1},\"mainCpuMs\":{mainCpu.TotalMilliseconds / Math.Max(1, measured):F2},\"overdraw\":{overdraw:F2}");
+            $"\"worldMs\":{worldTicks * perFrame:F2},\"drawMs\":{drawTicks * perFrame:F2},\"sceneMs\":{sceneTicks * perFrame:F2},\"overlayMs\":{overlayTicks * perFrame:F2},\"presentMs\":{presentTicks * perFrame:F2},\"draws\":{draws / Math.Max(1, measured)},\"triangles\":{triangles / Math.Max(1, measured)},\"flushes\":{flushes / (double)Math.Max(1, measured):F1},\"gcPauseMs\":{paused.TotalMilliseconds:F1},\"cpuMs\":{cpu.TotalMilliseconds / Math.Max(1, measured):F1},\"mainCpuMs\":{mainCpu.TotalMilliseconds / Math.Max(1, measured):F2},\"overdraw\":{overdraw:F2}");
         output.WriteLine(Summary(options.Name, times.AsSpan(0, measured), extra, gcs, measured > 0 ? allocated / 1024.0 / measured : 0));
         return 0;
     }

@@ -19,10 +19,13 @@ namespace Underhall.Engine.Raylib.Rendering;
 /// pixel, moving things per corner by the lights folded into one, effects unlit). Each draw is lit only by
 /// those of the frame's point lights that reach its bounds (the others would add nothing), and billboards that
 /// share a texture go as one merged mesh. The world is drawn off screen and stretched over the window when it is
-/// drawn below full resolution or a screen effect is live. The commands are flushed every
-/// <see cref="DrawsPerFlush"/> draws: a software rasteriser only starts drawing what it has been handed, so flushing
-/// lets it draw one part of the frame while the next is sent, instead of drawing the whole frame after the last
-/// command (measured: a fifth of a crowded frame).
+/// drawn below full resolution or a screen effect is live. The commands are handed to the driver (flushed) in
+/// batches while the frame is sent: a software rasteriser only starts drawing what it has been handed, so a batch is
+/// handed over as soon as the rasteriser has finished the one before (a fence tells) and at least
+/// <see cref="MinDrawsPerFlush"/> draws are waiting. Each batch costs the rasteriser's threads a round of waking and
+/// meeting whatever it holds, so while they are still busy the draws keep gathering into the next batch instead of
+/// queueing many small ones (see docs/rendering-speed.md: about four batches a frame instead of nine in the densest
+/// fight, and the frame a fifth shorter on a busy machine).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -50,6 +53,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private RenderTexture2D target;
     private FrameLighting frameLighting;
     private int sinceFlush;
+    private nint lastFence;
+    private int flushes;
 
     public RaylibRenderer()
     {
@@ -69,8 +74,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Words in the driver's renderer name that mean OpenGL is drawn by the processor, where every pixel costs.</summary>
     private static readonly string[] SoftwareRendererNames = ["llvmpipe", "softpipe", "swrast", "software"];
 
-    /// <summary>Draws handed to the driver between two flushes.</summary>
-    public const int DrawsPerFlush = 16;
+    /// <summary>Fewest draws handed to the driver in one batch while the frame is sent (see the class summary).</summary>
+    public const int MinDrawsPerFlush = 8;
+
+    /// <summary>Draws per batch where the driver offers no fences to tell when the rasteriser is free.</summary>
+    public const int DrawsPerFlushWithoutFences = 16;
 
     /// <summary>The world's resolution scale used while the game sets none: <see cref="SoftwareResolutionScale"/> on a software rasteriser, else 1.</summary>
     public float DefaultResolutionScale { get; }
@@ -80,6 +88,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Triangles sent in the last frame.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Batches of commands handed to the driver in the last frame's cameras (see the class summary).</summary>
+    public int Flushes { get; private set; }
 
     /// <summary>
     /// While set, every surface adds a fixed step of brightness for each fragment it shades (additively, over
@@ -95,6 +106,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         sprites.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
+        flushes = 0;
         RenderView.OrderedCameras(world, cameras);
         DrawPictureCameras(world);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
@@ -102,6 +114,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (cameras.Count == 0)
         {
             RL.ClearBackground(RColor.Black);
+            Flushes = 0;
             return;
         }
 
@@ -141,6 +154,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         // The last part of the world draws while the overlays are sent.
         FlushCommands();
+        Flushes = flushes;
     }
 
     public void Dispose()
@@ -151,6 +165,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.UnloadRenderTexture(target);
         }
 
+        GlNative.DeleteFence(lastFence);
+        lastFence = 0;
         sprites.Dispose();
         RL.UnloadShader(effect);
         pixelLit.Dispose();
@@ -421,17 +437,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         DrawCalls++;
         Triangles += triangles;
-        if (++sinceFlush >= DrawsPerFlush)
+        if (++sinceFlush >= (GlNative.CanFence ? MinDrawsPerFlush : DrawsPerFlushWithoutFences) && GlNative.FencePassed(lastFence))
         {
             FlushCommands();
         }
     }
 
+    /// <summary>Hands the commands sent so far to the driver, with a fence after them that tells when they are drawn.</summary>
     private void FlushCommands()
     {
         Rlgl.DrawRenderBatchActive();
+        GlNative.DeleteFence(lastFence);
+        lastFence = GlNative.PlaceFence();
         GlNative.Flush();
         sinceFlush = 0;
+        flushes++;
     }
 
     /// <summary>The frame's point lights whose reach touches <paramref name="b"/>, as bits; the others add nothing there.</summary>

@@ -125,7 +125,15 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "Update", static x => x.Update());
+                // Called here, not through Guard: every component's every step went through a delegate.
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "Update", e);
+                }
             }
         }
 
@@ -134,7 +142,14 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "LateUpdate", static x => x.LateUpdate());
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "LateUpdate", e);
+                }
             }
         }
 
@@ -369,17 +384,24 @@ public sealed class World
     /// <summary>Takes destroyed objects off the list and the index, keeping the order of the rest.</summary>
     private void RemoveDestroyed()
     {
-        objects.RemoveAll(o =>
+        // One pass without a predicate: it runs in every frame that destroyed something (each shot's bullet) over
+        // every object of the scene.
+        int kept = 0;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (!o.IsDestroyed)
+            var o = objects[i];
+            if (o.IsDestroyed)
             {
-                return false;
+                index.Removed(o);
+                o.InWorld = false;
             }
+            else
+            {
+                objects[kept++] = o;
+            }
+        }
 
-            index.Removed(o);
-            o.InWorld = false;
-            return true;
-        });
+        objects.RemoveRange(kept, objects.Count - kept);
     }
 
     /// <summary>Exceptions in a component are logged with its name; the frame goes on.</summary>
@@ -391,9 +413,12 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
+            Failed(c, phase, e);
         }
     }
+
+    private static void Failed(Component c, string phase, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
 
     private void FixedStep()
     {
@@ -404,7 +429,14 @@ public sealed class World
         {
             if (c.IsLive && c.Started)
             {
-                Guard(c, "FixedUpdate", static x => x.FixedUpdate());
+                try
+                {
+                    c.FixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    Failed(c, "FixedUpdate", e);
+                }
             }
         }
 

@@ -20,7 +20,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Frame number (<see cref="Timing.Time.FrameCount"/>) when a camera last picked this renderer; −1 before.</summary>
     public int LastVisibleFrame { get; internal set; } = -1;
 
-    public bool CanDraw => Visible && Mesh != null && Material != null && IsLive && BatchedBy == null;
+    /// <summary>Whether a camera may pick it; the cheap tests come first, as most renderers of a crowd are parts a batch draws.</summary>
+    public bool CanDraw => Visible && BatchedBy == null && Mesh != null && Material != null && IsLive;
 
     /// <summary>The batch that draws this part as part of a merged mesh, or null.</summary>
     public PartBatch? BatchedBy { get; internal set; }

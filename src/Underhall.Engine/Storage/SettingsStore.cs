@@ -71,12 +71,21 @@ public sealed class SettingsStore
     /// Writes the store to disk; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
     /// when the disk refuses (the old file stays as it was).
     /// </summary>
-    public void Flush()
+    public void Flush() => Write(Serialize());
+
+    /// <summary>The store as it is now, as <see cref="Flush"/> writes it.</summary>
+    public byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
+
+    /// <summary>
+    /// The second half of <see cref="Flush"/>: writes <paramref name="json"/> from <see cref="Serialize"/> in its
+    /// place, with the same guarantees and exceptions. It reads nothing of the store's values, so it may run on
+    /// another thread while they change; two writes must not run at once.
+    /// </summary>
+    public void Write(byte[] json)
     {
         var dir = Folder;
         files.CreateFolder(dir);
         var tmp = File + ".tmp";
-        var json = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
         try
         {
             files.WriteFresh(tmp, json);

@@ -43,9 +43,6 @@ public sealed class BotMedic
         this.now = now;
     }
 
-    /// <summary>Bandages used over the whole run.</summary>
-    public int Used { get; private set; }
-
     private static int Bandages => StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE);
 
     /// <summary>
@@ -128,7 +125,6 @@ public sealed class BotMedic
         int before = Bandages;
         if (sight.TapButton(input, "btnUse", "bagPanel"))
         {
-            Used++;
             say(string.Create(CultureInfo.InvariantCulture, $"a bandage at hp {actor.hp:0}/{actor.maxHp:0} ({before - 1} left)"));
             return true;
         }

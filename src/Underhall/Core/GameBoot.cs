@@ -49,11 +49,13 @@ public static class GameBoot
     /// </summary>
     public static SaveFailure? Shutdown()
     {
+        StoreManager.FinishWrites();
         if (StoreManager.saveFlag)
         {
             StoreManager.saveByRoot();
         }
 
+        StoreManager.FinishWrites();
         return StoreManager.LastSaveFailure;
     }
 }

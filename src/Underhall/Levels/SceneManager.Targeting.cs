@@ -341,49 +341,114 @@ public sealed partial class SceneManager
     }
 
     /// <summary>The first alive enemy whose target is the player.</summary>
-    public Enemy? getActortEnemy() =>
-        Root.actor is { } actor ? Enemies.FirstOrDefault(e => !e.isDead && e.tgt?.tgt == actor) : null;
+    public Enemy? getActortEnemy()
+    {
+        if (Root.actor is not { } actor || sceneMap == null)
+        {
+            return null;
+        }
+
+        // Loops over the map, not queries: these run every step (the bot and the pet ask), and each query made
+        // its predicate, its closure and an enumerator.
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (!e.isDead && e.tgt?.tgt == actor)
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>A random enemy among those engaging the player or the pet.</summary>
     public Enemy? getActEnemy()
     {
+        if (sceneMap == null)
+        {
+            return null;
+        }
+
         var actor = Root.actor;
         var pet = Root.pet;
-        var list = Enemies.Where(e => !e.isDead && (e.isTemple
-            ? (actor != null && e.hateMap.ContainsKey(actor)) || (pet != null && e.hateMap.ContainsKey(pet))
-            : e.tstate is Enemy.STATE_CATCH_ENEMY or Enemy.STATE_ATTACK_1 or Enemy.STATE_ATTACK_2)).ToList();
-        return list.Count == 0 ? null : list[DEF.randomInt(0, list.Count)];
+        int count = 0;
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (Engaging(e, actor, pet))
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return null;
+        }
+
+        int pick = DEF.randomInt(0, count);
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (Engaging(e, actor, pet) && pick-- == 0)
+            {
+                return e;
+            }
+        }
+
+        return null;
     }
+
+    private static bool Engaging(Enemy e, GameActor? actor, GamePet? pet) =>
+        !e.isDead && (e.isTemple
+            ? (actor != null && e.hateMap.ContainsKey(actor)) || (pet != null && e.hateMap.ContainsKey(pet))
+            : e.tstate is Enemy.STATE_CATCH_ENEMY or Enemy.STATE_ATTACK_1 or Enemy.STATE_ATTACK_2);
 
     /// <summary>The first enemy near the player (within 16 × the pet reach factor, less than 2 above or below).</summary>
     public Enemy? getScopeEnemy()
     {
-        if (Root.actor is not { } actor)
+        if (Root.actor is not { } actor || sceneMap == null)
         {
             return null;
         }
 
         var p = actor.Transform.Position;
-        return Enemies.FirstOrDefault(e => !e.isDead && !e.onEvent
-            && Vector3.Distance(e.Transform.Position, p) < 16 * actor.m_beast
-            && MathF.Abs(e.Transform.Position.Y - p.Y) < 2);
+        foreach (var e in sceneMap.enemyMap.Values)
+        {
+            if (!e.isDead && !e.onEvent
+                && Vector3.Distance(e.Transform.Position, p) < 16 * actor.m_beast
+                && MathF.Abs(e.Transform.Position.Y - p.Y) < 2)
+            {
+                return e;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The next enemy for chain lightning from <paramref name="t"/>.</summary>
     public Enemy? getRangeEnemy(Enemy t, int range)
     {
+        if (sceneMap == null)
+        {
+            return null;
+        }
+
         var from = t.Transform.Position;
-        return Enemies.FirstOrDefault(e =>
+        foreach (var e in sceneMap.enemyMap.Values)
         {
             if (e.isDead || e.onEvent || e == t)
             {
-                return false;
+                continue;
             }
 
             var p = e.Transform.Position;
             float d = Vector3.Distance(p, from);
-            return e.tgt?.tgt != null ? d < 1.5f * range : d < range && MathF.Abs(p.Y - from.Y) < 2;
-        });
+            if (e.tgt?.tgt != null ? d < 1.5f * range : d < range && MathF.Abs(p.Y - from.Y) < 2)
+            {
+                return e;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The nearest other alive enemy within <paramref name="maxd"/> (inclusive); the earlier one on a tie.</summary>

@@ -36,6 +36,17 @@ public static partial class StoreManager
     /// <summary>The profile changed and must be written by the next <see cref="saveByRoot"/>.</summary>
     public static bool saveFlag { get; private set; }
 
+    /// <summary>
+    /// Set by a run without a window: a save hands the disk write (and its two syncs, 1–2 ms each, more on a busy
+    /// disk) to another thread instead of waiting for it; the writes keep their order and their bytes, and the
+    /// result is taken in by the next saver run, the next save or <see cref="FinishWrites"/>. A write that failed
+    /// is then handled as a failed save is (the profile stays dirty, the player is told). Off after <see cref="Init"/>.
+    /// </summary>
+    public static bool WriteBehind { get; set; }
+
+    // The write handed off by the last save while it has not been taken in.
+    private static Task? writing;
+
     /// <summary>The settings store given to <see cref="Init"/>.</summary>
     public static SettingsStore? Store { get; private set; }
 
@@ -62,8 +73,10 @@ public static partial class StoreManager
     /// </summary>
     public static void Init(SettingsStore store, ProfileCipherSettings? cipher = null)
     {
+        FinishWrites();
         Store = store;
         Cipher = cipher ?? ProfileCipherSettings.FromEnvironment();
+        WriteBehind = false;
         saveFlag = false;
         failedWrites = saverRunsToSkip = 0;
         LastSaveFailure = null;
@@ -172,6 +185,7 @@ public static partial class StoreManager
     /// </summary>
     public static void SaveWhenDue()
     {
+        TakeWrite(wait: false);
         if (!saveFlag)
         {
             return;
@@ -195,26 +209,76 @@ public static partial class StoreManager
     {
         saveFlag = false;
         var store = RequireStore();
+        // One write at a time, in order; one that failed meanwhile is handled first, as if this save had found it.
+        if (!TakeWrite(wait: true))
+        {
+            return;
+        }
+
+        if (WriteBehind)
+        {
+            store.SetString(STORE_KEY_ACTOR, getMd5Json(actorInfo));
+            var bytes = store.Serialize();
+            writing = Task.Run(() => store.Write(bytes));
+            return;
+        }
+
         try
         {
             saveActor();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveFlag = true;
-            failedWrites++;
-            saverRunsToSkip = Math.Min(1 << Math.Min(failedWrites - 1, 30), MaxRetryRuns) - 1;
-            var failure = new SaveFailure(store.Folder, StoreErrors.Plain(e));
-            if (failure != LastSaveFailure)
-            {
-                LastSaveFailure = failure;
-                Log.Error(failure.Message + " It stays in memory and is tried again.");
-                Feedback.SaveFailed(failure);
-            }
-
+            WriteFailed(store, e);
             return;
         }
 
+        Written();
+    }
+
+    /// <summary>Waits for a write handed to another thread and takes in its result (the end of a run).</summary>
+    public static void FinishWrites() => TakeWrite(wait: true);
+
+    // False when the write taken in failed.
+    private static bool TakeWrite(bool wait)
+    {
+        if (writing == null || (!wait && !writing.IsCompleted))
+        {
+            return true;
+        }
+
+        var w = writing;
+        writing = null;
+        try
+        {
+            w.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(RequireStore(), e);
+            return false;
+        }
+
+        Written();
+        return true;
+    }
+
+    private static void WriteFailed(SettingsStore store, Exception e)
+    {
+        saveFlag = true;
+        failedWrites++;
+        saverRunsToSkip = Math.Min(1 << Math.Min(failedWrites - 1, 30), MaxRetryRuns) - 1;
+        var failure = new SaveFailure(store.Folder, StoreErrors.Plain(e));
+        if (failure != LastSaveFailure)
+        {
+            LastSaveFailure = failure;
+            Log.Error(failure.Message + " It stays in memory and is tried again.");
+            Feedback.SaveFailed(failure);
+        }
+    }
+
+    private static void Written()
+    {
         failedWrites = saverRunsToSkip = 0;
         if (LastSaveFailure != null)
         {

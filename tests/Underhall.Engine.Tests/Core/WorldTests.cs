@@ -133,6 +133,53 @@ public class WorldTests
         Assert.Equal(runs, errors.Count(e => e.Contains("task 'flaky' failed")));
     }
 
+    private sealed class Failing(string step) : Component
+    {
+        public string Step { get; } = step;
+
+        protected internal override void FixedUpdate() => Fail("FixedUpdate");
+
+        protected internal override void Update() => Fail("Update");
+
+        protected internal override void LateUpdate() => Fail("LateUpdate");
+
+        private void Fail(string now)
+        {
+            if (now == Step)
+            {
+                throw new InvalidOperationException("boom");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void A_component_failing_in_a_step_is_logged_and_the_others_still_run_it(string step)
+    {
+        var world = new World();
+        string name = "failing in " + step;
+        new GameObject(name).AddComponent(new Failing(step));
+        var after = new GameObject("after").AddComponent<Probe>();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var old = Log.Sink;
+        Log.Sink = (l, m) => errors.Enqueue(m);
+        try
+        {
+            world.Frame(0.02f);
+            world.Frame(0.02f);
+        }
+        finally
+        {
+            Log.Sink = old;
+        }
+
+        Assert.InRange(errors.Count(e => e.StartsWith($"Failing.{step} on '{name}' failed: ", StringComparison.Ordinal)), 2, 3);
+        Assert.Equal(2, after.Calls.Count(c => c == "Update"));
+        Assert.Contains("Fixed", after.Calls);
+    }
+
     private sealed class Marker : Component
     {
     }

@@ -38,6 +38,9 @@ public sealed class CampaignAutoplayTests : IDisposable
 
         Assert.All(lines, l => Assert.True(l.GetProperty("enemyStrength").GetDouble() > 0 && l.GetProperty("bossStrength").GetDouble() > l.GetProperty("enemyStrength").GetDouble(), l.ToString()));
         Assert.Equal(4, summary.chapterID);
+        // Low on health on a floor, the bot heals with bandages from the bag, and buys more at the merchant's.
+        Assert.Contains("a bandage at hp", log.ToString());
+        Assert.Contains("field bandages for", log.ToString());
 
         StoreManager.Init(ProfileLocation.OpenStore(dir));
         StoreManager.load();

@@ -150,6 +150,44 @@ public sealed class ProfileFaultTests : ProfileFixture
         _ => JsonDocument.Parse(JsonSerializer.Serialize(Actor, ProfileJson.Default.ActorInfo)).RootElement.GetProperty(name).ToString(),
     };
 
+    [Fact]
+    public void A_save_written_behind_writes_the_same_file_and_a_refused_one_is_handled_as_a_failed_save()
+    {
+        Actor.coin = 77;
+        StoreManager.saveByRoot();
+        var waited = File.ReadAllBytes(StoreManager.Store!.File);
+        File.Delete(StoreManager.Store.File);
+        StoreManager.Init(OpenStore(), Underhall.Profile.ProfileCipherSettings.Default);
+        StoreManager.WriteBehind = true;
+        StoreManager.saveByRoot();
+        StoreManager.FinishWrites();
+        Assert.Equal(waited, File.ReadAllBytes(StoreManager.Store.File));
+
+        var disk = new SwitchableFiles(nameof(IStoreFiles.WriteFresh), () => new IOException("No space left on device", 28));
+        StoreManager.Init(ProfileLocation.OpenStore(Folder, disk), Underhall.Profile.ProfileCipherSettings.Default);
+        StoreManager.WriteBehind = true;
+        StoreManager.save();
+        StoreManager.SaveWhenDue();
+        StoreManager.FinishWrites();
+
+        Assert.Equal(1, disk.Failures);
+        Assert.True(StoreManager.saveFlag);
+        var failure = StoreManager.LastSaveFailure!;
+        Assert.Equal("the disk is full", failure.Reason);
+        Assert.Equal([$"SaveFailed {failure.Message}"], Feedback.Calls);
+
+        disk.Healed = true;
+        for (int run = 0; run < 4; run++)
+        {
+            StoreManager.SaveWhenDue();
+            StoreManager.FinishWrites();
+        }
+
+        Assert.Null(StoreManager.LastSaveFailure);
+        Assert.Equal("SaveWorks", Feedback.Calls[^1]);
+        Assert.False(StoreManager.saveFlag);
+    }
+
     /// <summary>The real disk, with one operation failing until <see cref="Healed"/>.</summary>
     private sealed class SwitchableFiles(string failing, Func<Exception> fault) : IStoreFiles
     {

@@ -44,6 +44,11 @@ public static class HallFigures
 
     private static Mesh Body(Look look)
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder();
         var trousers = look.Dress ? look.Shirt * 0.8f : new Color(0.3f, 0.24f, 0.2f);
         if (look.Dress)

@@ -133,6 +133,11 @@ public static class HallFolk
     /// <summary>Dr. Crane: a long pale coat over a dark waistcoat, white hair round a bald crown, round spectacles, a book.</summary>
     private static Mesh Doctor()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder();
         var coat = new Color(0.84f, 0.82f, 0.76f);
         Legs(b, new Color(0.25f, 0.25f, 0.3f), 0.1f);
@@ -182,6 +187,11 @@ public static class HallFolk
     /// <summary>Warden Holt: mail under a red tabard, an iron helmet with a nose guard, a spear and a round shield.</summary>
     private static Mesh Warden()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder();
         Legs(b, new Color(0.3f, 0.22f, 0.16f));
         b.Color = Iron;
@@ -241,6 +251,11 @@ public static class HallFolk
     /// <summary>Pitmaster Grull: a broad bald fighter with a black beard, a leather vest, bare arms folded, a brass-buckled belt.</summary>
     private static Mesh Pitmaster()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder();
         var skin = new Color(0.72f, 0.5f, 0.36f);
         var vest = new Color(0.35f, 0.22f, 0.14f);
@@ -294,6 +309,11 @@ public static class HallFolk
     /// <summary>The Whispering Shade: a pale hooded robe that thins to a wisp, the hood dark inside, sleeves hanging.</summary>
     private static Mesh Ghost()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder();
         var robe = new Color(0.42f, 0.62f, 0.82f);
         b.Color = robe;
@@ -318,6 +338,11 @@ public static class HallFolk
     /// <summary>The shade's two glowing eyes and the cold lamp in its left sleeve, drawn unlit.</summary>
     private static Mesh GhostGlow()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder { Color = new Color(0.55f, 1f, 0.95f) };
         foreach (float x in new[] { -0.05f, 0.05f })
         {
@@ -336,6 +361,11 @@ public static class HallFolk
     /// <summary>The doctor's writing desk: a slanted top on four legs with an open book and a candle.</summary>
     private static Mesh Desk()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder { Color = Wood };
         foreach (var (x, z) in new[] { (-0.45f, -0.22f), (0.45f, -0.22f), (-0.45f, 0.22f), (0.45f, 0.22f) })
         {
@@ -364,6 +394,11 @@ public static class HallFolk
 
     private static Mesh Candle()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder { Color = new Color(1f, 0.78f, 0.35f) };
         b.At(new Vector3(0, 0.13f, 0));
         b.AddEllipsoid(new Vector3(0.02f, 0.04f, 0.02f), 5, 3);
@@ -373,6 +408,11 @@ public static class HallFolk
     /// <summary>The shut gate of the fighting pit: two posts, a plank board and a red cross nailed over it.</summary>
     private static Mesh PitGate()
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         var b = new MeshBuilder { Color = Wood };
         foreach (float x in new[] { -0.8f, 0.8f })
         {

@@ -48,7 +48,7 @@ public static class SceneKit
     /// </summary>
     public static Mesh Shape(string name, Action<MeshBuilder> add)
     {
-        if (World.HasCurrent && !Drawn(World.Current))
+        if (MeshesUnseen)
         {
             return UndrawnMesh;
         }
@@ -59,10 +59,13 @@ public static class SceneKit
     }
 
     /// <summary><paramref name="b"/>'s mesh, or in a world nobody draws the shared empty one (see <see cref="Shape"/>).</summary>
-    public static Mesh Made(MeshBuilder b, string name) => World.HasCurrent && !Drawn(World.Current) ? UndrawnMesh : b.ToMesh(name);
+    public static Mesh Made(MeshBuilder b, string name) => MeshesUnseen ? UndrawnMesh : b.ToMesh(name);
 
     /// <summary>What scenery carries instead of its mesh in a world nobody draws.</summary>
     public static Mesh UndrawnMesh { get; } = new("undrawn scenery", [], []);
+
+    /// <summary>True while building for a world nobody draws: a piece's mesh-making may return <see cref="UndrawnMesh"/> at once.</summary>
+    public static bool MeshesUnseen => World.HasCurrent && !Drawn(World.Current);
 
     /// <summary>False in a world nobody draws (headless), where scenery is made without its meshes.</summary>
     public static bool Drawn(World world) => !world.Get<RenderRegistry>().Undrawn;

@@ -120,6 +120,11 @@ public abstract class ThemeDresser
     /// </summary>
     private static Mesh Carving(bool steps, Color stone)
     {
+        if (SceneKit.MeshesUnseen)
+        {
+            return SceneKit.UndrawnMesh;
+        }
+
         const float ho = 1.2f, spring = 4f - ho - 0.5f, front = -0.86f;
         var b = new MeshBuilder { UvScale = 0.5f };
         b.Color = stone * 0.9f;
