@@ -367,15 +367,8 @@ public sealed class CampaignOutfitter
         if (!shopsSeen.Contains("bandages") && BandageOffer() is { } pack && StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE) < pack.count
             && A.coin - Reserve >= GoodsShop.getPrice(pack))
         {
-            sessions++;
-            shopsSeen.Add("bandages");
             say($"campaign: buy {pack.count} field bandages for {GoodsShop.getPrice(pack)} coins ({StoreManager.ownItemNum(ItemUse.ITEM_ID_201_BANDAGE)} held, {A.coin} coins)");
-            Step("open the merchant's counter", () => Opened("the merchant's counter", () => ShopPanelView.Show(true)));
-            Tap("tab" + N(pack.div), "shopPanel");
-            Step("buy the bandages", () => ShopPanelView.inst is { } shop && shop.div == pack.div
-                && shop.cells.FindIndex(c => c.GameObject.ActiveSelf && c.model == pack) is >= 0 and var i
-                && TapNamed("btnBuy", "goodsCell" + N(i)) && Changed());
-            Tap("btnClose", "shopPanel");
+            BuyAtCounter("bandages", pack, merchant: true, "the bandages");
             return true;
         }
 
@@ -383,15 +376,8 @@ public sealed class CampaignOutfitter
         if (!shopsSeen.Contains("goods") && StoneOffer() is { } stone && StoreManager.ownItemNum(DEF.ITEM_ID_905_STONE_OF_LIFE) < 2
             && A.diamond >= GoodsShop.getPrice(stone))
         {
-            sessions++;
-            shopsSeen.Add("goods");
             say($"campaign: buy a stone of life for {GoodsShop.getPrice(stone)} diamonds ({A.diamond} held)");
-            Step("open the goods counter", () => Opened("the goods counter", () => ShopPanelView.Show(false)));
-            Tap("tab" + N(stone.div), "shopPanel");
-            Step("buy the stone", () => ShopPanelView.inst is { } shop && shop.div == stone.div
-                && shop.cells.FindIndex(c => c.GameObject.ActiveSelf && c.model == stone) is >= 0 and var i
-                && TapNamed("btnBuy", "goodsCell" + N(i)) && Changed());
-            Tap("btnClose", "shopPanel");
+            BuyAtCounter("goods", stone, merchant: false, "the stone");
             return true;
         }
 
@@ -464,6 +450,23 @@ public sealed class CampaignOutfitter
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Plans one purchase of <paramref name="offer"/> at the merchant's counter or the goods counter, once per visit
+    /// (<paramref name="seen"/>): open the counter, its tab, the offer's buy button, then close it.
+    /// </summary>
+    private void BuyAtCounter(string seen, ModelGoods offer, bool merchant, string what)
+    {
+        sessions++;
+        shopsSeen.Add(seen);
+        string counter = merchant ? "the merchant's counter" : "the goods counter";
+        Step("open " + counter, () => Opened(counter, () => ShopPanelView.Show(merchant)));
+        Tap("tab" + N(offer.div), "shopPanel");
+        Step("buy " + what, () => ShopPanelView.inst is { } shop && shop.div == offer.div
+            && shop.cells.FindIndex(c => c.GameObject.ActiveSelf && c.model == offer) is >= 0 and var i
+            && TapNamed("btnBuy", "goodsCell" + N(i)) && Changed());
+        Tap("btnClose", "shopPanel");
     }
 
     /// <summary>The hall counter's offer of one stone of life, while it is in stock.</summary>
