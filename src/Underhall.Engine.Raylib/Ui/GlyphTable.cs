@@ -8,7 +8,7 @@ namespace Underhall.Engine.Raylib.Ui;
 /// library's own text drawing does (same advances, offsets, padding and line breaks), but finds each glyph once
 /// instead of by a search over every glyph for each character, and sends the outline, shadow and fill copies of
 /// a run from one layout as quads into the batch. A table can also stand for a copy of the font's glyphs with an
-/// outline baked around them (see <see cref="OutlinedGlyphs"/>): the same layout, each glyph's quad grown by the
+/// outline baked around them (see <see cref="BakedGlyphs"/>): the same layout, each glyph's quad grown by the
 /// outline's width and cut from that copy's texture.
 /// </summary>
 internal sealed unsafe class GlyphTable

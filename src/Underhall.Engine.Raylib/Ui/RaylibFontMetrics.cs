@@ -49,7 +49,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     /// <summary>
     /// The glyphs of <paramref name="font"/> with an outline <paramref name="edge"/> texels wide in
     /// <paramref name="colour"/> baked around them, or (<paramref name="shadow"/>) a shadow that far down and right
-    /// under them (see <see cref="OutlinedGlyphs"/>), made when first asked for; null when they do not fit one
+    /// under them (see <see cref="BakedGlyphs"/>), made when first asked for; null when they do not fit one
     /// texture, and the copies are then drawn one by one.
     /// </summary>
     internal GlyphTable? BakedGlyphsOf(Font font, int edge, Color colour, bool shadow)
@@ -57,7 +57,7 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
         var key = (font.Texture.Id, edge, (uint)colour.R << 24 | (uint)colour.G << 16 | (uint)colour.B << 8 | colour.A, shadow);
         if (!baked.TryGetValue(key, out var glyphs))
         {
-            var table = OutlinedGlyphs.Bake(font, GlyphsOf(font), edge, colour, shadow, out var texture);
+            var table = BakedGlyphs.Bake(font, GlyphsOf(font), edge, colour, shadow, out var texture);
             baked[key] = glyphs = (table, texture);
         }
 

@@ -121,37 +121,10 @@ public sealed class World
         Tasks.RunDue();
         RunStarts();
         Refresh();
-        foreach (var c in updateSnapshot)
-        {
-            if (c.IsLive && c.Started)
-            {
-                // Called here, not through Guard: every component's every step went through a delegate.
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    Failed(c, "Update", e);
-                }
-            }
-        }
+        RunSteps(updateSnapshot, Step.Update);
 
         Refresh();
-        foreach (var c in lateSnapshot)
-        {
-            if (c.IsLive && c.Started)
-            {
-                try
-                {
-                    c.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Failed(c, "LateUpdate", e);
-                }
-            }
-        }
+        RunSteps(lateSnapshot, Step.LateUpdate);
 
         Flush();
         Scenes.ProcessPending();
@@ -417,6 +390,48 @@ public sealed class World
         }
     }
 
+    private enum Step
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    /// <summary>
+    /// One step of every started live component of <paramref name="snapshot"/>, each guarded as <see cref="Guard"/>
+    /// does but called directly: this runs for every component every frame, where a delegate per call costs.
+    /// </summary>
+    private static void RunSteps(List<Component> snapshot, Step step)
+    {
+        foreach (var c in snapshot)
+        {
+            if (!c.IsLive || !c.Started)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (step)
+                {
+                    case Step.FixedUpdate:
+                        c.FixedUpdate();
+                        break;
+                    case Step.Update:
+                        c.Update();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Failed(c, step.ToString(), e);
+            }
+        }
+    }
+
     private static void Failed(Component c, string phase, Exception e) =>
         Log.Error($"{c.GetType().Name}.{phase} on '{c.GameObject.Name}' failed", e);
 
@@ -425,20 +440,7 @@ public sealed class World
         Time.BeginFixedStep();
         RunStarts();
         Refresh();
-        foreach (var c in fixedSnapshot)
-        {
-            if (c.IsLive && c.Started)
-            {
-                try
-                {
-                    c.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    Failed(c, "FixedUpdate", e);
-                }
-            }
-        }
+        RunSteps(fixedSnapshot, Step.FixedUpdate);
 
         Time.EndFixedStep();
         FixedStepped?.Invoke();

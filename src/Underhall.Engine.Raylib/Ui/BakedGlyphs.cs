@@ -10,7 +10,7 @@ namespace Underhall.Engine.Raylib.Ui;
 /// the frame, when nothing else is left to hide their cost. Each texel holds what the copies would have left there:
 /// the fill white over the outline's colour, so the run's colour tints the fill and barely touches the dark outline.
 /// </summary>
-internal static unsafe class OutlinedGlyphs
+internal static unsafe class BakedGlyphs
 {
     /// <summary>The outline copies' offsets, in outline widths: the four diagonals, as the text was drawn before.</summary>
     private static readonly (int X, int Y)[] Corners = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
