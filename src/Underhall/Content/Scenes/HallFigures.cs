@@ -152,6 +152,6 @@ public static class HallFigures
             b.AddEllipsoid(new Vector3(0.1f, 0.09f, 0.07f), 7, 3);
         }
 
-        return SceneKit.Made(b, "person");
+        return b.ToMesh("person");
     }
 }

@@ -181,7 +181,7 @@ public static class HallFolk
 
         b.At(new Vector3(0, 1.755f, -0.135f));
         b.AddBox(new Vector3(0.03f, 0.012f, 0.012f));
-        return SceneKit.Made(b, "doctor");
+        return b.ToMesh("doctor");
     }
 
     /// <summary>Warden Holt: mail under a red tabard, an iron helmet with a nose guard, a spear and a round shield.</summary>
@@ -245,7 +245,7 @@ public static class HallFolk
         b.AddCylinder(0.16f, 0.16f, 0.03f, 10);
         b.At(new Vector3(0, 1.72f, -0.15f));
         b.AddBox(new Vector3(0.03f, 0.11f, 0.025f));
-        return SceneKit.Made(b, "warden");
+        return b.ToMesh("warden");
     }
 
     /// <summary>Pitmaster Grull: a broad bald fighter with a black beard, a leather vest, bare arms folded, a brass-buckled belt.</summary>
@@ -303,7 +303,7 @@ public static class HallFolk
             b.AddSphere(0.03f, 5, 3);
         }
 
-        return SceneKit.Made(b, "pitmaster");
+        return b.ToMesh("pitmaster");
     }
 
     /// <summary>The Whispering Shade: a pale hooded robe that thins to a wisp, the hood dark inside, sleeves hanging.</summary>
@@ -332,7 +332,7 @@ public static class HallFolk
             Limb(b, new Vector3(s * 0.26f, 1.35f, 0), new Vector3(s * 0.3f, 1.05f, -0.2f), 0.07f, 0.12f);
         }
 
-        return SceneKit.Made(b, "shade");
+        return b.ToMesh("shade");
     }
 
     /// <summary>The shade's two glowing eyes and the cold lamp in its left sleeve, drawn unlit.</summary>
@@ -355,7 +355,7 @@ public static class HallFolk
         b.Color = Brass * 0.6f;
         b.At(new Vector3(-0.3f, 1.02f, -0.26f));
         b.AddCylinder(0.05f, 0.03f, 0.04f, 6);
-        return SceneKit.Made(b, "shade glow");
+        return b.ToMesh("shade glow");
     }
 
     /// <summary>The doctor's writing desk: a slanted top on four legs with an open book and a candle.</summary>
@@ -389,7 +389,7 @@ public static class HallFolk
         b.Color = new Color(0.95f, 0.92f, 0.82f);
         b.At(new Vector3(-0.25f, 1.06f, -0.05f));
         b.AddCylinder(0.025f, 0.025f, 0.12f, 6);
-        return SceneKit.Made(b, "doctor's desk");
+        return b.ToMesh("doctor's desk");
     }
 
     private static Mesh Candle()
@@ -402,7 +402,7 @@ public static class HallFolk
         var b = new MeshBuilder { Color = new Color(1f, 0.78f, 0.35f) };
         b.At(new Vector3(0, 0.13f, 0));
         b.AddEllipsoid(new Vector3(0.02f, 0.04f, 0.02f), 5, 3);
-        return SceneKit.Made(b, "candle flame");
+        return b.ToMesh("candle flame");
     }
 
     /// <summary>The shut gate of the fighting pit: two posts, a plank board and a red cross nailed over it.</summary>
@@ -434,6 +434,6 @@ public static class HallFolk
             b.AddBox(new Vector3(1.6f, 0.12f, 0.04f));
         }
 
-        return SceneKit.Made(b, "pit gate");
+        return b.ToMesh("pit gate");
     }
 }

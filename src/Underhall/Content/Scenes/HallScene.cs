@@ -156,14 +156,14 @@ public static class HallScene
         b.AddFlatTriangle(new(-w / 2, -h, 0), new(0, -h - 0.6f, 0), new(w / 2, -h, 0), new(0, 0.95f), new(0.5f, 1f), new(1, 0.95f));
         var cloth = SceneKit.Piece(hall, SceneKit.Made(b, "banner"), m.Cloth, top + inward * 0.05f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner");
         Effects.RandomTexture.Add(cloth.GameObject, SceneTextures.Banners);
-        var rod = new MeshBuilder { Color = Brass };
-        if (!SceneKit.MeshesUnseen)
+        var rod = SceneKit.Shape("banner rod", shape =>
         {
-            rod.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
-            rod.AddCylinder(0.05f, 0.05f, w + 0.4f, 6);
-        }
+            shape.Color = Brass;
+            shape.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+            shape.AddCylinder(0.05f, 0.05f, w + 0.4f, 6);
+        });
 
-        SceneKit.Piece(hall, SceneKit.Made(rod, "banner rod"), m.Plain, top + inward * 0.1f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner rod");
+        SceneKit.Piece(hall, rod, m.Plain, top + inward * 0.1f, SceneKit.Yaw(SceneKit.YawTowards(-inward)), name: "banner rod");
     }
 
     /// <summary>The stairwell down to the tombs under a carved gatehouse, lit by torches and braziers.</summary>
@@ -199,13 +199,13 @@ public static class HallScene
 
     private static void Brazier(GameObject hall, HallMaterials m, Vector3 at)
     {
-        var b = new MeshBuilder { Color = Brass };
-        if (!SceneKit.MeshesUnseen)
+        var b = SceneKit.Shape("brazier", shape =>
         {
-            b.AddLathe([new(0.3f, 0f), new(0.12f, 0.15f), new(0.09f, 0.9f), new(0.5f, 1.15f), new(0.55f, 1.35f)], 10, false);
-        }
+            shape.Color = Brass;
+            shape.AddLathe([new(0.3f, 0f), new(0.12f, 0.15f), new(0.09f, 0.9f), new(0.5f, 1.15f), new(0.55f, 1.35f)], 10, false);
+        });
 
-        SceneKit.Piece(hall, SceneKit.Made(b, "brazier"), m.Plain, at, name: "brazier");
+        SceneKit.Piece(hall, b, m.Plain, at, name: "brazier");
         SceneKit.Solid(hall, at + new Vector3(0, 0.7f, 0), new Vector3(0.9f, 1.4f, 0.9f), name: "brazier");
         var fire = SceneKit.Child(hall, "brazier fire", at + new Vector3(0, 1.3f, 0));
         var fb = new MeshBuilder { Color = new Color(1f, 0.6f, 0.2f) };
@@ -234,45 +234,45 @@ public static class HallScene
             var inner = c + (alongX ? new Vector3(0, 0.55f, -MathF.Sign(c.Z) * 1.1f) : new Vector3(-MathF.Sign(c.X) * 1.1f, 0.55f, 0));
             SceneKit.Block(hall, "gallery rail", inner, alongX ? new Vector3(s.X - 4.8f, 0.12f, 0.12f) : new Vector3(0.12f, 0.12f, s.Z), m.DarkWood, solid: false);
             int posts = (int)((alongX ? s.X : s.Z) / 1.2f);
-            var pb = new MeshBuilder { Color = new Color(0.5f, 0.32f, 0.2f) };
-            if (!SceneKit.MeshesUnseen)
+            var pb = SceneKit.Shape("balusters", shape =>
             {
+                shape.Color = new Color(0.5f, 0.32f, 0.2f);
                 for (int i = 0; i <= posts; i++)
                 {
                     float t = -0.5f + i / (float)posts;
                     var off = alongX ? new Vector3(t * (s.X - 4.8f), -0.25f, 0) : new Vector3(0, -0.25f, t * s.Z);
-                    pb.At(off);
-                    pb.AddBox(new Vector3(0.08f, 0.55f, 0.08f));
+                    shape.At(off);
+                    shape.AddBox(new Vector3(0.08f, 0.55f, 0.08f));
                 }
-            }
+            });
 
-            SceneKit.Piece(hall, SceneKit.Made(pb, "balusters"), m.Plain, inner, name: "balusters");
+            SceneKit.Piece(hall, pb, m.Plain, inner, name: "balusters");
         }
     }
 
     private static void Counter(GameObject hall, HallMaterials m, Vector3 centre, float length, float yaw, Color awning)
     {
         var rot = SceneKit.Yaw(yaw);
-        var b = new MeshBuilder { UvScale = 1f };
-        if (!SceneKit.MeshesUnseen)
+        var b = SceneKit.Shape("counter", shape =>
         {
-            b.At(new Vector3(0, 0.5f, 0));
-            b.AddBox(new Vector3(length, 1f, 0.8f));
-            b.Color = new Color(0.75f, 0.55f, 0.35f);
-            b.At(new Vector3(0, 1.04f, 0));
-            b.AddBox(new Vector3(length + 0.2f, 0.08f, 1f));
-        }
+            shape.UvScale = 1f;
+            shape.At(new Vector3(0, 0.5f, 0));
+            shape.AddBox(new Vector3(length, 1f, 0.8f));
+            shape.Color = new Color(0.75f, 0.55f, 0.35f);
+            shape.At(new Vector3(0, 1.04f, 0));
+            shape.AddBox(new Vector3(length + 0.2f, 0.08f, 1f));
+        });
 
-        SceneKit.Piece(hall, SceneKit.Made(b, "counter"), m.Planks, centre, rot, name: "counter");
+        SceneKit.Piece(hall, b, m.Planks, centre, rot, name: "counter");
         SceneKit.Solid(hall, centre + new Vector3(0, 0.55f, 0), new Vector3(length + 0.2f, 1.1f, 1f), rot, "counter");
-        var front = new MeshBuilder { UvScale = 1f };
-        if (!SceneKit.MeshesUnseen)
+        var front = SceneKit.Shape("counter cloth", shape =>
         {
-            front.At(new Vector3(0, 0.55f, -0.41f));
-            front.AddBox(new Vector3(length - 0.4f, 0.7f, 0.02f));
-        }
+            shape.UvScale = 1f;
+            shape.At(new Vector3(0, 0.55f, -0.41f));
+            shape.AddBox(new Vector3(length - 0.4f, 0.7f, 0.02f));
+        });
 
-        SceneKit.Piece(hall, SceneKit.Made(front, "counter cloth"), m.Cloth, centre, rot, name: "counter cloth");
+        SceneKit.Piece(hall, front, m.Cloth, centre, rot, name: "counter cloth");
 
         // Posts and a striped awning above the keeper.
         var ab = new MeshBuilder();
@@ -363,13 +363,13 @@ public static class HallScene
 
         foreach (float z in new[] { -0.2f, 1.2f, 2.4f })
         {
-            var hide = new MeshBuilder { UvScale = 1f };
-            if (!SceneKit.MeshesUnseen)
+            var hide = SceneKit.Shape("hide", shape =>
             {
-                hide.AddExtrusion([new(-0.45f, 0f), new(0.45f, 0f), new(0.35f, -0.8f), new(0.5f, -1.3f), new(0f, -1.6f), new(-0.5f, -1.3f), new(-0.35f, -0.8f)], 0.02f);
-            }
+                shape.UvScale = 1f;
+                shape.AddExtrusion([new(-0.45f, 0f), new(0.45f, 0f), new(0.35f, -0.8f), new(0.5f, -1.3f), new(0f, -1.6f), new(-0.5f, -1.3f), new(-0.35f, -0.8f)], 0.02f);
+            });
 
-            SceneKit.Piece(hall, SceneKit.Made(hide, "hide"), m.Fur, new Vector3(17.85f, 3.2f, z), SceneKit.Yaw(-90f), name: "hide");
+            SceneKit.Piece(hall, hide, m.Fur, new Vector3(17.85f, 3.2f, z), SceneKit.Yaw(-90f), name: "hide");
         }
     }
 
@@ -391,17 +391,17 @@ public static class HallScene
         SceneKit.Piece(hall, SceneKit.Made(stand, "armour stand"), m.Plain, new Vector3(11.6f, 0, 16.4f), name: "armour stand");
         foreach (float x in new[] { 5.3f, 6.6f })
         {
-            var shield = new MeshBuilder { Color = x < 6 ? Red : new Color(0.25f, 0.35f, 0.6f) };
-            if (!SceneKit.MeshesUnseen)
+            var shield = SceneKit.Shape("shield", shape =>
             {
-                shield.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-                shield.AddCylinder(0.45f, 0.45f, 0.06f, 12);
-                shield.Color = Brass;
-                shield.At(new Vector3(0, 0, -0.05f));
-                shield.AddSphere(0.1f, 6, 3);
-            }
+                shape.Color = x < 6 ? Red : new Color(0.25f, 0.35f, 0.6f);
+                shape.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+                shape.AddCylinder(0.45f, 0.45f, 0.06f, 12);
+                shape.Color = Brass;
+                shape.At(new Vector3(0, 0, -0.05f));
+                shape.AddSphere(0.1f, 6, 3);
+            });
 
-            SceneKit.Piece(hall, SceneKit.Made(shield, "shield"), m.Plain, new Vector3(x, 2.6f, 17.9f), SceneKit.Yaw(0f), name: "shield");
+            SceneKit.Piece(hall, shield, m.Plain, new Vector3(x, 2.6f, 17.9f), SceneKit.Yaw(0f), name: "shield");
         }
     }
 
@@ -409,27 +409,27 @@ public static class HallScene
     private static void TigerRug(GameObject hall, HallMaterials m)
     {
         var at = new Vector3(-8f, 0, -5f);
-        var rug = new MeshBuilder { UvScale = 0.5f };
-        if (!SceneKit.MeshesUnseen)
+        var rug = SceneKit.Shape("rug", shape =>
         {
-            rug.Color = Brass;
-            rug.At(new Vector3(0, 0.015f, 0));
-            rug.AddBox(new Vector3(4.4f, 0.03f, 3.2f));
-            rug.Color = Color.White;
-            rug.At(new Vector3(0, 0.03f, 0));
-            rug.AddBox(new Vector3(4.0f, 0.03f, 2.8f));
+            shape.UvScale = 0.5f;
+            shape.Color = Brass;
+            shape.At(new Vector3(0, 0.015f, 0));
+            shape.AddBox(new Vector3(4.4f, 0.03f, 3.2f));
+            shape.Color = Color.White;
+            shape.At(new Vector3(0, 0.03f, 0));
+            shape.AddBox(new Vector3(4.0f, 0.03f, 2.8f));
             for (int i = 0; i < 10; i++)
             {
-                rug.Color = Brass;
+                shape.Color = Brass;
                 foreach (float z in new[] { -1.7f, 1.7f })
                 {
-                    rug.At(new Vector3(-2f + i * 0.44f, 0.02f, z));
-                    rug.AddBox(new Vector3(0.08f, 0.02f, 0.25f));
+                    shape.At(new Vector3(-2f + i * 0.44f, 0.02f, z));
+                    shape.AddBox(new Vector3(0.08f, 0.02f, 0.25f));
                 }
             }
-        }
+        });
 
-        SceneKit.Piece(hall, SceneKit.Made(rug, "rug"), m.Cloth, at, SceneKit.Yaw(15f), name: "rug");
+        SceneKit.Piece(hall, rug, m.Cloth, at, SceneKit.Yaw(15f), name: "rug");
         var tiger = SceneKit.Child(hall, TIGER, at + new Vector3(0, 0.04f, 0), 15f);
         tiger.Transform.SetParent(null, true);
         PetModels.Build(PetKind.HallTiger).Transform.SetParent(tiger.Transform, false);
@@ -455,16 +455,16 @@ public static class HallScene
         // Potted palms in the corners of the court.
         foreach (var p in new[] { new Vector3(-15.5f, 0, -15.5f), new Vector3(15.5f, 0, -15.5f), new Vector3(-3.5f, 0, 15.8f), new Vector3(15.5f, 0, 15.5f) })
         {
-            var b = new MeshBuilder { Color = new Color(0.7f, 0.38f, 0.25f) };
-            if (!SceneKit.MeshesUnseen)
+            var b = SceneKit.Shape("palm", shape =>
             {
-                b.AddLathe([new(0.45f, 0f), new(0.6f, 0.7f), new(0.65f, 0.8f)], 10, false);
-                b.Color = new Color(0.5f, 0.38f, 0.25f);
-                b.At(new Vector3(0.1f, 2.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f));
-                b.AddCylinder(0.16f, 0.11f, 3f, 7);
-            }
+                shape.Color = new Color(0.7f, 0.38f, 0.25f);
+                shape.AddLathe([new(0.45f, 0f), new(0.6f, 0.7f), new(0.65f, 0.8f)], 10, false);
+                shape.Color = new Color(0.5f, 0.38f, 0.25f);
+                shape.At(new Vector3(0.1f, 2.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f));
+                shape.AddCylinder(0.16f, 0.11f, 3f, 7);
+            });
 
-            SceneKit.Piece(hall, SceneKit.Made(b, "palm"), m.Plain, p, name: "palm");
+            SceneKit.Piece(hall, b, m.Plain, p, name: "palm");
             for (int i = 0; i < 7; i++)
             {
                 var rot = Quaternion.CreateFromYawPitchRoll(i * MathF.Tau / 7, 0.5f, 0f);
@@ -488,13 +488,9 @@ public static class HallScene
         }
 
         var b = new MeshBuilder { Color = new Color(1f, 0.78f, 0.35f) };
-        if (!SceneKit.MeshesUnseen)
-        {
-            b.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
-            b.AddExtrusion([new(-0.5f, -0.2f), new(0f, 0.3f), new(0.5f, -0.2f), new(0.5f, 0.05f), new(0f, 0.55f), new(-0.5f, 0.05f)], 0.02f);
-        }
-
-        return SceneKit.Made(b, "chevron");
+        b.At(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
+        b.AddExtrusion([new(-0.5f, -0.2f), new(0f, 0.3f), new(0.5f, -0.2f), new(0.5f, 0.05f), new(0f, 0.55f), new(-0.5f, 0.05f)], 0.02f);
+        return b.ToMesh("chevron");
     }
 
     private sealed class HallMaterials

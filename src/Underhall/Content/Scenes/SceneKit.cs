@@ -39,7 +39,6 @@ public static class SceneKit
     /// <summary>The yaw in degrees that turns an object's forward (−Z) towards <paramref name="direction"/>.</summary>
     public static float YawTowards(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * MathUtil.Rad2Deg;
 
-    /// <summary>A static drawn piece (no collider).</summary>
     /// <summary>
     /// The mesh <paramref name="add"/> shapes, or in a world nobody draws (headless) one shared empty mesh: scenery's
     /// meshes are only ever drawn, and making them was half of what a headless chapter allocated. The objects that carry
@@ -70,6 +69,7 @@ public static class SceneKit
     /// <summary>False in a world nobody draws (headless), where scenery is made without its meshes.</summary>
     public static bool Drawn(World world) => !world.Get<RenderRegistry>().Undrawn;
 
+    /// <summary>A static drawn piece (no collider).</summary>
     public static MeshRenderer Piece(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null,
         Vector3? scale = null, Color? tint = null, string name = "piece")
     {

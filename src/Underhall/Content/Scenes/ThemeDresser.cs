@@ -158,7 +158,7 @@ public abstract class ThemeDresser
             }
         }
 
-        return SceneKit.Made(b, "carving");
+        return b.ToMesh("carving");
     }
 }
 
