@@ -1,4 +1,5 @@
 using System.Numerics;
+using Underhall.Content.Scenes;
 using Underhall.Engine.Animation;
 using Underhall.Engine.Core;
 using Underhall.Engine.Physics;
@@ -27,9 +28,6 @@ internal sealed class ModelBlueprint
     // Set on the thread designing a blueprint for worlds nobody draws (see Designed).
     [ThreadStatic]
     private static bool designingUndrawn;
-
-    // The one mesh the parts of such blueprints carry: it has nothing to draw, and nothing else reads a part's mesh.
-    private static readonly Mesh NoMesh = new("undrawn part", [], []);
 
     private readonly bool undrawn = designingUndrawn;
     private readonly List<PartSpec> parts = [];
@@ -86,7 +84,7 @@ internal sealed class ModelBlueprint
     {
         if (undrawn)
         {
-            Add(new PartSpec(name, parent, position, Rotation(euler), NoMesh, material));
+            Add(new PartSpec(name, parent, position, Rotation(euler), SceneKit.UndrawnMesh, material));
             return;
         }
 
@@ -105,7 +103,7 @@ internal sealed class ModelBlueprint
     /// A headless run's creatures are designed without their meshes and meshes' simpler copies (a fifth of what its
     /// chapter allocated): the same parts, joints, boxes, clips and materials, so the rules see the same creature.
     /// </summary>
-    public static bool ForDrawnWorld => !World.HasCurrent || !World.Current.Get<RenderRegistry>().Undrawn;
+    public static bool ForDrawnWorld => !SceneKit.MeshesUnseen;
 
     /// <summary>Runs <paramref name="design"/>; with <paramref name="drawn"/> false its parts get no meshes.</summary>
     public static ModelBlueprint Designed(bool drawn, Func<ModelBlueprint> design)

@@ -60,7 +60,7 @@ public static class SceneKit
     /// <summary><paramref name="b"/>'s mesh, or in a world nobody draws the shared empty one (see <see cref="Shape"/>).</summary>
     public static Mesh Made(MeshBuilder b, string name) => MeshesUnseen ? UndrawnMesh : b.ToMesh(name);
 
-    /// <summary>What scenery carries instead of its mesh in a world nobody draws.</summary>
+    /// <summary>What scenery and creatures' parts carry instead of their meshes in a world nobody draws: nothing reads such a mesh but the renderer.</summary>
     public static Mesh UndrawnMesh { get; } = new("undrawn scenery", [], []);
 
     /// <summary>True while building for a world nobody draws: a piece's mesh-making may return <see cref="UndrawnMesh"/> at once.</summary>
